@@ -1,0 +1,33 @@
+using System.Numerics;
+
+namespace Engine.Backends;
+
+/// <summary>The window's size, events and the primary pointer, sampled once per frame.</summary>
+public interface IWindow
+{
+    /// <summary>Client size in pixels.</summary>
+    int Width { get; }
+    int Height { get; }
+
+    /// <summary>Reads window and input events; called at the start of every frame.</summary>
+    void PollEvents();
+
+    /// <summary>The user asked to close the window.</summary>
+    bool CloseRequested { get; }
+
+    /// <summary>Whether the window has input focus; minimised counts as not focused.</summary>
+    bool Focused { get; }
+
+    bool Minimized { get; }
+
+    /// <summary>Pointer position in window pixels, origin top-left, y down.</summary>
+    Vector2 PointerPosition { get; }
+
+    /// <summary>Whether the primary button (the finger) is held.</summary>
+    bool PrimaryHeld { get; }
+
+    /// <summary>Wheel movement since the last poll, positive away from the user.</summary>
+    float Wheel { get; }
+
+    void SetTargetFrameRate(int fps);
+}

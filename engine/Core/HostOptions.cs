@@ -1,0 +1,21 @@
+using Engine.Backends;
+
+namespace Engine.Core;
+
+public sealed class HostOptions
+{
+    public required IBackend Backend { get; init; }
+
+    /// <summary>Real-time source; a <see cref="ManualClock"/> makes every timed behaviour exact in tests.</summary>
+    public IClock Clock { get; init; } = new SystemClock();
+
+    /// <summary>Folder of the built-in resources.</summary>
+    public required string ResourcesFolder { get; init; }
+
+    /// <summary>Per-user data folder (preferences and saved files). Null keeps preferences in memory.</summary>
+    public string? DataFolder { get; init; }
+
+    public string ProductName { get; init; } = "Game";
+
+    public string Version { get; init; } = "1.0.0";
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// The frame's drawing, as a growable array of commands reused from frame to frame, so a steady
+/// frame allocates nothing.
+/// </summary>
+public sealed class DrawList
+{
+    private DrawCommand[] _items = new DrawCommand[256];
+
+    public int Count { get; private set; }
+
+    public ref DrawCommand this[int index] => ref _items[index];
+
+    public ReadOnlySpan<DrawCommand> Commands => new(_items, 0, Count);
+
+    /// <summary>Background colour the backend clears the window with.</summary>
+    public Color ClearColor { get; set; } = Color.Black;
+
+    public void Clear()
+    {
+        // Drop texture and text references so they can be collected.
+        Array.Clear(_items, 0, Count);
+        Count = 0;
+    }
+
+    public ref DrawCommand Add(DrawKind kind)
+    {
+        if (Count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        ref var c = ref _items[Count++];
+        c = default;
+        c.Kind = kind;
+        return ref c;
+    }
+
+    public void AddQuad(Texture? texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 uv0, Vector2 uv1, Color color)
+    {
+        ref var c = ref Add(DrawKind.Quad);
+        c.Texture = texture;
+        c.P0 = p0; c.P1 = p1; c.P2 = p2; c.P3 = p3;
+        c.Uv0 = uv0; c.Uv1 = uv1;
+        c.Color = color;
+    }
+
+    public void AddText(string text, Vector2 topLeft, float size, Color color, bool bold = false, float rotation = 0f)
+    {
+        ref var c = ref Add(DrawKind.Text);
+        c.Text = text; c.P0 = topLeft; c.FontSize = size; c.Color = color; c.Bold = bold; c.Rotation = rotation;
+    }
+
+    public void PushClip(float x, float y, float w, float h)
+    {
+        ref var c = ref Add(DrawKind.PushClip);
+        c.Clip = new Vector4(x, y, w, h);
+    }
+
+    public void PopClip() => Add(DrawKind.PopClip);
+}
