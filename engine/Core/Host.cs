@@ -83,6 +83,9 @@ public sealed class Host : IDisposable
     public Display Display { get; }
     public ScenePainter Painter { get; }
 
+    /// <summary>Per-run values of the application (its singletons).</summary>
+    public HostScope Scope { get; } = new();
+
     /// <summary>The draw list of the last drawn frame (the headless renderer's record, for tests).</summary>
     public DrawList LastDrawList => _drawList;
 

@@ -11,5 +11,10 @@ public abstract class Graphic : Component
 
     public bool RaycastTarget { get; set; } = true;
 
+    /// <summary>Multiplied into <see cref="Color"/> when drawn: controls tint their graphic (pressed,
+    /// not interactable) here, so the content's own colour stays untouched.</summary>
+    [Engine.Core.Transient]
+    public Color StateTint = Color.White;
+
     public RectTransform RectTransform => (RectTransform)Transform;
 }

@@ -1,0 +1,46 @@
+using Engine.Core;
+
+namespace Shell;
+
+/// <summary>
+/// Lazily created plain singleton. The instance belongs to the current run (host); it is created
+/// under a per-type lock on first use and never replaced. A failing constructor leaves it unset, so
+/// the next use tries again.
+/// </summary>
+public abstract class Singleton<T> where T : class, new()
+{
+    private static readonly object mLock = new();
+    private static T? s_hostless;
+
+    public static T instance
+    {
+        get
+        {
+            var scope = Host.Current?.Scope;
+            if (scope == null)
+            {
+                if (s_hostless != null) return s_hostless;
+                lock (mLock) return s_hostless ??= new T();
+            }
+            if (scope.TryGet(typeof(Singleton<T>), out var existing) && existing is T t) return t;
+            lock (mLock)
+            {
+                if (scope.TryGet(typeof(Singleton<T>), out existing) && existing is T t2) return t2;
+                var created = new T();
+                scope.Set(typeof(Singleton<T>), created);
+                return created;
+            }
+        }
+    }
+
+    /// <summary>The instance if one was made in this run, without creating it.</summary>
+    public static T? mInstance
+    {
+        get
+        {
+            var scope = Host.Current?.Scope;
+            if (scope == null) return s_hostless;
+            return scope.TryGet(typeof(Singleton<T>), out var v) ? v as T : null;
+        }
+    }
+}
