@@ -1,17 +1,197 @@
+using System.Numerics;
 using Engine.Core;
+using Engine.Rendering.Painting;
+using Engine.UI;
 
 namespace Engine.Rendering;
 
 /// <summary>
-/// Turns the scene into the frame's draw list: cameras, canvases and renderers, sorted by sort
-/// order and hierarchy.
+/// Turns the scene into the frame's draw list. Cameras draw in <see cref="Camera.Depth"/> order
+/// (lower first); the first camera's background is the clear colour. Through each camera go the
+/// root canvases that use it (<see cref="Canvas.WorldCamera"/>, else the first camera; world-space
+/// canvases go through every camera) and the world renderers, sorted together by their sort key
+/// (<see cref="Canvas.SortOrder"/>, <see cref="Renderer.SortingOrder"/>), ties in hierarchy order,
+/// so of two canvases with one order the later created draws on top. Inside a canvas, objects draw
+/// depth-first (later siblings on top); a nested canvas with <see cref="Canvas.OverrideSorting"/>
+/// sorts on its own. A <see cref="RectMask"/> clips its object's children to its rect. Only active
+/// objects and enabled components draw. Bars outside <see cref="Display.Viewport"/> are painted
+/// last in <see cref="LetterboxColor"/>. A steady frame allocates nothing.
 /// </summary>
 public sealed class ScenePainter
 {
+    private readonly List<SceneObject> _roots = new();
+    private readonly List<(Camera Camera, int Sequence)> _cameras = new();
+    private readonly List<PaintItem> _items = new();
+    private readonly List<PaintItem> _pass = new();
+    private readonly PaintContext _ctx = new();
+    private int _sequence;
+
+    /// <summary>Clear colour when the scene has no camera.</summary>
     public Color Background { get; set; } = Color.Black;
+
+    /// <summary>Colour of the bars around the letterboxed viewport.</summary>
+    public Color LetterboxColor { get; set; } = new(0.03f, 0.03f, 0.04f, 1f);
+
+    private struct PaintItem
+    {
+        public int Order;
+        public int Sequence;
+        public Canvas? Canvas;
+        /// <summary>For a nested canvas that sorts on its own: the outermost canvas above it.</summary>
+        public Canvas? Outer;
+        public Renderer? Renderer;
+    }
 
     public void Paint(Host host, DrawList list)
     {
-        list.ClearColor = Background;
+        _ctx.Begin(host, list);
+        _roots.Clear();
+        _cameras.Clear();
+        _items.Clear();
+        _sequence = 0;
+        host.Scenes.GetRoots(_roots);
+        for (int i = 0; i < _roots.Count; i++) Gather(_roots[i], null, null);
+        SortCameras();
+
+        list.ClearColor = _cameras.Count > 0 ? _cameras[0].Camera.Background : Background;
+        var first = _cameras.Count > 0 ? _cameras[0].Camera : null;
+        for (int c = 0; c < _cameras.Count; c++)
+        {
+            var camera = _cameras[c].Camera;
+            _ctx.UseCamera(camera);
+            _pass.Clear();
+            for (int i = 0; i < _items.Count; i++)
+                if (DrawsThrough(_items[i], camera, first!)) _pass.Add(_items[i]);
+            SortPass();
+            for (int i = 0; i < _pass.Count; i++)
+            {
+                var item = _pass[i];
+                if (item.Canvas != null) PaintCanvasTree(item.Canvas.SceneObject, true);
+                else item.Renderer!.Paint(_ctx);
+            }
+        }
+        Letterbox(host.Display, list);
+        _roots.Clear();
+    }
+
+    private void Gather(SceneObject obj, Canvas? enclosing, Canvas? outer)
+    {
+        if (!obj.IsAlive() || !obj.ActiveSelf) return;
+        var comps = obj.Components;
+        Canvas? here = null;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Canvas cv && cv._alive) { here = cv; break; }
+        // A switched-off canvas hides everything under it.
+        if (here != null && !here.Enabled) return;
+        if (here != null && (enclosing == null || here.OverrideSorting))
+            _items.Add(new PaintItem { Order = here.SortOrder, Sequence = _sequence++, Canvas = here, Outer = outer });
+
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c._alive || !c.Enabled) continue;
+            if (c is Camera cam) _cameras.Add((cam, _sequence++));
+            else if (c is Renderer r && enclosing == null && here == null)
+                _items.Add(new PaintItem { Order = r.SortingOrder, Sequence = _sequence++, Renderer = r });
+        }
+
+        var children = obj.Transform.ChildList;
+        var nextEnclosing = here ?? enclosing;
+        var nextOuter = outer ?? here;
+        for (int i = 0; i < children.Count; i++) Gather(children[i].SceneObject, nextEnclosing, nextOuter);
+    }
+
+    private static bool DrawsThrough(in PaintItem item, Camera camera, Camera first)
+    {
+        if (item.Renderer != null) return true;
+        var canvas = item.Canvas!;
+        var mode = item.Outer?.RenderMode ?? canvas.RenderMode;
+        if (mode == CanvasRenderMode.WorldSpace) return true;
+        var chosen = Usable(canvas.WorldCamera) ?? Usable(item.Outer?.WorldCamera) ?? first;
+        return chosen == camera;
+    }
+
+    private static Camera? Usable(Camera? c) => c != null && c.IsActiveAndEnabled ? c : null;
+
+    private void PaintCanvasTree(SceneObject obj, bool isRoot)
+    {
+        if (!obj.IsAlive() || !obj.ActiveSelf) return;
+        var comps = obj.Components;
+        RectMask? mask = null;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c._alive) continue;
+            if (c is Canvas cv)
+            {
+                if (!cv.Enabled) return;
+                if (!isRoot && cv.OverrideSorting) return;
+                continue;
+            }
+            if (!c.Enabled) continue;
+            switch (c)
+            {
+                case Image image: ImagePainter.Paint(_ctx, image); break;
+                case Text text: TextPainter.Paint(_ctx, text); break;
+                case Renderer r: r.Paint(_ctx); break;
+                case RectMask m: mask = m; break;
+            }
+        }
+        if (mask != null && mask.Transform is RectTransform mrt) _ctx.PushClip(ScreenRect(mrt));
+        var children = obj.Transform.ChildList;
+        for (int i = 0; i < children.Count; i++) PaintCanvasTree(children[i].SceneObject, false);
+        if (mask != null && mask.Transform is RectTransform) _ctx.PopClip();
+    }
+
+    /// <summary>The window-pixel bounding box of a rect (x, y, w, h).</summary>
+    private Vector4 ScreenRect(RectTransform rt)
+    {
+        var m = _ctx.Map(rt.LocalToWorld);
+        var (x, y, w, h) = rt.Rect;
+        var a = Vector2.Transform(new Vector2(x, y), m);
+        var b = Vector2.Transform(new Vector2(x + w, y), m);
+        var c = Vector2.Transform(new Vector2(x + w, y + h), m);
+        var d = Vector2.Transform(new Vector2(x, y + h), m);
+        float x0 = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), x1 = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
+        float y0 = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)), y1 = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
+        return new Vector4(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    private void Letterbox(Display display, DrawList list)
+    {
+        var (vx, vy, vw, vh) = display.Viewport;
+        float w = display.Width, h = display.Height;
+        // Viewport in window pixels (y down).
+        float left = vx, right = vx + vw, top = h - (vy + vh), bottom = h - vy;
+        if (left > 0.5f) Bar(list, 0, 0, left, h);
+        if (right < w - 0.5f) Bar(list, right, 0, w, h);
+        if (top > 0.5f) Bar(list, left, 0, right, top);
+        if (bottom < h - 0.5f) Bar(list, left, bottom, right, h);
+    }
+
+    private void Bar(DrawList list, float x0, float y0, float x1, float y1) =>
+        list.AddQuad(null, new Vector2(x0, y0), new Vector2(x1, y0), new Vector2(x1, y1), new Vector2(x0, y1), Vector2.Zero, Vector2.One, LetterboxColor);
+
+    private void SortCameras()
+    {
+        // Insertion sort: stable, allocation-free, and the lists are short.
+        for (int i = 1; i < _cameras.Count; i++)
+        {
+            var item = _cameras[i];
+            int j = i - 1;
+            while (j >= 0 && _cameras[j].Camera.Depth > item.Camera.Depth) { _cameras[j + 1] = _cameras[j]; j--; }
+            _cameras[j + 1] = item;
+        }
+    }
+
+    private void SortPass()
+    {
+        for (int i = 1; i < _pass.Count; i++)
+        {
+            var item = _pass[i];
+            int j = i - 1;
+            while (j >= 0 && _pass[j].Order > item.Order) { _pass[j + 1] = _pass[j]; j--; }
+            _pass[j + 1] = item;
+        }
     }
 }

@@ -16,5 +16,15 @@ public abstract class Graphic : Component
     [Engine.Core.Transient]
     public Color StateTint = Color.White;
 
+    /// <summary>
+    /// Optional effect; null draws plainly. The material is used as assigned (not copied): give an
+    /// element its own copy with <c>new Material(shared)</c> before changing its properties.
+    /// A material named "ImageGray" draws the element desaturated.
+    /// </summary>
+    public Material? Material { get; set; }
+
     public RectTransform RectTransform => (RectTransform)Transform;
+
+    /// <summary>The colour the element is drawn with: <see cref="Color"/> times <see cref="StateTint"/>.</summary>
+    public Color DrawColor => Color * StateTint;
 }
