@@ -1,0 +1,16 @@
+using System.Numerics;
+
+namespace Engine.Rendering.Particles;
+
+/// <summary>One live particle, in the system's simulation space.</summary>
+internal struct Particle
+{
+    public Vector2 Position;
+    public Vector2 Velocity;
+    public float Age;
+    public float Lifetime;
+    public float Size;
+    public float Rotation;
+    public float AngularVelocity;
+    public Color Color;
+}
