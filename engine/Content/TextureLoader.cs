@@ -1,0 +1,21 @@
+using Engine.Content.Png;
+using Engine.Rendering;
+
+namespace Engine.Content;
+
+/// <summary>Loads textures from ".png" files and from ".sprite.json" shape definitions (the rasterised sprite's texture).</summary>
+public sealed class TextureLoader : IResourceLoader
+{
+    public Type ResourceType => typeof(Texture);
+
+    public IReadOnlyList<string> Extensions { get; } = new[] { ".sprite.json", ".png" };
+
+    public object? Load(ResourceStore store, string resourcePath, string filePath)
+    {
+        if (filePath.EndsWith(".sprite.json", StringComparison.OrdinalIgnoreCase))
+            return store.Load<Sprite>(resourcePath)?.Texture;
+        var image = PngDecoder.Decode(File.ReadAllBytes(filePath));
+        var meta = SpriteMeta.Read(filePath);
+        return new Texture(Path.GetFileName(resourcePath), image.Width, image.Height, image.Rgba) { Smooth = meta?.Smooth ?? true };
+    }
+}
