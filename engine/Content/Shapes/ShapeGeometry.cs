@@ -23,7 +23,24 @@ internal sealed class ShapeGeometry
     /// <summary>Grows the shape by this many pixels (negative shrinks).</summary>
     public float Grow;
 
-    public float Distance(Vector2 p) => Raw(p) - Grow;
+    /// <summary>Turns the shape clockwise (on the y-down canvas) about <see cref="Pivot"/>.</summary>
+    public float RotationDegrees
+    {
+        set { float a = value * MathF.PI / 180f; _cos = MathF.Cos(a); _sin = MathF.Sin(a); }
+    }
+    public Vector2 Pivot;
+    private float _cos = 1f, _sin;
+
+    public float Distance(Vector2 p)
+    {
+        if (_sin != 0f)
+        {
+            // Sample the unturned shape at the point turned back.
+            var d = p - Pivot;
+            p = Pivot + new Vector2(d.X * _cos + d.Y * _sin, -d.X * _sin + d.Y * _cos);
+        }
+        return Raw(p) - Grow;
+    }
 
     private float Raw(Vector2 p)
     {

@@ -104,7 +104,6 @@ internal static class SpriteDefinitionReader
                 if (o["points"] is not JArray pts || pts.Count < 3) throw new FormatException("polygon needs \"points\": at least three [x, y]");
                 g.Kind = ShapeKind.Polygon;
                 g.Points = pts.Select(p => Vec2((JArray)p)).ToArray();
-                if (rotation != 0f) Rotate(g.Points, centre, rotation);
                 break;
             }
             case "star":
@@ -122,7 +121,6 @@ internal static class SpriteDefinitionReader
                     float r = i % 2 == 0 ? outerR : innerR;
                     g.Points[i] = centre + new Vector2(MathF.Sin(a), -MathF.Cos(a)) * r;
                 }
-                if (rotation != 0f) Rotate(g.Points, centre, rotation);
                 break;
             }
             case "line":
@@ -136,18 +134,17 @@ internal static class SpriteDefinitionReader
                 throw new FormatException($"unknown shape type \"{type}\"");
         }
         if (o["grow"] is { } grow) g.Grow = F(grow);
-        return g;
-    }
-
-    /// <summary>Turns points clockwise (on the y-down canvas) about a centre.</summary>
-    private static void Rotate(Vector2[] pts, Vector2 centre, float degrees)
-    {
-        float a = degrees * MathF.PI / 180f, c = MathF.Cos(a), s = MathF.Sin(a);
-        for (int i = 0; i < pts.Length; i++)
+        if (rotation != 0f)
         {
-            var d = pts[i] - centre;
-            pts[i] = centre + new Vector2(d.X * c - d.Y * s, d.X * s + d.Y * c);
+            g.Pivot = g.Kind switch
+            {
+                ShapeKind.Rect or ShapeKind.Capsule => (g.A + g.B) * 0.5f,
+                ShapeKind.Polygon when type == "polygon" && o["center"] == null => g.Points.Aggregate(Vector2.Zero, (a, p) => a + p) / g.Points.Length,
+                _ => centre,
+            };
+            g.RotationDegrees = rotation;
         }
+        return g;
     }
 
     private static ShapePaint Paint(JToken t)
