@@ -19,7 +19,6 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class ScenePainter
 {
-    private readonly List<SceneObject> _roots = new();
     private readonly List<(Camera Camera, int Sequence)> _cameras = new();
     private readonly List<PaintItem> _items = new();
     private readonly List<PaintItem> _pass = new();
@@ -45,12 +44,12 @@ public sealed class ScenePainter
     public void Paint(Host host, DrawList list)
     {
         _ctx.Begin(host, list);
-        _roots.Clear();
         _cameras.Clear();
         _items.Clear();
         _sequence = 0;
-        host.Scenes.GetRoots(_roots);
-        for (int i = 0; i < _roots.Count; i++) Gather(_roots[i], null, null);
+        // Walk the scenes' root lists directly: the scene manager's enumeration allocates.
+        GatherScene(host.Scenes.ActiveScene);
+        GatherScene(host.Scenes.PersistentScene);
         SortCameras();
 
         list.ClearColor = _cameras.Count > 0 ? _cameras[0].Camera.Background : Background;
@@ -71,7 +70,12 @@ public sealed class ScenePainter
             }
         }
         Letterbox(host.Display, list);
-        _roots.Clear();
+    }
+
+    private void GatherScene(Scene scene)
+    {
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++) Gather(roots[i], null, null);
     }
 
     private void Gather(SceneObject obj, Canvas? enclosing, Canvas? outer)

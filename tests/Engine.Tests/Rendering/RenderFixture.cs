@@ -1,0 +1,73 @@
+using System.Numerics;
+using Engine.Backends.Headless;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+
+namespace Engine.Tests.Rendering;
+
+/// <summary>
+/// A headless host with one camera and helpers to build a 720 × 1280 canvas mapped to world units the
+/// way the canvas placement does: 0.01 units per canvas pixel, centred on the camera.
+/// </summary>
+internal sealed class RenderFixture : IDisposable
+{
+    public readonly ManualClock Clock = new();
+    public readonly HeadlessBackend Backend;
+    public readonly Host Host;
+    public readonly string Folder;
+    public readonly Camera Camera;
+
+    public RenderFixture(int width = 800, int height = 960)
+    {
+        Folder = Path.Combine(Path.GetTempPath(), "render-tests-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Folder);
+        Backend = new HeadlessBackend(width, height);
+        Host = new Host(new HostOptions { Backend = Backend, Clock = Clock, ResourcesFolder = Folder });
+        var camObj = new SceneObject("Camera");
+        Camera = camObj.AddComponent<Camera>();
+        Camera.OrthographicSize = 6.4f;
+        Camera.Background = new Color(0.1f, 0.2f, 0.3f);
+    }
+
+    public Canvas MakeCanvas(string name, int sortOrder = 0)
+    {
+        var obj = new SceneObject(name, rect: true);
+        var rt = obj.RectTransform!;
+        rt.SizeDelta = new Vector2(720, 1280);
+        rt.LocalScale = new Vector3(0.01f, 0.01f, 1f);
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.SortOrder = sortOrder;
+        return canvas;
+    }
+
+    public static T AddUi<T>(Component parent, string name, Vector2 pos, Vector2 size) where T : Component, new()
+    {
+        var obj = new SceneObject(name, rect: true);
+        obj.Transform.SetParent(parent.Transform, false);
+        obj.RectTransform!.AnchoredPosition = pos;
+        obj.RectTransform.SizeDelta = size;
+        return obj.AddComponent<T>();
+    }
+
+    public DrawList Frame()
+    {
+        Clock.Advance(1 / 60.0);
+        Host.Tick();
+        return Host.LastDrawList;
+    }
+
+    public List<DrawCommand> Quads(DrawList list, Texture? texture = null, bool any = true)
+    {
+        var result = new List<DrawCommand>();
+        foreach (var c in list.Commands)
+            if (c.Kind == DrawKind.Quad && (any || c.Texture == texture) && c.Color != Host.Painter.LetterboxColor) result.Add(c);
+        return result;
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try { Directory.Delete(Folder, true); } catch (IOException) { }
+    }
+}
