@@ -16,23 +16,19 @@ internal static class ImagePainter
         if (w <= 0 || h <= 0) return;
         var sprite = image.ActiveSprite;
         var texture = ctx.Effect(image.Material, sprite?.Texture, ref color);
-        if (sprite == null)
-        {
-            QuadWriter.Rect(ctx, m, null, color, x, y, x + w, y + h, 0, 0, 1, 1);
-            return;
-        }
-        var uv = QuadWriter.Uv(sprite);
+        // Without a sprite the rect is plain colour, still filled as set.
+        var uv = sprite != null ? QuadWriter.Uv(sprite) : (U0: 0f, VTop: 0f, U1: 1f, VBottom: 1f);
         switch (image.Type)
         {
-            case ImageType.Sliced when sprite.HasBorder:
-                Sliced(ctx, m, texture, color, sprite, x, y, w, h, uv);
+            case ImageType.Sliced when sprite is { HasBorder: true }:
+                Sliced(ctx, m, texture, color, sprite!, x, y, w, h, uv);
                 break;
             case ImageType.Filled:
-                if (image.PreserveAspect) Fit(sprite, ref x, ref y, ref w, ref h);
+                if (image.PreserveAspect && sprite != null) Fit(sprite, ref x, ref y, ref w, ref h);
                 Filled(ctx, m, texture, color, image.FillMethod, image.FillAmount, x, y, w, h, uv);
                 break;
             default:
-                if (image.PreserveAspect) Fit(sprite, ref x, ref y, ref w, ref h);
+                if (image.PreserveAspect && sprite != null) Fit(sprite, ref x, ref y, ref w, ref h);
                 QuadWriter.Rect(ctx, m, texture, color, x, y, x + w, y + h, uv.U0, uv.VTop, uv.U1, uv.VBottom);
                 break;
         }
