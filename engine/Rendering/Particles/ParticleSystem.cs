@@ -26,6 +26,7 @@ public class ParticleSystem : Renderer
     [Transient] private int _nextBurst;
     [Transient] private bool _playing;
     [Transient] private bool _emitting;
+    [Transient] private bool _primed;
     [Transient] private Random? _random;
     [Transient] private ParticleBurst[] _sortedBursts = Array.Empty<ParticleBurst>();
     [ThreadStatic] private static List<ParticleSystem>? t_scratch;
@@ -126,6 +127,13 @@ public class ParticleSystem : Renderer
         _time = 0f;
         _emitDebt = 0;
         _nextBurst = 0;
+        // Settings made right after the component was added (and played on enable) still count.
+        _primed = false;
+    }
+
+    private void Prime()
+    {
+        _primed = true;
         EnsurePool();
         _sortedBursts = Bursts.ToArray();
         Array.Sort(_sortedBursts, static (a, b) => a.Time.CompareTo(b.Time));
@@ -190,6 +198,7 @@ public class ParticleSystem : Renderer
     internal void Step(float dt)
     {
         if (dt <= 0f) return;
+        if (_emitting && !_primed) Prime();
         Age(dt);
         float duration = MathF.Max(0.01f, Duration);
         while (_emitting && dt > 0f)
