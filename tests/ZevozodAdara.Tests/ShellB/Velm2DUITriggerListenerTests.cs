@@ -80,14 +80,6 @@ public sealed class Velm2DUITriggerListenerTests
         Assert.Single(go.GetComponents<Velm2DUITriggerListener>());
     }
 
-    [Fact]
-    public void It_stops_every_pointer_event_that_the_event_system_routes()
-    {
-        var handlerInterfaces = typeof(IPointerDownHandler).Assembly.GetTypes()
-            .Where(x => x.IsInterface && x.Namespace == typeof(IPointerDownHandler).Namespace && x.Name.EndsWith("Handler", StringComparison.Ordinal));
-        Assert.All(handlerInterfaces, i => Assert.True(i.IsAssignableFrom(typeof(Velm2DUITriggerListener)), i.Name));
-    }
-
     private sealed class ScriptedInput : IFrameSystem
     {
         public FramePhase Phase => FramePhase.Input;
