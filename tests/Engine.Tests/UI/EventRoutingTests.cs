@@ -249,6 +249,27 @@ public class EventRoutingTests
     }
 
     [Fact]
+    public void EventTrigger_TakesEveryKind_SoNothingBubblesPastIt_AndIsSelectedByThePress()
+    {
+        using var fx = new UiFixture();
+        var parent = fx.Rect("Parent", fx.Canvas, 0, 0, 600, 600);
+        fx.Record(parent);
+        var area = fx.Rect("Area", parent.Transform, 0, 0, 300, 300);
+        area.AddComponent<EventTrigger>();
+
+        fx.Press(0, 0);
+        fx.Move(0, 50);
+        fx.Release(0, 50);
+        fx.Window.Scroll(1);
+        fx.Frame();
+
+        Assert.Empty(fx.PressLog);
+        Assert.Same(area, fx.Events.CurrentSelected);
+        fx.Press(280, 280);
+        Assert.Null(fx.Events.CurrentSelected);
+    }
+
+    [Fact]
     public void SteadyFrames_AllocateNothing()
     {
         using var fx = new UiFixture();
