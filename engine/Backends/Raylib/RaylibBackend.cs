@@ -23,6 +23,12 @@ public sealed class RaylibBackend : IBackend
         if (Interlocked.Exchange(ref s_open, 1) == 1)
             throw new InvalidOperationException("A raylib window is already open in this process.");
         Warn = warn ?? (static m => Console.Error.WriteLine(m));
+        string? noDisplay = DisplayProbe.WhyNoDisplay();
+        if (noDisplay != null)
+        {
+            Volatile.Write(ref s_open, 0);
+            throw new InvalidOperationException($"Could not open a window: {noDisplay}.");
+        }
         RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibApi.SetConfigFlags(ConfigFlags.ResizableWindow);
         RaylibApi.InitWindow(width, height, title);

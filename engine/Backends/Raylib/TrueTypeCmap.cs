@@ -39,7 +39,7 @@ internal sealed class TrueTypeCmap
         {
             return ReadUnchecked(font) ?? Empty;
         }
-        catch (ArgumentOutOfRangeException)
+        catch (Exception ex) when (ex is ArgumentOutOfRangeException or IndexOutOfRangeException)
         {
             return Empty; // truncated or damaged file
         }
