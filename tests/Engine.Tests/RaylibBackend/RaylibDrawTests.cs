@@ -131,6 +131,29 @@ public sealed class RaylibDrawTests
         }
     }
 
+    [WindowFact]
+    public void Steady_frames_allocate_nothing()
+    {
+        using var backend = new Engine.Backends.Raylib.RaylibBackend("allocation test", 320, 240, new SilentAudio());
+        var texture = new Texture("swatch", 2, 2);
+        var list = new DrawList { ClearColor = Background };
+        AddRect(list, texture, 10, 10, 50, 50, Color.White);
+        list.PushClip(0, 0, 200, 200);
+        list.AddText(Chinese, new Vector2(10, 80), 24, Color.White);
+        list.AddText(Latin, new Vector2(10, 120), 24, Color.White, bold: true, rotation: 10);
+        list.PopClip();
+        for (int i = 0; i < 3; i++) backend.Renderer.Present(list); // uploads and glyph atlases happen here
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++)
+        {
+            backend.Window.PollEvents();
+            backend.Text.MeasureWidth(Chinese, 0, Chinese.Length, 24, false);
+            backend.Renderer.Present(list);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private static FrameImage Read(Engine.Backends.Raylib.RaylibBackend backend)
     {
         var px = backend.RaylibRenderer.ReadLastFrame(out int w, out int h);
