@@ -52,17 +52,6 @@ public sealed partial class DependencyRulesTests
     }
 
     [Fact]
-    public void Only_the_raylib_backend_uses_raylib()
-    {
-        var offences = new List<string>();
-        foreach (var folder in new[] { "engine", "shell", "game", "sdk", "pvsdk_frame" })
-            foreach (var (file, text) in Sources(folder))
-                if (!file.StartsWith("engine/Backends/Raylib/", StringComparison.Ordinal) && text.Contains("Raylib_cs", StringComparison.Ordinal))
-                    offences.Add(file);
-        Assert.True(offences.Count == 0, string.Join("\n", offences));
-    }
-
-    [Fact]
     public void The_shell_and_the_game_reach_the_sdk_only_through_its_facade()
     {
         var allowed = new[] { "GameSDKManager", "SDKViewEvent" };

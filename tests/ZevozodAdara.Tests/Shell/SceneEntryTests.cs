@@ -15,10 +15,14 @@ public class SceneEntryTests
     {
         using var shell = ShellHost.CreateWith(dir => ShellHost.Write(dir, "scenes/shellprobe.scene.json", ProbeScene));
         AppBootstrap.CreateFirstScene(shell.Host);
-        shell.Tick();
+        // Boot enters the shipped scene first; a load asked for in one frame happens at the start of the next.
+        shell.Tick(2);
         var host = HotFixLocalManager.instance;
 
         host.EnterScene(ShellProbe.SceneName);
+        Assert.True(LoadingPanel.instance!.IsShowing);
+        shell.Tick();
+        // The frame that asks for the scene still draws the loading panel; the load happens next frame.
         Assert.True(LoadingPanel.instance!.IsShowing);
         shell.Tick();
 
@@ -29,8 +33,9 @@ public class SceneEntryTests
         Assert.False(probe.LoadingPanelShowingAtStart);
         Assert.False(LoadingPanel.instance.IsShowing);
 
+        int before = probe.Updates;
         shell.Tick(3);
-        Assert.Equal(3, probe.Updates);
+        Assert.Equal(before + 3, probe.Updates);
     }
 
     [Fact]
@@ -38,10 +43,11 @@ public class SceneEntryTests
     {
         using var shell = ShellHost.CreateWith(dir => ShellHost.Write(dir, "scenes/shellprobe.scene.json", ProbeScene));
         AppBootstrap.CreateFirstScene(shell.Host);
-        shell.Tick();
+        // Boot enters the shipped scene first; a load asked for in one frame happens at the start of the next.
+        shell.Tick(2);
         var host = HotFixLocalManager.instance;
         host.EnterScene(ShellProbe.SceneName);
-        shell.Tick();
+        shell.Tick(2);
         shell.Log.Clear();
 
         host.StateMachine.EnterState(typeof(HotFixLogic_CheckMainResource));
@@ -57,9 +63,10 @@ public class SceneEntryTests
     {
         using var shell = ShellHost.CreateWith(dir => ShellHost.Write(dir, "scenes/norootclass.scene.json", ProbeScene));
         AppBootstrap.CreateFirstScene(shell.Host);
-        shell.Tick();
+        // Boot enters the shipped scene first; a load asked for in one frame happens at the start of the next.
+        shell.Tick(2);
         HotFixLocalManager.instance.EnterScene("norootclass");
-        shell.Tick();
+        shell.Tick(2);
         Assert.Contains("SceneName:norootclass 没有对应的Mono脚本", shell.Errors());
         Assert.False(LoadingPanel.instance!.IsShowing);
         Assert.Null(((HotFixLogic_EnterGame)HotFixLocalManager.instance.StateMachine.CurrentState!).GameRoot);
