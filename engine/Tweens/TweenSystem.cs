@@ -103,6 +103,7 @@ public sealed class TweenSystem : IFrameSystem
 
     private void Activate(TweenNode node)
     {
+        _host ??= Host.Current;
         var clock = (_host ?? throw new InvalidOperationException("The tween system has no host.")).Clock;
         node.System = this;
         node.Active = true;
