@@ -28,6 +28,8 @@ internal sealed class SequenceNode : TweenNode
     protected override void Begin()
     {
         Layout();
+        // Placements refer to those before them (join, append), so the order is only changed once, at the start.
+        SortByStart();
         _loop = 0;
         ResetFlags();
     }
@@ -55,7 +57,6 @@ internal sealed class SequenceNode : TweenNode
             _entries[i] = e;
         }
         Duration = end;
-        SortByStart();
     }
 
     /// <summary>Stable insertion sort: entries at one time keep the order they were added in.</summary>

@@ -13,6 +13,9 @@ namespace Engine.Tweens;
 /// callback runs after the last per-step callback, in the frame in which the end is reached. A tween
 /// whose target (or tweened component) has been destroyed is dropped without a completion. A
 /// tween keeps running while its target is inactive.</para>
+/// <para>A duration of 0 or less ends at the first evaluation: the tween stage of the frame in which the
+/// tween was made (when made before that stage: in input, update or routine code), otherwise the next
+/// frame's. The end value is set and the completion runs in that same pass, never inside the call that made it.</para>
 /// <para>Tween objects are pooled: a finished or killed tween is reused at the end of the next pass, and
 /// handles to it go dead (their calls do nothing) the moment it ends.</para>
 /// </summary>

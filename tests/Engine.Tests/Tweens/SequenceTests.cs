@@ -171,4 +171,20 @@ public class SequenceTests
         Assert.Throws<ArgumentException>(() => Tween.Sequence().Append(started));
         Assert.Throws<InvalidOperationException>(() => seq.AppendInterval(1f));
     }
+
+    [Fact]
+    public void Reading_the_duration_early_does_not_change_where_later_placements_go()
+    {
+        using var h = new TweenHarness();
+        float a = 0, b = 0, c = 0;
+        var seq = Tween.Sequence()
+            .Insert(5f, Tween.To(() => a, v => a = v, 1f, 1f))
+            .Insert(0f, Tween.To(() => b, v => b = v, 1f, 1f));
+        Assert.Equal(6f, seq.Duration);
+        seq.Join(Tween.To(() => c, v => c = v, 1f, 1f));
+        h.Step(0.5);
+        Assert.Equal(0.75f, c, 3);
+        Assert.Equal(0.75f, b, 3);
+        Assert.Equal(0f, a);
+    }
 }
