@@ -48,6 +48,7 @@ public sealed class Host : IDisposable
         foreach (var sink in options.LogSinks) Log.AddSink(sink);
         Resources = new ResourceStore(options.ResourcesFolder, Log);
         Resources.Register(new TemplateLoader());
+        Animation.AnimationResources.Register(Resources);
         Prefs = options.DataFolder == null
             ? new PreferenceStore(Log)
             : new PreferenceStore(Path.Combine(options.DataFolder, "prefs.json"), Log);
