@@ -5,6 +5,11 @@ using Engine.Backends.Raylib;
 using Engine.Core;
 using Engine.Logging;
 
+// Exit codes: 0 after a normal quit, 1 when the game could not run or the screenshot could not be
+// saved, 2 for a bad command line.
+const string Title = "ZevozodAdara";
+const int WindowWidth = 540, WindowHeight = 960;
+
 var options = LaunchOptions.Parse(args, out var error);
 if (options == null)
 {
@@ -18,26 +23,53 @@ if (options.ShowHelp)
     return 0;
 }
 
-IBackend backend = options.Headless
-    ? new HeadlessBackend()
-    : new RaylibBackend("ZevozodAdara", 540, 960);
-
-using var host = new Host(new HostOptions
+IBackend backend;
+try
 {
-    Backend = backend,
-    ResourcesFolder = Path.Combine(AppContext.BaseDirectory, "resources"),
-    DataFolder = options.DataFolder,
-    ProductName = "ZevozodAdara",
-    Version = typeof(LaunchOptions).Assembly.GetName().Version?.ToString(3) ?? "1.0.0",
-});
-host.Log.AddSink(new ConsoleLogSink());
-
-AppBootstrap.CreateFirstScene(host);
-host.Run(options.Frames);
-
-if (options.ScreenshotFile != null && !backend.Renderer.SaveScreenshot(options.ScreenshotFile))
-{
-    Console.Error.WriteLine($"No frame to save as {options.ScreenshotFile} (the headless backend draws nothing).");
-    return options.Headless ? 0 : 1;
+    backend = options.Headless
+        ? new HeadlessBackend(WindowWidth, WindowHeight)
+        : new RaylibBackend(Title, WindowWidth, WindowHeight, CreateAudio());
 }
-return 0;
+catch (Exception ex) when (ex is InvalidOperationException or DllNotFoundException)
+{
+    Console.Error.WriteLine($"{Title}: {ex.Message}");
+    return 1;
+}
+
+try
+{
+    using var host = new Host(new HostOptions
+    {
+        Backend = backend,
+        ResourcesFolder = Path.Combine(AppContext.BaseDirectory, "resources"),
+        DataFolder = options.DataFolder,
+        ProductName = Title,
+        Version = typeof(LaunchOptions).Assembly.GetName().Version?.ToString(3) ?? "1.0.0",
+        LogSinks = new[] { new ConsoleLogSink() },
+    });
+    if (backend is RaylibBackend raylib) raylib.Warn = host.Log.Warning;
+
+    AppBootstrap.CreateFirstScene(host);
+    host.Run(options.Frames);
+
+    if (options.ScreenshotFile != null && !backend.Renderer.SaveScreenshot(options.ScreenshotFile))
+    {
+        if (options.Headless)
+        {
+            Console.Error.WriteLine($"{Title}: no screenshot in headless mode (nothing is drawn); {options.ScreenshotFile} not written.");
+            return 0;
+        }
+        Console.Error.WriteLine($"{Title}: could not save the screenshot {options.ScreenshotFile}.");
+        return 1;
+    }
+    return 0;
+}
+catch (Exception ex)
+{
+    Console.Error.WriteLine($"{Title}: stopped by an unexpected error: {ex}");
+    backend.Dispose();
+    return 1;
+}
+
+// The sound device for the window build.
+static IAudioBackend CreateAudio() => new SilentAudio();

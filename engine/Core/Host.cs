@@ -11,6 +11,8 @@ namespace Engine.Core;
 /// The one frame loop. <see cref="Tick"/> runs one frame in this fixed order:
 /// <list type="number">
 /// <item>clocks advance; window events and the pointer are sampled;</item>
+/// <item>a scene load requested during the previous frame: the old scene's objects are destroyed, the new
+/// ones created and woken, then the scene-loaded notice (so the frame that asked still drew the old scene);</item>
 /// <item>main-thread queue and due timers (<see cref="FramePhase.Queue"/> systems);</item>
 /// <item>input systems: the UI event system dispatches pointer events (<see cref="FramePhase.Input"/>);</item>
 /// <item>pending starts of components that became active;</item>
@@ -20,7 +22,7 @@ namespace Engine.Core;
 /// <item>routines (<see cref="FramePhase.Routines"/>), then tweens (<see cref="FramePhase.Tweens"/>);</item>
 /// <item>layout (<see cref="FramePhase.Layout"/>);</item>
 /// <item>late hooks (<see cref="Component.LateUpdate"/>, <see cref="FramePhase.Late"/> systems);</item>
-/// <item>end of frame: end-of-frame routine waits, a requested scene load, then pending destroys;</item>
+/// <item>end of frame: end-of-frame routine waits, then pending destroys;</item>
 /// <item>draw;</item>
 /// <item>a requested quit runs the quit hooks and ends the loop.</item>
 /// </list>
@@ -43,9 +45,11 @@ public sealed class Host : IDisposable
         Backend = options.Backend;
         Clock = new FrameClock(options.Clock);
         Log = new Logger();
+        foreach (var sink in options.LogSinks) Log.AddSink(sink);
         Resources = new ResourceStore(options.ResourcesFolder, Log);
         Resources.Register(new TemplateLoader());
         RenderingResources.Register(Resources);
+        Animation.AnimationResources.Register(Resources);
         Prefs = options.DataFolder == null
             ? new PreferenceStore(Log)
             : new PreferenceStore(Path.Combine(options.DataFolder, "prefs.json"), Log);
@@ -138,6 +142,11 @@ public sealed class Host : IDisposable
         Display.Update(window.Width, window.Height);
         Input.Sample(window, Display);
         if (window.CloseRequested) QuitRequested = true;
+        if (Scenes.HasPendingLoad)
+        {
+            Scenes.ProcessPendingLoad();
+            Lifecycle.ProcessDestroys();
+        }
 
         Queue.Drain(this);
         Timers.RunDue();
@@ -156,11 +165,6 @@ public sealed class Host : IDisposable
         RunSystems(FramePhase.Late);
         Routines.RunEndOfFrame();
         Lifecycle.ProcessDestroys();
-        if (Scenes.HasPendingLoad)
-        {
-            Scenes.ProcessPendingLoad();
-            Lifecycle.ProcessDestroys();
-        }
         Backend.Audio.Update();
 
         _drawList.Clear();

@@ -1,7 +1,7 @@
 namespace Engine.Core;
 
 /// <summary>
-/// Owns the loaded scenes. A load requested during a frame is carried out at the end of that frame:
+/// Owns the loaded scenes. A load requested during a frame is carried out at the start of the next one:
 /// the old scene's objects are destroyed (survivors stay), the new scene's objects are created and
 /// woken, and then <see cref="SceneLoaded"/> is raised.
 /// </summary>
@@ -28,7 +28,7 @@ public sealed class SceneManager
     /// <summary>Raised after the new scene's objects exist and have woken.</summary>
     public event Action<Scene, SceneLoadMode>? SceneLoaded;
 
-    /// <summary>Requests a scene load; it happens at the end of the current frame.</summary>
+    /// <summary>Requests a scene load; it happens at the start of the next frame.</summary>
     public void LoadScene(string name, SceneLoadMode mode = SceneLoadMode.Single)
     {
         _pending = name;

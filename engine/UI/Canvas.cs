@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 
@@ -13,17 +14,66 @@ public enum CanvasRenderMode
 
 /// <summary>
 /// Root of a UI tree. Canvases draw and take hits in <see cref="SortOrder"/> order (equal orders:
-/// the one created later on top); inside a canvas, hierarchy order (later siblings on top).
+/// the one enabled later on top); inside a canvas, hierarchy order (depth-first, later siblings on top).
+/// <para>A root canvas (its parent is not a rect transform) in <see cref="CanvasRenderMode.ScreenSpaceCamera"/>
+/// mode is placed by <see cref="CanvasSystem"/> before physics and again in the layout phase: centred
+/// anchors and pivot, size = the display's reference resolution, identity world rotation, world position =
+/// camera position + (0, 0, <see cref="PlaneDistance"/>), and a world scale of
+/// <c>camera.OrthographicSize * 2 / reference height</c> world units per canvas pixel. A canvas under a rect
+/// parent is an ordinary rect; with <see cref="OverrideSorting"/> it draws and takes hits at its own
+/// <see cref="SortOrder"/>, otherwise as part of its parent canvas.</para>
 /// </summary>
 public class Canvas : Component
 {
     public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceCamera;
 
-    /// <summary>The camera a screen-space canvas is drawn through.</summary>
+    /// <summary>The camera a screen-space canvas is drawn through; when null the first camera in the scene.</summary>
     public Camera? WorldCamera { get; set; }
 
     public int SortOrder { get; set; }
 
     /// <summary>Whether this canvas takes its own sort order even when nested in another canvas.</summary>
     public bool OverrideSorting { get; set; }
+
+    /// <summary>Distance in world units in front of the camera; it only orders canvases in depth.</summary>
+    public float PlaneDistance { get; set; } = 10f;
+
+    /// <summary>When this canvas was last enabled, for the tie-break of equal sort orders.</summary>
+    [Transient] internal long OpenOrder;
+
+    /// <summary>The portrait reference area in canvas pixels (the display's reference resolution).</summary>
+    public Vector2 ReferenceResolution => SceneObject.Host?.Display.ReferenceResolution ?? new Vector2(720, 1280);
+
+    /// <summary>True when the parent is not a rect transform: the canvas is placed on its own.</summary>
+    public bool IsRootCanvas => Transform.Parent is not RectTransform;
+
+    /// <summary>True for canvases that draw and take hits at their own sort order.</summary>
+    public bool IsSortingCanvas => IsRootCanvas || OverrideSorting;
+
+    /// <summary>The nearest root canvas at or above this one (this one for a root canvas).</summary>
+    public Canvas RootCanvas
+    {
+        get
+        {
+            var t = Transform;
+            while (t.Parent is RectTransform p) t = p;
+            return t.SceneObject.GetComponent<Canvas>() ?? this;
+        }
+    }
+
+    /// <summary>The camera this canvas is seen through: its root canvas's <see cref="WorldCamera"/>, else the first camera in the scene.</summary>
+    public Camera? GetCamera()
+    {
+        var root = RootCanvas;
+        var cam = root.WorldCamera;
+        if (cam != null && cam.IsAlive()) return cam;
+        var host = SceneObject.Host;
+        return host == null ? null : host.GetSystem<CanvasSystem>().FindFallbackCamera(host);
+    }
+
+    protected internal override void Awake() => UISystems.Ensure(SceneObject.Host);
+
+    protected internal override void OnEnable() => SceneObject.Host?.GetSystem<CanvasSystem>().Register(this);
+
+    protected internal override void OnDisable() => SceneObject.Host?.GetSystem<CanvasSystem>().Unregister(this);
 }

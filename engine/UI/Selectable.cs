@@ -1,14 +1,60 @@
+using Engine.Core;
 using Engine.Rendering;
 
 namespace Engine.UI;
 
-/// <summary>Base of controls the player can press; not interactable means no reaction and a grey tint.</summary>
-public abstract class Selectable : Engine.Core.Component
+/// <summary>
+/// Base of controls the player can press. Not interactable means no reaction and
+/// <see cref="DisabledTint"/> on the target graphic; held down means <see cref="PressedTint"/>.
+/// The tint goes through <see cref="Graphic.StateTint"/>, so the graphic's own colour is untouched.
+/// </summary>
+public abstract class Selectable : Component
 {
-    public bool Interactable { get; set; } = true;
+    private bool _interactable = true;
+    [Transient] private bool _pressed;
 
-    /// <summary>The graphic that is tinted; defaults to the image on the same object.</summary>
+    public bool Interactable
+    {
+        get => _interactable;
+        set { _interactable = value; UpdateTint(); }
+    }
+
+    /// <summary>The graphic that is tinted; defaults to the graphic on the same object.</summary>
     public Graphic? TargetGraphic { get; set; }
 
     public Color DisabledTint { get; set; } = new(0.6f, 0.6f, 0.6f, 0.8f);
+
+    /// <summary>Tint while the pointer holds the control down.</summary>
+    public Color PressedTint { get; set; } = new(0.85f, 0.85f, 0.85f, 1f);
+
+    /// <summary>Whether the pointer went down on this control and has not been released.</summary>
+    public bool IsPressed
+    {
+        get => _pressed;
+        protected set { _pressed = value; UpdateTint(); }
+    }
+
+    /// <summary>Interactable, enabled and on an active object.</summary>
+    public bool IsInteractable => _interactable && IsActiveAndEnabled;
+
+    private Graphic? ResolvedGraphic => TargetGraphic ?? (_owner == null ? null : GetComponent<Graphic>());
+
+    /// <summary>Applies the tint of the current state to the target graphic.</summary>
+    protected void UpdateTint()
+    {
+        var g = ResolvedGraphic;
+        if (g == null) return;
+        g.StateTint = !_interactable ? DisabledTint : _pressed ? PressedTint : Color.White;
+    }
+
+    protected internal override void Awake() => UISystems.Ensure(SceneObject.Host);
+
+    protected internal override void OnEnable() => UpdateTint();
+
+    protected internal override void OnDisable()
+    {
+        _pressed = false;
+        var g = ResolvedGraphic;
+        if (g != null) g.StateTint = Color.White;
+    }
 }

@@ -12,6 +12,9 @@ public sealed class PointerEventData
     /// <summary>Always 0: the primary pointer (the mouse's left button standing in for a finger).</summary>
     public int PointerId { get; internal set; }
 
+    /// <summary>Always 0: the primary (left) button.</summary>
+    public int Button { get; internal set; }
+
     public Vector2 Position { get; set; }
 
     /// <summary>Where the pointer went down.</summary>
@@ -30,6 +33,12 @@ public sealed class PointerEventData
     public SceneObject? PointerDrag { get; set; }
 
     public bool Dragging { get; set; }
+
+    /// <summary>The deepest object the pointer hovers (the last enter target), or null.</summary>
+    public SceneObject? PointerEnter { get; set; }
+
+    /// <summary>Whether a release now would still click (false once a drag went to another object).</summary>
+    public bool EligibleForClick { get; set; }
 
     /// <summary>Wheel movement for scroll events.</summary>
     public float ScrollDelta { get; set; }

@@ -1,0 +1,55 @@
+using Engine.Core;
+
+namespace Engine.UI;
+
+/// <summary>Lines the active rect children up left to right in sibling order (see <see cref="LayoutGroup"/>).</summary>
+public class HorizontalLayoutGroup : LayoutGroup
+{
+    public override float PreferredWidth => ContentWidth() + Padding.Horizontal;
+
+    public override float PreferredHeight
+    {
+        get
+        {
+            float max = 0;
+            var t = Transform;
+            for (int i = 0; i < t.ChildCount; i++)
+                if (IsLaidOut(t.GetChild(i))) max = MathF.Max(max, ((RectTransform)t.GetChild(i)).Height);
+            return max + Padding.Vertical;
+        }
+    }
+
+    private float ContentWidth()
+    {
+        float total = 0;
+        int n = 0;
+        var t = Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            if (!IsLaidOut(t.GetChild(i))) continue;
+            total += ((RectTransform)t.GetChild(i)).Width;
+            n++;
+        }
+        return n == 0 ? 0 : total + Spacing * (n - 1);
+    }
+
+    protected override void LayoutChildren()
+    {
+        var (rx, ry, rw, rh) = RectTransform.Rect;
+        var pad = Padding;
+        float top = ry + rh - pad.Top, height = rh - pad.Vertical;
+        float fy = AlignmentY(ChildAlignment);
+        float x = rx + pad.Left + (rw - pad.Horizontal - ContentWidth()) * AlignmentX(ChildAlignment);
+        var t = Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            if (!IsLaidOut(t.GetChild(i))) continue;
+            var child = (RectTransform)t.GetChild(i);
+            var size = child.Size;
+            var pivot = child.Pivot;
+            float y = top - (height - size.Y) * fy - (1 - pivot.Y) * size.Y;
+            Place(child, x + pivot.X * size.X, y);
+            x += size.X + Spacing;
+        }
+    }
+}
