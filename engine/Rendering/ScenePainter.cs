@@ -8,12 +8,13 @@ namespace Engine.Rendering;
 /// <summary>
 /// Turns the scene into the frame's draw list. Cameras draw in <see cref="Camera.Depth"/> order
 /// (lower first); the first camera's background is the clear colour. Through each camera go the
-/// root canvases that use it (<see cref="Canvas.WorldCamera"/>, else the first camera; world-space
-/// canvases go through every camera) and the world renderers, sorted together by their sort key
-/// (<see cref="Canvas.SortOrder"/>, <see cref="Renderer.SortingOrder"/>), ties in hierarchy order,
-/// so of two canvases with one order the later created draws on top. Inside a canvas, objects draw
-/// depth-first (later siblings on top); a nested canvas with <see cref="Canvas.OverrideSorting"/>
-/// sorts on its own. A <see cref="RectMask"/> clips its object's children to its rect. Only active
+/// root canvases that use it (<see cref="Canvas.GetCamera"/>; world-space canvases go through every
+/// camera) and the world renderers, sorted together by their sort key (<see cref="Canvas.SortOrder"/>,
+/// <see cref="Renderer.SortingOrder"/>). At equal keys world renderers draw below canvases, renderers
+/// keep hierarchy order and canvases enable order (the later opened on top), as the hit test sees
+/// them. Inside a canvas, objects draw depth-first (later siblings on top); a nested canvas with
+/// <see cref="Canvas.OverrideSorting"/> sorts on its own. A <see cref="RectMask"/> clips its object
+/// and subtree to its rect (nested masks intersect). Only active
 /// objects and enabled components draw. Bars outside <see cref="Display.Viewport"/> are painted
 /// last in <see cref="LetterboxColor"/>. A steady frame allocates nothing.
 /// </summary>
@@ -34,7 +35,10 @@ public sealed class ScenePainter
     private struct PaintItem
     {
         public int Order;
-        public int Sequence;
+        /// <summary>At equal orders world renderers (0) draw below canvases (1).</summary>
+        public int Tier;
+        /// <summary>Within a tier: hierarchy order for renderers, enable order for canvases.</summary>
+        public long Tie;
         public Canvas? Canvas;
         /// <summary>For a nested canvas that sorts on its own: the outermost canvas above it.</summary>
         public Canvas? Outer;
@@ -53,14 +57,13 @@ public sealed class ScenePainter
         SortCameras();
 
         list.ClearColor = _cameras.Count > 0 ? _cameras[0].Camera.Background : Background;
-        var first = _cameras.Count > 0 ? _cameras[0].Camera : null;
         for (int c = 0; c < _cameras.Count; c++)
         {
             var camera = _cameras[c].Camera;
             _ctx.UseCamera(camera);
             _pass.Clear();
             for (int i = 0; i < _items.Count; i++)
-                if (DrawsThrough(_items[i], camera, first!)) _pass.Add(_items[i]);
+                if (DrawsThrough(_items[i], camera)) _pass.Add(_items[i]);
             SortPass();
             for (int i = 0; i < _pass.Count; i++)
             {
@@ -88,7 +91,7 @@ public sealed class ScenePainter
         // A switched-off canvas hides everything under it.
         if (here != null && !here.Enabled) return;
         if (here != null && (enclosing == null || here.OverrideSorting))
-            _items.Add(new PaintItem { Order = here.SortOrder, Sequence = _sequence++, Canvas = here, Outer = outer });
+            _items.Add(new PaintItem { Order = here.SortOrder, Tier = 1, Tie = here.OpenOrder, Canvas = here, Outer = outer });
 
         for (int i = 0; i < comps.Count; i++)
         {
@@ -96,7 +99,7 @@ public sealed class ScenePainter
             if (!c._alive || !c.Enabled) continue;
             if (c is Camera cam) _cameras.Add((cam, _sequence++));
             else if (c is Renderer r && enclosing == null && here == null)
-                _items.Add(new PaintItem { Order = r.SortingOrder, Sequence = _sequence++, Renderer = r });
+                _items.Add(new PaintItem { Order = r.SortingOrder, Tier = 0, Tie = _sequence++, Renderer = r });
         }
 
         var children = obj.Transform.ChildList;
@@ -105,46 +108,44 @@ public sealed class ScenePainter
         for (int i = 0; i < children.Count; i++) Gather(children[i].SceneObject, nextEnclosing, nextOuter);
     }
 
-    private static bool DrawsThrough(in PaintItem item, Camera camera, Camera first)
+    private static bool DrawsThrough(in PaintItem item, Camera camera)
     {
         if (item.Renderer != null) return true;
         var canvas = item.Canvas!;
         var mode = item.Outer?.RenderMode ?? canvas.RenderMode;
         if (mode == CanvasRenderMode.WorldSpace) return true;
-        var chosen = Usable(canvas.WorldCamera) ?? Usable(item.Outer?.WorldCamera) ?? first;
-        return chosen == camera;
+        // The same choice the canvas placement and the hit test make.
+        return canvas.GetCamera() == camera;
     }
-
-    private static Camera? Usable(Camera? c) => c != null && c.IsActiveAndEnabled ? c : null;
 
     private void PaintCanvasTree(SceneObject obj, bool isRoot)
     {
         if (!obj.IsAlive() || !obj.ActiveSelf) return;
         var comps = obj.Components;
-        RectMask? mask = null;
+        RectTransform? mask = null;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
             if (!c._alive) continue;
-            if (c is Canvas cv)
-            {
-                if (!cv.Enabled) return;
-                if (!isRoot && cv.OverrideSorting) return;
-                continue;
-            }
-            if (!c.Enabled) continue;
+            if (c is Canvas cv && (!cv.Enabled || (!isRoot && cv.OverrideSorting))) return;
+            if (c is RectMask && c.Enabled && c.Transform is RectTransform mrt) mask = mrt;
+        }
+        // The mask clips its own graphics as well as the subtree, as the hit test does.
+        if (mask != null) _ctx.PushClip(ScreenRect(mask));
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c._alive || !c.Enabled) continue;
             switch (c)
             {
                 case Image image: ImagePainter.Paint(_ctx, image); break;
                 case Text text: TextPainter.Paint(_ctx, text); break;
                 case Renderer r: r.Paint(_ctx); break;
-                case RectMask m: mask = m; break;
             }
         }
-        if (mask != null && mask.Transform is RectTransform mrt) _ctx.PushClip(ScreenRect(mrt));
         var children = obj.Transform.ChildList;
         for (int i = 0; i < children.Count; i++) PaintCanvasTree(children[i].SceneObject, false);
-        if (mask != null && mask.Transform is RectTransform) _ctx.PopClip();
+        if (mask != null) _ctx.PopClip();
     }
 
     /// <summary>The window-pixel bounding box of a rect (x, y, w, h).</summary>
@@ -176,6 +177,9 @@ public sealed class ScenePainter
     private void Bar(DrawList list, float x0, float y0, float x1, float y1) =>
         list.AddQuad(null, new Vector2(x0, y0), new Vector2(x1, y0), new Vector2(x1, y1), new Vector2(x0, y1), Vector2.Zero, Vector2.One, LetterboxColor);
 
+    private static bool Above(in PaintItem a, in PaintItem b) =>
+        a.Order != b.Order ? a.Order > b.Order : a.Tier != b.Tier ? a.Tier > b.Tier : a.Tie > b.Tie;
+
     private void SortCameras()
     {
         // Insertion sort: stable, allocation-free, and the lists are short.
@@ -194,7 +198,7 @@ public sealed class ScenePainter
         {
             var item = _pass[i];
             int j = i - 1;
-            while (j >= 0 && _pass[j].Order > item.Order) { _pass[j + 1] = _pass[j]; j--; }
+            while (j >= 0 && Above(_pass[j], item)) { _pass[j + 1] = _pass[j]; j--; }
             _pass[j + 1] = item;
         }
     }

@@ -48,7 +48,7 @@ public class ScenePainterTests
     }
 
     [Fact]
-    public void Canvases_sort_by_order_and_equal_orders_put_the_later_one_on_top()
+    public void Canvases_sort_by_order_and_equal_orders_put_the_later_enabled_one_on_top()
     {
         using var f = new RenderFixture(540, 960);
         var a = f.MakeCanvas("A", sortOrder: 5);
@@ -66,6 +66,11 @@ public class ScenePainterTests
 
         b.SortOrder = 10;
         Assert.Equal(new[] { Color.Red, Color.Blue, Color.Green }, f.Quads(f.Frame()).Select(q => q.Color));
+
+        // Re-opening A makes it the later of the two canvases at order 5.
+        a.SceneObject.SetActive(false);
+        a.SceneObject.SetActive(true);
+        Assert.Equal(new[] { Color.Blue, Color.Red, Color.Green }, f.Quads(f.Frame()).Select(q => q.Color));
     }
 
     [Fact]
@@ -108,10 +113,11 @@ public class ScenePainterTests
 
         var kinds = f.Frame().Commands.ToArray();
 
-        Assert.Equal(new[] { DrawKind.Quad, DrawKind.PushClip, DrawKind.PushClip, DrawKind.Quad, DrawKind.PopClip, DrawKind.PopClip, DrawKind.Quad },
+        // The mask clips its own image too.
+        Assert.Equal(new[] { DrawKind.PushClip, DrawKind.Quad, DrawKind.PushClip, DrawKind.Quad, DrawKind.PopClip, DrawKind.PopClip, DrawKind.Quad },
             kinds.Select(k => k.Kind));
         // 400 canvas px at 0.75 = 300 window px around (270, 480).
-        Assert.Equal(new Vector4(120, 330, 300, 300), kinds[1].Clip);
+        Assert.Equal(new Vector4(120, 330, 300, 300), kinds[0].Clip);
         // The inner mask spans x 345..495 but is cut at the outer mask's right edge, 420.
         Assert.Equal(new Vector4(345, 405, 75, 150), kinds[2].Clip);
     }
