@@ -18,7 +18,7 @@ public sealed class MaterialLoader : IResourceLoader
     public object? Load(ResourceStore store, string resourcePath, string filePath)
     {
         var o = JObject.Parse(File.ReadAllText(filePath));
-        var m = new Material(o.Value<string>("name") ?? Path.GetFileName(resourcePath), o.Value<string>("shader") ?? "Default");
+        var m = new Material(o.Value<string>("name") ?? ResourceFiles.Name(filePath, ".mat.json"), o.Value<string>("shader") ?? "Default");
         if (o["floats"] is JObject floats)
             foreach (var (k, v) in floats) m.SetFloat(k, v!.Value<float>());
         if (o["colors"] is JObject colors)

@@ -17,9 +17,10 @@ public sealed class SpriteLoader : IResourceLoader
 
     public object? Load(ResourceStore store, string resourcePath, string filePath)
     {
-        var name = Path.GetFileName(resourcePath);
-        if (filePath.EndsWith(".sprite.json", StringComparison.OrdinalIgnoreCase)) return Rasterize(filePath, name);
-        var texture = store.Load<Texture>(resourcePath);
+        if (filePath.EndsWith(".sprite.json", StringComparison.OrdinalIgnoreCase))
+            return Rasterize(filePath, ResourceFiles.Name(filePath, ".sprite.json"));
+        var name = ResourceFiles.Name(filePath, ".png");
+        var texture = store.Load<Texture>(ResourceFiles.CanonicalPath(store, filePath, ".png"));
         if (texture == null) return null;
         return (SpriteMeta.Read(filePath) ?? new SpriteMeta()).Whole(texture, name);
     }

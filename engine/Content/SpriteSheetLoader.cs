@@ -15,10 +15,10 @@ public sealed class SpriteSheetLoader : IResourceLoader
 
     public object? Load(ResourceStore store, string resourcePath, string filePath)
     {
-        var texture = store.Load<Texture>(resourcePath);
+        var texture = store.Load<Texture>(ResourceFiles.CanonicalPath(store, filePath, ".png"));
         if (texture == null) return null;
         var meta = SpriteMeta.Read(filePath) ?? new SpriteMeta();
-        var name = Path.GetFileName(resourcePath);
+        var name = ResourceFiles.Name(filePath, ".png");
         var sprites = new List<Sprite>();
         if (meta.Sprites != null)
         {

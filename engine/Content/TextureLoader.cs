@@ -13,9 +13,9 @@ public sealed class TextureLoader : IResourceLoader
     public object? Load(ResourceStore store, string resourcePath, string filePath)
     {
         if (filePath.EndsWith(".sprite.json", StringComparison.OrdinalIgnoreCase))
-            return store.Load<Sprite>(resourcePath)?.Texture;
+            return store.Load<Sprite>(ResourceFiles.CanonicalPath(store, filePath, ".sprite.json"))?.Texture;
         var image = PngDecoder.Decode(File.ReadAllBytes(filePath));
         var meta = SpriteMeta.Read(filePath);
-        return new Texture(Path.GetFileName(resourcePath), image.Width, image.Height, image.Rgba) { Smooth = meta?.Smooth ?? true };
+        return new Texture(ResourceFiles.Name(filePath, ".png"), image.Width, image.Height, image.Rgba) { Smooth = meta?.Smooth ?? true };
     }
 }
