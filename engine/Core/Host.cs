@@ -45,6 +45,7 @@ public sealed class Host : IDisposable
         Log = new Logger();
         Resources = new ResourceStore(options.ResourcesFolder, Log);
         Resources.Register(new TemplateLoader());
+        Engine.Audio.AudioResources.Register(Resources);
         Prefs = options.DataFolder == null
             ? new PreferenceStore(Log)
             : new PreferenceStore(Path.Combine(options.DataFolder, "prefs.json"), Log);
