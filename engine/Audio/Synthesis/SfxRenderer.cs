@@ -14,31 +14,35 @@ public static class SfxRenderer
     {
         def.Validate();
         var notes = Expand(def);
-        double dryEnd = 0, natural = 0;
-        foreach (var n in notes) dryEnd = Math.Max(dryEnd, n.Start + n.Held + n.Voice.Envelope.EffectiveRelease);
-        natural = NaturalEnd(def);
-        double echoTail = def.Echo?.Tail ?? 0;
+        int dryFrames = 1;
+        foreach (var n in notes) dryFrames = Math.Max(dryFrames, ToneWriter.FirstSample(n, SampleRate) + ToneWriter.SampleCount(n, SampleRate));
+        int echoFrames = def.Echo == null ? 0 : Frames(def.Echo.Tail);
 
-        double length = def.Length ?? (def.Seamless ? natural : dryEnd + echoTail);
-        double rendered = def.Seamless ? Math.Max(length, dryEnd + echoTail) : length;
-        if (rendered > MaxSeconds) throw new FormatException($"the sound would last {rendered:0.#} s (at most {MaxSeconds} s)");
+        int frames = def.Length is { } fixedLength ? Frames(fixedLength)
+            : def.Seamless ? Frames(NaturalEnd(def))
+            : dryFrames + echoFrames;
+        int rendered = Math.Max(frames, dryFrames + echoFrames);
+        if (rendered > MaxSeconds * SampleRate)
+            throw new FormatException($"the sound would last {(double)rendered / SampleRate:0.#} s (at most {MaxSeconds} s)");
 
-        var mix = new float[Math.Max(1, (int)Math.Ceiling(rendered * SampleRate))];
+        var mix = new float[rendered];
         foreach (var n in notes) ToneWriter.Write(n, mix, SampleRate);
         if (def.Echo != null) ApplyEcho(mix, def.Echo);
 
-        int frames = Math.Max(1, (int)Math.Ceiling(length * SampleRate));
         float[] clip;
         if (def.Seamless) clip = Fold(mix, frames);
         else
         {
             clip = new float[frames];
             Array.Copy(mix, clip, Math.Min(frames, mix.Length));
-            if (def.Length != null && dryEnd + echoTail > length) FadeOutEnd(clip);
+            if (rendered > frames) FadeOutEnd(clip);
         }
         Master(clip, def);
         return clip;
     }
+
+    /// <summary>Frames for a length in seconds; lengths written as decimals ("0.1") are not rounded up by their float error.</summary>
+    private static int Frames(double seconds) => Math.Max(1, (int)Math.Ceiling(seconds * SampleRate - 1e-3));
 
     private static List<ToneSpec> Expand(SfxDefinition def)
     {

@@ -27,7 +27,7 @@ public sealed class SfxSequence : SfxVoice
         if (Tempo <= 0) throw new FormatException("tempo must be above 0");
         if (Step <= 0) throw new FormatException("step must be above 0");
         if (Legato is <= 0 or > 2) throw new FormatException("legato must be within 0..2 (0 excluded)");
-        if (Repeat < 1) throw new FormatException("repeat must be at least 1");
+        if (Repeat is < 1 or > 1000) throw new FormatException("repeat must be within 1..1000");
         if (string.IsNullOrWhiteSpace(Notes)) throw new FormatException("a sequence needs notes");
     }
 }

@@ -48,7 +48,8 @@ public sealed class SfxTone : SfxVoice
         ValidateVoice();
         if (Start < 0) throw new FormatException("start must not be negative");
         if (Duration <= 0) throw new FormatException("a tone needs a duration above 0");
-        if (Repeat < 1) throw new FormatException("repeat must be at least 1");
+        if (Start + Duration > SfxRenderer.MaxSeconds) throw new FormatException($"a tone must end within {SfxRenderer.MaxSeconds} s");
+        if (Repeat is < 1 or > 1000) throw new FormatException("repeat must be within 1..1000");
         if (RepeatEvery is <= 0) throw new FormatException("repeatEvery must be above 0");
     }
 }

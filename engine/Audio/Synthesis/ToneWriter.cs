@@ -6,10 +6,9 @@ internal static class ToneWriter
     public static void Write(ToneSpec n, float[] mix, int rate)
     {
         var v = n.Voice;
-        double release = v.Envelope.EffectiveRelease;
-        double total = n.Held + release;
-        int first = (int)Math.Round(n.Start * rate);
-        int count = (int)Math.Ceiling(total * rate) + 1;
+        double total = n.Held + v.Envelope.EffectiveRelease;
+        int first = FirstSample(n, rate);
+        int count = SampleCount(n, rate);
         var random = new Random(n.Seed);
         double phase = 0;
         float held = (float)(random.NextDouble() * 2 - 1);
@@ -48,9 +47,17 @@ internal static class ToneWriter
             }
             if (v.HighPass is { } hp) s -= high.Step(s, OnePole.Coefficient(hp, rate));
 
-            mix[first + i] += (float)(s * v.Envelope.Level(t, n.Held) * v.Volume);
+            // The last sample is the release's zero, whatever the rounding of the times.
+            double level = i == count - 1 ? 0 : v.Envelope.Level(t, n.Held);
+            mix[first + i] += (float)(s * level * v.Volume);
         }
     }
+
+    public static int FirstSample(in ToneSpec n, int rate) => (int)Math.Round(n.Start * rate);
+
+    /// <summary>Samples the note writes: its held time and release, and the closing zero.</summary>
+    public static int SampleCount(in ToneSpec n, int rate) =>
+        (int)Math.Ceiling((n.Held + n.Voice.Envelope.EffectiveRelease) * rate - 1e-3) + 1;
 
     private static double Frequency(in ToneSpec n, double t, int rate)
     {
