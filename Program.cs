@@ -29,8 +29,8 @@ using var host = new Host(new HostOptions
     DataFolder = options.DataFolder,
     ProductName = "ZevozodAdara",
     Version = typeof(LaunchOptions).Assembly.GetName().Version?.ToString(3) ?? "1.0.0",
+    LogSinks = new[] { new ConsoleLogSink() },
 });
-host.Log.AddSink(new ConsoleLogSink());
 
 AppBootstrap.CreateFirstScene(host);
 host.Run(options.Frames);

@@ -43,6 +43,7 @@ public sealed class Host : IDisposable
         Backend = options.Backend;
         Clock = new FrameClock(options.Clock);
         Log = new Logger();
+        foreach (var sink in options.LogSinks) Log.AddSink(sink);
         Resources = new ResourceStore(options.ResourcesFolder, Log);
         Resources.Register(new TemplateLoader());
         Engine.Audio.AudioResources.Register(Resources);

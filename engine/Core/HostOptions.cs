@@ -15,6 +15,9 @@ public sealed class HostOptions
     /// <summary>Per-user data folder (preferences and saved files). Null keeps preferences in memory.</summary>
     public string? DataFolder { get; init; }
 
+    /// <summary>Log sinks attached before anything else runs, so start-up messages are kept.</summary>
+    public IReadOnlyList<Engine.Logging.ILogSink> LogSinks { get; init; } = Array.Empty<Engine.Logging.ILogSink>();
+
     public string ProductName { get; init; } = "Game";
 
     public string Version { get; init; } = "1.0.0";

@@ -210,7 +210,9 @@ internal sealed class Lifecycle
     private List<SceneObject> CollectSubtree(SceneObject root, bool requireActiveSelf)
     {
         var list = _subtreePool.Count > 0 ? _subtreePool.Pop() : new List<SceneObject>();
-        Collect(root, list, requireActiveSelf);
+        // The root is always part of its own subtree, even when it was just switched off.
+        list.Add(root);
+        foreach (var child in root.Transform.ChildList) Collect(child.SceneObject, list, requireActiveSelf);
         return list;
     }
 

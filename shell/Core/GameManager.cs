@@ -1,8 +1,74 @@
+using Engine.Content;
 using Engine.Core;
+using Engine.Logging;
+using Sdk;
 
 namespace Shell;
 
-/// <summary>The start-up root of the application.</summary>
-public sealed class GameManager : Component
+/// <summary>
+/// The start-up root: when it starts it brings the application up, and from then on it runs the
+/// application-wide per-frame list.
+/// </summary>
+public sealed class GameManager : SingletonBehaviour<GameManager>
 {
+    public const int TargetFrameRate = 80;
+
+    /// <summary>
+    /// The managers added in <see cref="InitManager"/>, in order. The audio manager belongs to
+    /// another part of the shell and is found by name, so this file does not depend on it.
+    /// </summary>
+    private static readonly string[] s_managerTypeNames =
+    {
+        typeof(FileDownLoaderManager).FullName!,
+        typeof(ResManager).FullName!,
+        typeof(UIManager).FullName!,
+        "Shell.VelmAudioManager",
+        typeof(VelmMainLogicManager).FullName!,
+        typeof(VelmCoroutineManager).FullName!,
+        typeof(ABLoadManager).FullName!,
+        typeof(GameSDKManager).FullName!,
+    };
+
+    private readonly UpdateActionList updateAction = new();
+
+    /// <summary>The per-frame actions as they are now, in order.</summary>
+    public IReadOnlyList<Action> UpdateActions => updateAction.Snapshot;
+
+    public void AddUpdateAction(Action ac) => updateAction.Add(ac);
+
+    public void RemoveUpdateAction(Action ac) => updateAction.Remove(ac);
+
+    protected override void Start()
+    {
+        Application.targetFrameRate = TargetFrameRate;
+        InitManager();
+        SceneObject.DontDestroyOnLoad(SceneObject);
+    }
+
+    /// <summary>Adds the managers, reads the boot configuration, starts the boot machine and reports the app open.</summary>
+    public void InitManager()
+    {
+        foreach (var typeName in s_managerTypeNames)
+        {
+            var type = ComponentTypes.Resolve(typeName);
+            if (type == null)
+            {
+                Log.Error("GameManager: manager component " + typeName + " is not part of this build.");
+                continue;
+            }
+            SceneObject.AddComponent(type);
+        }
+
+        if (!GameConfig.LoadConfig()) return;
+
+        var logic = VelmMainLogicManager.instance!;
+        logic.Init();
+        logic.Begin();
+
+        var sdk = GameSDKManager.instance!;
+        sdk.Track("game_app_open");
+        sdk.Track("game_app_open_suc");
+    }
+
+    protected override void Update() => updateAction.RunPass();
 }

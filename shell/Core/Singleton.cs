@@ -20,16 +20,27 @@ public abstract class Singleton<T> where T : class, new()
             if (scope == null)
             {
                 if (s_hostless != null) return s_hostless;
-                lock (mLock) return s_hostless ??= new T();
+                lock (mLock) return s_hostless ??= Create();
             }
             if (scope.TryGet(typeof(Singleton<T>), out var existing) && existing is T t) return t;
             lock (mLock)
             {
                 if (scope.TryGet(typeof(Singleton<T>), out existing) && existing is T t2) return t2;
-                var created = new T();
+                var created = Create();
                 scope.Set(typeof(Singleton<T>), created);
                 return created;
             }
+        }
+    }
+
+    /// <summary>Runs the constructor; its own exception reaches the caller, not the reflection wrapper.</summary>
+    private static T Create()
+    {
+        try { return new T(); }
+        catch (System.Reflection.TargetInvocationException ex) when (ex.InnerException != null)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(ex.InnerException);
+            throw;
         }
     }
 

@@ -1,0 +1,7 @@
+namespace Shell;
+
+/// <summary>The end of the script chain. The game is compiled in, so there is nothing to load.</summary>
+public sealed class State_LoadHotFixScript : StateBase
+{
+    public State_LoadHotFixScript(StateManager manager) : base(manager) { }
+}

@@ -1,0 +1,11 @@
+using VelmHotFixFramework;
+
+namespace Shell;
+
+/// <summary>Goes back to the common-resource check; nothing enters it in a run.</summary>
+public sealed class HotFixLogic_EnterHotFixModule : HotFixStateBase
+{
+    public HotFixLogic_EnterHotFixModule(HotFixStateManager manager) : base(manager) { }
+
+    public override void OnEnter() => mManager.EnterState(typeof(HotFixLogic_CheckMainResource));
+}

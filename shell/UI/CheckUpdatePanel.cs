@@ -1,0 +1,58 @@
+using Engine.Core;
+using Engine.UI;
+
+namespace Shell;
+
+/// <summary>An update prompt, optional (OK and cancel) or forced (one OK); nothing in the boot opens it.</summary>
+public sealed class CheckUpdatePanel : SingletonBehaviour<CheckUpdatePanel>
+{
+    public Text? title;
+    public Text? desc;
+    public SceneObject? btnOK1;
+    public SceneObject? btnCancel1;
+    public SceneObject? btnOK2;
+    public SceneObject? root;
+    private Action? okACtion;
+    private Action? cancelAction;
+
+    protected override void Start()
+    {
+        SetOnly(btnOK1, OnOkClick);
+        SetOnly(btnCancel1, OnCancelClick);
+        root?.SetActive(false);
+    }
+
+    private static void SetOnly(SceneObject? button, Action action)
+    {
+        var click = button?.GetComponent<Button>()?.OnClick;
+        if (click == null) return;
+        click.RemoveAllListeners();
+        click.AddListener(action);
+    }
+
+    public void Show(string title, string desc, bool isforce, Action? okACtion, Action? cancelAction)
+    {
+        if (this.title != null) this.title.Value = title;
+        if (this.desc != null) this.desc.Value = desc;
+        this.okACtion = okACtion;
+        this.cancelAction = cancelAction;
+        btnOK1?.SetActive(!isforce);
+        btnCancel1?.SetActive(!isforce);
+        btnOK2?.SetActive(isforce);
+        root?.SetActive(true);
+    }
+
+    public void Hide() => root?.SetActive(false);
+
+    private void OnOkClick()
+    {
+        Hide();
+        okACtion?.Invoke();
+    }
+
+    private void OnCancelClick()
+    {
+        Hide();
+        cancelAction?.Invoke();
+    }
+}

@@ -1,0 +1,69 @@
+using Engine.Core;
+using Engine.UI;
+
+namespace Shell;
+
+/// <summary>
+/// The two-button question box of the boot steps. A button closes the box first and then runs its
+/// action, so an action may open the box again.
+/// </summary>
+public sealed class NoticeBoxPanel : SingletonBehaviour<NoticeBoxPanel>
+{
+    public SceneObject? ok_btn;
+    public SceneObject? cancel_btn;
+    public Text? notice_text;
+    private bool open;
+    private Action? ok;
+    private Action? cancel;
+
+    public bool _Open { get => open; set => open = value; }
+
+    public string NoticeText => notice_text?.Value ?? string.Empty;
+
+    protected override void Start()
+    {
+        // Bound through the button's own click list; the window layer's listener is not needed here.
+        ok_btn?.GetComponent<Button>()?.OnClick.AddListener(OnOkClick);
+        cancel_btn?.GetComponent<Button>()?.OnClick.AddListener(OnCancelClick);
+        // The box is made at start-up hidden; a box opened before this first start (a failing boot
+        // configuration is reported in the same frame) stays open.
+        if (!open) SceneObject.SetActive(false);
+    }
+
+    public void Open(string text, Action? ok, Action? cancel) => Show(text, ok, cancel, showCancel: true);
+
+    /// <summary>One action and the cancel button hidden.</summary>
+    public void Open(string text, Action? ok) => Show(text, ok, null, showCancel: false);
+
+    public void Open(string text) => Show(text, null, null, showCancel: false);
+
+    public void Close()
+    {
+        open = false;
+        SceneObject.SetActive(false);
+    }
+
+    private void Show(string text, Action? okAction, Action? cancelAction, bool showCancel)
+    {
+        if (notice_text != null) notice_text.Value = text;
+        ok = okAction;
+        cancel = cancelAction;
+        cancel_btn?.SetActive(showCancel);
+        open = true;
+        SceneObject.SetActive(true);
+    }
+
+    private void OnOkClick()
+    {
+        var action = ok;
+        Close();
+        action?.Invoke();
+    }
+
+    private void OnCancelClick()
+    {
+        var action = cancel;
+        Close();
+        action?.Invoke();
+    }
+}

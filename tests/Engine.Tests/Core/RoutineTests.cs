@@ -1,0 +1,153 @@
+using Engine.Core;
+using Engine.Routines;
+using Engine.Tests.TestSupport;
+
+namespace Engine.Tests.Core;
+
+public sealed class RoutineTests
+{
+    private sealed class Owner : Component { }
+
+    private static IEnumerator<object?> Steps(List<string> log, params object?[] waits)
+    {
+        log.Add("0");
+        for (int i = 0; i < waits.Length; i++)
+        {
+            yield return waits[i];
+            log.Add((i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+    }
+
+    [Fact]
+    public void First_step_runs_inside_start_and_next_frame_waits_one_frame()
+    {
+        using var t = new TestHost();
+        var o = new SceneObject("o").AddComponent<Owner>();
+        var log = new List<string>();
+        o.StartRoutine(Steps(log, null, null));
+        Assert.Equal(new[] { "0" }, log);
+        t.Step();
+        Assert.Equal(new[] { "0", "1" }, log);
+        t.Step();
+        Assert.Equal(new[] { "0", "1", "2" }, log);
+    }
+
+    [Theory]
+    [InlineData(1.0, 0.1, 10)]
+    [InlineData(0.0, 0.1, 1)]
+    [InlineData(0.25, 0.1, 3)]
+    public void Seconds_of_game_time_resume_on_the_first_frame_at_or_past_the_deadline(double wait, double frame, int framesUntilResume)
+    {
+        using var t = new TestHost();
+        var o = new SceneObject("o").AddComponent<Owner>();
+        var log = new List<string>();
+        o.StartRoutine(Steps(log, new WaitForSeconds((float)wait)));
+        for (int i = 1; i < framesUntilResume; i++) { t.Step(frame); Assert.Single(log); }
+        t.Step(frame);
+        Assert.Equal(2, log.Count);
+    }
+
+    [Fact]
+    public void Real_time_waits_ignore_the_time_scale()
+    {
+        using var t = new TestHost();
+        var o = new SceneObject("o").AddComponent<Owner>();
+        var log = new List<string>();
+        t.Host.Clock.TimeScale = 0;
+        o.StartRoutine(Steps(log, new WaitForSecondsRealtime(0.5f), new WaitForSeconds(0.1f)));
+        t.Steps(5, 0.1);
+        Assert.Equal(2, log.Count);
+        t.Steps(5, 0.1);
+        Assert.Equal(2, log.Count);
+    }
+
+    [Fact]
+    public void End_of_frame_wait_resumes_in_the_same_frame_after_updates()
+    {
+        using var t = new TestHost();
+        var o = new SceneObject("o").AddComponent<Owner>();
+        var log = new List<string>();
+        t.Step();
+        o.StartRoutine(Steps(log, WaitForEndOfFrame.Instance));
+        t.Step();
+        Assert.Equal(2, log.Count);
+    }
+
+    [Fact]
+    public void Routines_end_with_their_owner_and_stopping_is_harmless()
+    {
+        using var t = new TestHost();
+        var o = new SceneObject("o").AddComponent<Owner>();
+        var log = new List<string>();
+        var r = o.StartRoutine(Steps(log, null, null));
+        o.SceneObject.SetActive(false);
+        t.Steps(3);
+        Assert.Single(log);
+        Assert.True(r.IsDone);
+        r.Stop();
+        o.StopRoutine(r);
+    }
+
+    [Fact]
+    public void Stop_all_except_spares_the_given_routine()
+    {
+        using var t = new TestHost();
+        var o = new SceneObject("o").AddComponent<Owner>();
+        var a = new List<string>(); var b = new List<string>();
+        var ra = o.StartRoutine(Steps(a, null, null));
+        var rb = o.StartRoutine(Steps(b, null, null));
+        o.StopAllRoutinesExcept(rb);
+        t.Steps(2);
+        Assert.Single(a);
+        Assert.Equal(3, b.Count);
+        Assert.True(ra.IsDone);
+    }
+
+    [Fact]
+    public void A_routine_that_stops_itself_never_resumes()
+    {
+        using var t = new TestHost();
+        var o = new SceneObject("o").AddComponent<Owner>();
+        var log = new List<string>();
+        Routine? self = null;
+        IEnumerator<object?> Body()
+        {
+            log.Add("a");
+            self!.Stop();
+            yield return null;
+            log.Add("b");
+        }
+        self = o.StartRoutine(Wrap());
+        IEnumerator<object?> Wrap() { yield return null; var inner = Body(); while (inner.MoveNext()) yield return inner.Current; }
+        t.Steps(3);
+        Assert.Equal(new[] { "a" }, log);
+    }
+
+    [Fact]
+    public void An_exception_ends_only_that_routine()
+    {
+        using var t = new TestHost();
+        var o = new SceneObject("o").AddComponent<Owner>();
+        var log = new List<string>();
+        IEnumerator<object?> Bad() { yield return null; throw new InvalidOperationException("x"); }
+        o.StartRoutine(Bad());
+        o.StartRoutine(Steps(log, null, null));
+        t.Steps(2);
+        Assert.Equal(3, log.Count);
+        Assert.True(t.LogSink.Contains("Routine of Owner"));
+    }
+
+    [Fact]
+    public void Waiting_for_another_routine_resumes_after_it_finished()
+    {
+        using var t = new TestHost();
+        var o = new SceneObject("o").AddComponent<Owner>();
+        var inner = new List<string>(); var outer = new List<string>();
+        var r = o.StartRoutine(Steps(inner, null, null));
+        o.StartRoutine(Steps(outer, r));
+        t.Steps(2);
+        Assert.Equal(3, inner.Count);
+        t.Step();
+        Assert.Equal(2, outer.Count);
+    }
+}

@@ -1,0 +1,67 @@
+using App;
+using Engine.Core;
+using Shell;
+using VelmHotFixFramework;
+
+namespace ZevozodAdara.Tests.Shell;
+
+public class SceneEntryTests
+{
+    private const string ProbeScene =
+        "{\"objects\": [ { \"name\": \"holder\", \"children\": [ { \"name\": \"root\" } ] } ]}";
+
+    [Fact]
+    public void Entering_a_scene_hands_its_root_to_the_scene_game_root_after_hiding_the_loading_panel()
+    {
+        using var shell = ShellHost.CreateWith(dir => ShellHost.Write(dir, "scenes/shellprobe.scene.json", ProbeScene));
+        AppBootstrap.CreateFirstScene(shell.Host);
+        shell.Tick();
+        var host = HotFixLocalManager.instance;
+
+        host.EnterScene(ShellProbe.SceneName);
+        Assert.True(LoadingPanel.instance!.IsShowing);
+        shell.Tick();
+
+        var state = Assert.IsType<HotFixLogic_EnterGame>(host.StateMachine.CurrentState);
+        var probe = Assert.IsType<ShellProbe>(state.GameRoot);
+        Assert.Equal("root", probe.Root?.Name);
+        Assert.Same(SceneObject.Find("root"), probe.Root);
+        Assert.False(probe.LoadingPanelShowingAtStart);
+        Assert.False(LoadingPanel.instance.IsShowing);
+
+        shell.Tick(3);
+        Assert.Equal(3, probe.Updates);
+    }
+
+    [Fact]
+    public void Leaving_the_game_state_ends_the_game_root_then_enters_the_exit_state_then_the_next()
+    {
+        using var shell = ShellHost.CreateWith(dir => ShellHost.Write(dir, "scenes/shellprobe.scene.json", ProbeScene));
+        AppBootstrap.CreateFirstScene(shell.Host);
+        shell.Tick();
+        var host = HotFixLocalManager.instance;
+        host.EnterScene(ShellProbe.SceneName);
+        shell.Tick();
+        shell.Log.Clear();
+
+        host.StateMachine.EnterState(typeof(HotFixLogic_CheckMainResource));
+
+        Assert.Equal(new[] { "ShellProbe.OnDestroy", "HotFixLogic_ExitGame" }, shell.Log.Entries.Select(e => e.Text));
+        Assert.IsType<HotFixLogic_CheckMainResource>(host.StateMachine.CurrentState);
+        Assert.True(LoadingPanel.instance!.IsShowing);
+        Assert.Equal(HotFixLogic_CheckMainResource.CheckingText, LoadingPanel.instance.CurrentText);
+    }
+
+    [Fact]
+    public void A_scene_without_a_game_root_class_is_reported()
+    {
+        using var shell = ShellHost.CreateWith(dir => ShellHost.Write(dir, "scenes/norootclass.scene.json", ProbeScene));
+        AppBootstrap.CreateFirstScene(shell.Host);
+        shell.Tick();
+        HotFixLocalManager.instance.EnterScene("norootclass");
+        shell.Tick();
+        Assert.Contains("SceneName:norootclass 没有对应的Mono脚本", shell.Errors());
+        Assert.False(LoadingPanel.instance!.IsShowing);
+        Assert.Null(((HotFixLogic_EnterGame)HotFixLocalManager.instance.StateMachine.CurrentState!).GameRoot);
+    }
+}
