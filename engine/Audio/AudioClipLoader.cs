@@ -14,7 +14,7 @@ internal sealed class AudioClipLoader : IResourceLoader
 
     public object? Load(ResourceStore store, string resourcePath, string filePath)
     {
-        string name = Path.GetFileName(resourcePath);
+        string name = NameOf(filePath);
         if (filePath.EndsWith(".sfx.json", StringComparison.OrdinalIgnoreCase))
         {
             var def = SfxDefinition.Parse(File.ReadAllText(filePath));
@@ -23,5 +23,14 @@ internal sealed class AudioClipLoader : IResourceLoader
         if (filePath.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
             return WavReader.Read(name, File.ReadAllBytes(filePath));
         throw new NotSupportedException("OGG Vorbis is not decoded by this build; use .wav or .sfx.json");
+    }
+
+    /// <summary>The file's name without the ending this loader knows (the path asked for may carry another).</summary>
+    private string NameOf(string filePath)
+    {
+        var file = Path.GetFileName(filePath);
+        foreach (var ext in Extensions)
+            if (file.EndsWith(ext, StringComparison.OrdinalIgnoreCase)) return file[..^ext.Length];
+        return file;
     }
 }

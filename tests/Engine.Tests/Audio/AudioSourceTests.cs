@@ -213,10 +213,10 @@ public class AudioSourceTests
 
         t.Run(0.2);
         Assert.True(first.SceneObject.IsAlive());
-        t.Run(0.1);
+        t.Run(0.07);
         Assert.False(first.SceneObject.IsAlive());
         Assert.True(second.SceneObject.IsAlive());
-        t.Run(0.1);
+        t.Run(0.05);
         Assert.False(second.SceneObject.IsAlive());
         Assert.Equal(0, t.Silent.VoiceCount);
 
