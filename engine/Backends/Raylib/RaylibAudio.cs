@@ -140,9 +140,16 @@ public sealed class RaylibAudio : IAudioBackend
         {
             int owner = c.Slots[i].Owner;
             if (owner == 0) return i;
+            // Finished since the last update: free it now rather than growing the pool.
+            var v = _voices[owner];
+            if (!v.Paused && !Sounding(v))
+            {
+                Retire(v, stop: false);
+                return i;
+            }
             if (oldest < 0 || owner < c.Slots[oldest].Owner) oldest = i;
         }
-        if (c.Slots.Count < MaxVoicesPerClip) return c.AddAlias();
+        if (c.Slots.Count < MaxVoicesPerClip) return c.AddSlot();
         Retire(_voices[c.Slots[oldest].Owner], stop: true);
         return oldest;
     }

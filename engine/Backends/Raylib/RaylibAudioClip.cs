@@ -21,35 +21,40 @@ internal sealed unsafe class RaylibAudioClip
         _samples = samples;
         Channels = channels;
         SampleRate = sampleRate;
-        var pcm = new short[samples.Length];
-        for (int i = 0; i < samples.Length; i++) pcm[i] = WavWriter.ToPcm16(samples[i]);
-        fixed (short* data = pcm)
-        {
-            var wave = new Wave
-            {
-                SampleCount = (uint)(samples.Length / channels), // frames, despite the name
-                SampleRate = (uint)sampleRate,
-                SampleSize = 16,
-                Channels = (uint)channels,
-                Data = data,
-            };
-            // The sound keeps its own copy (converted to the device's format).
-            Slots.Add(new Slot(Raylib_cs.Raylib.LoadSoundFromWave(wave)));
-        }
     }
 
     public string Name { get; }
     public int Channels { get; }
     public int SampleRate { get; }
 
-    /// <summary>Slot 0 is the base sound; later slots are aliases of it.</summary>
+    /// <summary>Slot 0 is the base sound; later slots are aliases of it. Empty until the first play that is not looped.</summary>
     public List<Slot> Slots { get; } = new();
 
-    /// <summary>Adds an alias of the base sound and returns its slot index.</summary>
-    public int AddAlias()
+    /// <summary>Adds a sound slot (the base sound first, then aliases of it) and returns its index.
+    /// The base is made on the first play that needs it, so a clip only ever looped holds no sound.</summary>
+    public int AddSlot()
     {
-        Slots.Add(new Slot(Raylib_cs.Raylib.LoadSoundAlias(Slots[0].Sound)));
+        Slots.Add(new Slot(Slots.Count == 0 ? LoadBase() : Raylib_cs.Raylib.LoadSoundAlias(Slots[0].Sound)));
         return Slots.Count - 1;
+    }
+
+    private Sound LoadBase()
+    {
+        var pcm = new short[_samples.Length];
+        for (int i = 0; i < _samples.Length; i++) pcm[i] = WavWriter.ToPcm16(_samples[i]);
+        fixed (short* data = pcm)
+        {
+            var wave = new Wave
+            {
+                SampleCount = (uint)(_samples.Length / Channels), // frames, despite the name
+                SampleRate = (uint)SampleRate,
+                SampleSize = 16,
+                Channels = (uint)Channels,
+                Data = data,
+            };
+            // The sound keeps its own copy, converted to the device's format.
+            return Raylib_cs.Raylib.LoadSoundFromWave(wave);
+        }
     }
 
     /// <summary>A new music stream over the clip's WAV data, looping.</summary>
