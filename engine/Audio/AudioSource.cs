@@ -80,7 +80,8 @@ public sealed class AudioSource : Component
     }
 
     /// <summary>Plays <paramref name="clip"/> once over whatever this source plays, at
-    /// <see cref="Volume"/> times <paramref name="volumeScale"/>. Nothing is stopped. Null does nothing.</summary>
+    /// <see cref="Volume"/> times <paramref name="volumeScale"/>. Nothing is stopped. Null does nothing.
+    /// A one-shot started while the source is paused is heard (a click on a pause screen).</summary>
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
         if (clip == null) return;
@@ -89,7 +90,6 @@ public sealed class AudioSource : Component
         PruneOneShots();
         float scale = Math.Max(0f, volumeScale);
         int voice = backend.Play(clip.GetHandle(backend), EffectiveVolume * scale, false);
-        if (_paused) backend.Pause(voice);
         _oneShots.Add(new OneShot(voice, scale));
     }
 

@@ -34,7 +34,7 @@ public class AudioResourceTests
         Assert.Equal("ButtonClick", store.Load<AudioClip>("Common/Audio/ButtonClick")?.Name);
         Assert.Equal("ButtonClick", store.Load<AudioClip>("common/audio/buttonclick")?.Name);
         Assert.Null(store.Load<AudioClip>("audio/nothing.ogg"));
-        Assert.Empty(t.LogSink.Entries.Where(e => e.Level >= LogLevel.Warning));
+        Assert.DoesNotContain(t.LogSink.Entries, e => e.Level >= LogLevel.Warning);
     }
 
     [Fact]
@@ -78,6 +78,6 @@ public class AudioResourceTests
         a.Stop();
         Assert.False(a.IsPlaying);
         Assert.True(b.IsPlaying);
-        Assert.Empty(t.LogSink.Entries.Where(e => e.Level >= LogLevel.Warning));
+        Assert.DoesNotContain(t.LogSink.Entries, e => e.Level >= LogLevel.Warning);
     }
 }

@@ -130,6 +130,13 @@ public class AudioSourceTests
         Assert.False(s.IsPlaying);
         Assert.Equal(new[] { "pause jingle", "pause blip", "resume jingle", "resume blip" },
             t.Silent.Calls.Where(c => c.StartsWith("pause") || c.StartsWith("resume")));
+
+        // A one-shot on a paused source is still heard, and runs out on its own.
+        s.Pause();
+        s.PlayOneShot(blip);
+        Assert.Equal(1, t.Silent.VoiceCount);
+        t.Run(0.35);
+        Assert.Equal(0, t.Silent.VoiceCount);
     }
 
     [Fact]
