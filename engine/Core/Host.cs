@@ -49,6 +49,7 @@ public sealed class Host : IDisposable
         Resources = new ResourceStore(options.ResourcesFolder, Log);
         Resources.Register(new TemplateLoader());
         Animation.AnimationResources.Register(Resources);
+        Engine.Audio.AudioResources.Register(Resources);
         Prefs = options.DataFolder == null
             ? new PreferenceStore(Log)
             : new PreferenceStore(Path.Combine(options.DataFolder, "prefs.json"), Log);
