@@ -72,4 +72,10 @@ catch (Exception ex)
 }
 
 // The sound device for the window build.
-static IAudioBackend CreateAudio() => new SilentAudio();
+// Without a sound device (CI, a headless server) this is the silent backend, so start-up never fails on sound.
+static IAudioBackend CreateAudio()
+{
+    var log = new Logger();
+    log.AddSink(new ConsoleLogSink());
+    return RaylibAudio.Create(log);
+}

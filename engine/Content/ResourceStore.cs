@@ -78,6 +78,12 @@ public sealed class ResourceStore
                     foreach (var f in files)
                         if (f.EndsWith(ext, StringComparison.OrdinalIgnoreCase)) return (f, loader);
         }
+        // A path written with its file's ending ("audio/click.ogg") names the resource without it,
+        // in whichever format the resource exists.
+        foreach (var loader in loaders)
+            foreach (var ext in loader.Extensions)
+                if (path.Length > ext.Length && path.EndsWith(ext, StringComparison.OrdinalIgnoreCase))
+                    return FindFile(type, path[..^ext.Length]);
         return (null, null);
     }
 

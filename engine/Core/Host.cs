@@ -50,6 +50,7 @@ public sealed class Host : IDisposable
         Resources.Register(new TemplateLoader());
         RenderingResources.Register(Resources);
         Animation.AnimationResources.Register(Resources);
+        Engine.Audio.AudioResources.Register(Resources);
         Prefs = options.DataFolder == null
             ? new PreferenceStore(Log)
             : new PreferenceStore(Path.Combine(options.DataFolder, "prefs.json"), Log);

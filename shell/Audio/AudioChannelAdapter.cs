@@ -1,31 +1,38 @@
+using Engine.Audio;
 using Engine.Core;
 
 namespace Shell;
 
-/// <summary>
-/// Binds the audio manager's channels and clips to the platform. Until the platform's audio source
-/// is available, channels keep their state and make no sound, and no clip resource loads.
-/// </summary>
+/// <summary>Binds the audio manager's channels and clips to the platform's audio sources and clips.</summary>
 internal static class AudioChannelAdapter
 {
-    /// <summary>A new channel on <paramref name="owner"/>.</summary>
-    public static IAudioChannel<PendingAudioClip> AddTo(SceneObject owner) => new QuietChannel();
+    /// <summary>A new channel on <paramref name="owner"/>: an audio source that plays only when asked.</summary>
+    public static IAudioChannel<AudioClip> AddTo(SceneObject owner)
+    {
+        var source = owner.AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        return new SourceChannel(source);
+    }
 
     /// <summary>The clip <paramref name="clipName"/> of a module's audio folder, or null.</summary>
-    public static PendingAudioClip? LoadClip(string module, string clipName) =>
-        ModuleResources.Load<PendingAudioClip>(module, ModuleResources.Audio, clipName);
+    public static AudioClip? LoadClip(string module, string clipName) =>
+        ModuleResources.Load<AudioClip>(module, ModuleResources.Audio, clipName);
 
-    private sealed class QuietChannel : IAudioChannel<PendingAudioClip>
+    private sealed class SourceChannel : IAudioChannel<AudioClip>
     {
-        public PendingAudioClip? Clip { get; set; }
-        public bool Loop { get; set; }
-        public float Volume { get; set; } = 1f;
-        public bool Mute { get; set; }
-        public bool IsPlaying { get; private set; }
-        public void Play() => IsPlaying = Clip != null;
-        public void Stop() => IsPlaying = false;
-        public void Pause() => IsPlaying = false;
-        public void UnPause() => IsPlaying = Clip != null;
-        public void PlayOneShot(PendingAudioClip clip, float volumeScale) { }
+        private readonly AudioSource _source;
+
+        public SourceChannel(AudioSource source) { _source = source; }
+
+        public AudioClip? Clip { get => _source.Clip; set => _source.Clip = value; }
+        public bool Loop { get => _source.Loop; set => _source.Loop = value; }
+        public float Volume { get => _source.Volume; set => _source.Volume = value; }
+        public bool Mute { get => _source.Mute; set => _source.Mute = value; }
+        public bool IsPlaying => _source.IsPlaying;
+        public void Play() => _source.Play();
+        public void Stop() => _source.Stop();
+        public void Pause() => _source.Pause();
+        public void UnPause() => _source.UnPause();
+        public void PlayOneShot(AudioClip clip, float volumeScale) => _source.PlayOneShot(clip, volumeScale);
     }
 }

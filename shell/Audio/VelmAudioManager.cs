@@ -1,4 +1,4 @@
-using Clip = Shell.PendingAudioClip;
+using Clip = Engine.Audio.AudioClip;
 
 namespace Shell;
 

@@ -1,43 +1,129 @@
+using System.Globalization;
+
 namespace Engine.Backends.Headless;
 
-/// <summary>Audio without a device. It records every call and knows clip lengths, so tests can assert
-/// what would have been heard and flows that wait for a clip to end still finish.</summary>
+/// <summary>
+/// Audio without a device. It records every call in <see cref="Calls"/> and knows clip lengths:
+/// once the host's audio system gave it the clock, a voice that does not loop stops playing after
+/// its clip's length of unpaused real time, so flows that wait for a clip to end still finish.
+/// Without a clock a voice plays until it is stopped.
+/// </summary>
 public sealed class SilentAudio : IAudioBackend
 {
-    private readonly Dictionary<int, (Clip clip, bool loop, bool paused)> _voices = new();
+    private readonly Dictionary<int, Voice> _voices = new();
+    private readonly List<int> _ended = new();
+    private Func<double>? _clock;
     private int _nextVoice = 1;
 
     public bool HasDevice => false;
 
+    /// <summary>What would have been heard, one line per call: "play NAME volume=V loop=L",
+    /// "stop NAME", "pause NAME", "resume NAME", "volume NAME V". Calls on unknown or finished voices
+    /// are not recorded.</summary>
     public List<string> Calls { get; } = new();
 
-    public sealed record Clip(string Name, int Frames, int SampleRate);
+    /// <summary>The handle <see cref="CreateClip"/> gives: the clip's name and length.</summary>
+    public sealed record Clip(string Name, int Frames, int SampleRate)
+    {
+        public double Length => (double)Frames / SampleRate;
+    }
+
+    /// <summary>Number of voices still sounding (playing or paused).</summary>
+    public int VoiceCount
+    {
+        get { Retire(); return _voices.Count; }
+    }
+
+    /// <summary>The current volume of a voice that still sounds, or null.</summary>
+    public float? VolumeOf(int voice) => Live(voice) is { } v ? v.Volume : null;
+
+    /// <summary>The clip name of a voice that still sounds, or null.</summary>
+    public string? ClipOf(int voice) => Live(voice)?.Clip.Name;
 
     public object CreateClip(string name, float[] samples, int channels, int sampleRate) =>
         new Clip(name, samples.Length / Math.Max(1, channels), sampleRate);
+
+    public void UseClock(Func<double> realSeconds) => _clock = realSeconds;
 
     public int Play(object clip, float volume, bool loop)
     {
         var c = (Clip)clip;
         int id = _nextVoice++;
-        _voices[id] = (c, loop, false);
-        Calls.Add($"play {c.Name} volume={volume.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture)} loop={loop}");
+        _voices[id] = new Voice(c, loop, volume, Now());
+        Calls.Add($"play {c.Name} volume={Format(volume)} loop={loop}");
         return id;
     }
 
-    public void Stop(int voice) { if (_voices.Remove(voice, out var v)) Calls.Add($"stop {v.clip.Name}"); }
+    public void Stop(int voice)
+    {
+        if (Live(voice) is not { } v) return;
+        _voices.Remove(voice);
+        Calls.Add($"stop {v.Clip.Name}");
+    }
 
-    public void Pause(int voice) { if (_voices.TryGetValue(voice, out var v)) { _voices[voice] = v with { paused = true }; Calls.Add($"pause {v.clip.Name}"); } }
+    public void Pause(int voice)
+    {
+        if (Live(voice) is not { } v || v.Paused) return;
+        v.Played += Now() - v.RunningSince;
+        v.Paused = true;
+        Calls.Add($"pause {v.Clip.Name}");
+    }
 
-    public void Resume(int voice) { if (_voices.TryGetValue(voice, out var v)) { _voices[voice] = v with { paused = false }; Calls.Add($"resume {v.clip.Name}"); } }
+    public void Resume(int voice)
+    {
+        if (Live(voice) is not { } v || !v.Paused) return;
+        v.RunningSince = Now();
+        v.Paused = false;
+        Calls.Add($"resume {v.Clip.Name}");
+    }
 
     public void SetVolume(int voice, float volume)
     {
-        if (_voices.TryGetValue(voice, out var v))
-            Calls.Add($"volume {v.clip.Name} {volume.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture)}");
+        if (Live(voice) is not { } v) return;
+        v.Volume = volume;
+        Calls.Add($"volume {v.Clip.Name} {Format(volume)}");
     }
 
-    public bool IsPlaying(int voice) => _voices.TryGetValue(voice, out var v) && !v.paused;
+    public bool IsPlaying(int voice) => Live(voice) is { Paused: false };
 
-    public void Update() { }
+    public void Update() => Retire();
+
+    public void Dispose() => _voices.Clear();
+
+    private Voice? Live(int voice)
+    {
+        if (!_voices.TryGetValue(voice, out var v)) return null;
+        if (!Ended(v)) return v;
+        _voices.Remove(voice);
+        return null;
+    }
+
+    private bool Ended(Voice v)
+    {
+        if (v.Loop || _clock == null) return false;
+        double played = v.Paused ? v.Played : v.Played + Now() - v.RunningSince;
+        return played >= v.Clip.Length;
+    }
+
+    private void Retire()
+    {
+        foreach (var (id, v) in _voices)
+            if (Ended(v)) _ended.Add(id);
+        foreach (var id in _ended) _voices.Remove(id);
+        _ended.Clear();
+    }
+
+    private double Now() => _clock?.Invoke() ?? 0;
+
+    private static string Format(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);
+
+    private sealed class Voice(Clip clip, bool loop, float volume, double now)
+    {
+        public Clip Clip { get; } = clip;
+        public bool Loop { get; } = loop;
+        public float Volume { get; set; } = volume;
+        public bool Paused { get; set; }
+        public double Played { get; set; }
+        public double RunningSince { get; set; } = now;
+    }
 }

@@ -48,14 +48,16 @@ public class StartUpTests
         Assert.Equal(new[] { "game_app_open", "game_app_open_suc" }, GameSDKManager.instance!.TrackedEvents);
         Assert.Equal(GameManager.TargetFrameRate, shell.Host.TargetFrameRate);
 
-        // The managers sit on the root object in the start-up order (the audio manager when it is built in).
+        // The managers sit on the root object in the start-up order; the audio manager's three channels
+        // are audio sources on the same object.
         var expected = new[]
         {
             "FileDownLoaderManager", "ResManager", "UIManager", "VelmAudioManager", "VelmMainLogicManager",
             "VelmCoroutineManager", "ABLoadManager", "GameSDKManager",
         };
-        var present = root.Components.Skip(2).Select(c => c.GetType().Name).ToList();
-        Assert.Equal(expected.Where(present.Contains), present);
+        var present = root.Components.Skip(2).Select(c => c.GetType().Name).Where(n => n != "AudioSource").ToList();
+        Assert.Equal(expected, present);
+        Assert.Equal(3, root.Components.Count(c => c.GetType().Name == "AudioSource"));
     }
 
     [Fact]
