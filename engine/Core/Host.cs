@@ -181,9 +181,9 @@ public sealed class Host : IDisposable
         long n = 0;
         while (IsPlaying)
         {
-            if (maxFrames >= 0 && n >= maxFrames) RequestQuit();
+            // The last allowed frame is the one that quits, so exactly maxFrames frames are drawn.
+            if (maxFrames >= 0 && ++n >= maxFrames) RequestQuit();
             Tick();
-            n++;
         }
     }
 
