@@ -5,10 +5,14 @@ namespace Sdk;
 
 /// <summary>
 /// The game's one door to the reward SDK. Until the SDK is wired in, the user is never a reward
-/// user: tracking is recorded and logged, and every reward feature stays closed.
+/// user: tracking is recorded and logged, no ad service exists, and every reward feature answers
+/// as refused. Answers that the SDK would give later (videos) come on a later frame, never inside
+/// the call.
 /// </summary>
 public sealed class GameSDKManager : SingletonBehaviour<GameSDKManager>
 {
+    public const string NoVideoMessage = "no rewarded video service";
+
     private readonly List<string> _tracked = new();
 
     /// <summary>Whether the user is a reward user; false until a login says otherwise.</summary>
@@ -16,6 +20,12 @@ public sealed class GameSDKManager : SingletonBehaviour<GameSDKManager>
 
     /// <summary>Names of the events tracked in this run, in order.</summary>
     public IReadOnlyList<string> TrackedEvents => _tracked;
+
+    /// <summary>The last state given to <see cref="AudioState"/>: true while the SDK's sound is muted.</summary>
+    public bool SdkAudioMuted { get; private set; }
+
+    /// <summary>The handler of prop prizes (prop id, count) kept by <see cref="LucktSlots"/>, or null.</summary>
+    public Action<int, int>? LucktSlotsHandler { get; private set; }
 
     /// <summary>Tracks an event without parameters.</summary>
     public void Track(string name)
@@ -29,5 +39,44 @@ public sealed class GameSDKManager : SingletonBehaviour<GameSDKManager>
     {
         _tracked.Add(name);
         Log.Info("Track:" + name + " " + key + "=" + value);
+    }
+
+    /// <summary>Mutes (true) or unmutes (false) the SDK's own sounds.</summary>
+    public void AudioState(bool mude)
+    {
+        SdkAudioMuted = mude;
+        Log.Info("GameSDKManager.AudioState mute=" + mude);
+    }
+
+    /// <summary>Progress of a multi-day gift task; no campaign runs for this user.</summary>
+    public void FinishMDGTask(string id, int progress) => Log.Info("GameSDKManager.FinishMDGTask " + id + "=" + progress);
+
+    /// <summary>Removes the timed reward entrances; none are shown for this user.</summary>
+    public void RemoveAll() { }
+
+    /// <summary>Keeps the handler of prop prizes; the SDK would call it for each prop award.</summary>
+    public void LucktSlots(Action<int, int> reward) => LucktSlotsHandler = reward;
+
+    /// <summary>
+    /// A rewarded video under a placement. No ad service exists, so <paramref name="failed"/> answers
+    /// on the next frame and neither <paramref name="succeed"/> nor <paramref name="reward"/> ever runs.
+    /// </summary>
+    public void ShowVideo(string gamescene, Action? succeed, Action<string>? failed, Action? reward = null)
+    {
+        Log.Info("GameSDKManager.ShowVideo " + gamescene + ": " + NoVideoMessage);
+        if (failed != null) StartRoutine(AnswerNextFrame(() => failed(NoVideoMessage)));
+    }
+
+    /// <summary>Settles the daily-task game on the reward server; refused for this user on the next frame.</summary>
+    public void CustomzieSettle<TSettle>(Action<TSettle>? action, Action? failed)
+    {
+        Log.Info("GameSDKManager.CustomzieSettle refused: not a reward user");
+        if (failed != null) StartRoutine(AnswerNextFrame(failed));
+    }
+
+    private static IEnumerator<object?> AnswerNextFrame(Action answer)
+    {
+        yield return null;
+        answer();
     }
 }

@@ -1,0 +1,58 @@
+using System.Globalization;
+using Engine.Routines;
+using EventDispatcher;
+using Shell;
+
+namespace Game;
+
+/// <summary>
+/// The midnight clock: once a second of game time it shows the time left until the next local
+/// midnight ("TimeCallback") and, when midnight has passed, raises "DailyTaskReflesh" once and
+/// counts toward the following one. It is the one routine that restart and revive spare.
+/// </summary>
+public sealed class BrickTimeManager
+{
+    public const string TimeFormat = "{0}:{1:D2}:{2:D2}";
+
+    private DateTime endtime;
+    private WaitForSeconds m_WaitForSeconds = new(1f);
+    private StringValueEvent timeEvent = new(GameEventName.TimeCallback);
+    private readonly HotFixGameEvent refleshEvent = new(GameEventName.DailyTaskReflesh);
+
+    /// <summary>The running clock routine, once <see cref="Init"/> started it.</summary>
+    public Routine? Routine { get; private set; }
+
+    public void Init()
+    {
+        m_WaitForSeconds = new WaitForSeconds(1f);
+        endtime = NextMidnight();
+        timeEvent = new StringValueEvent(GameEventName.TimeCallback);
+        Routine = VelmCoroutineManager.instance?.StartMonoCoroutine(TimeChange(endtime));
+    }
+
+    public IEnumerator<object?> TimeChange(DateTime endTime)
+    {
+        endtime = endTime;
+        while (true)
+        {
+            var remaining = endtime - HotFixDataManager.instance.Clock.Now;
+            timeEvent.value = Format(remaining);
+            HotFixEventManager.instance.DispatchEvent(timeEvent);
+            if (remaining <= TimeSpan.Zero)
+            {
+                endtime = NextMidnight();
+                HotFixEventManager.instance.DispatchEvent(refleshEvent);
+            }
+            yield return m_WaitForSeconds;
+        }
+    }
+
+    /// <summary>Whole hours (no leading zeros), minutes and seconds; a stall past midnight shows 0:00:00, never a negative time.</summary>
+    public static string Format(TimeSpan remaining)
+    {
+        if (remaining < TimeSpan.Zero) remaining = TimeSpan.Zero;
+        return string.Format(CultureInfo.InvariantCulture, TimeFormat, (int)remaining.TotalHours, remaining.Minutes, remaining.Seconds);
+    }
+
+    private static DateTime NextMidnight() => HotFixDataManager.instance.Clock.Now.Date.AddDays(1);
+}
