@@ -1,5 +1,5 @@
 using Shell;
-using Clip = Shell.PendingAudioClip;
+using Clip = Engine.Audio.AudioClip;
 
 namespace Game;
 
