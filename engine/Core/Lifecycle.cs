@@ -210,7 +210,9 @@ internal sealed class Lifecycle
     private List<SceneObject> CollectSubtree(SceneObject root, bool requireActiveSelf)
     {
         var list = _subtreePool.Count > 0 ? _subtreePool.Pop() : new List<SceneObject>();
-        Collect(root, list, requireActiveSelf);
+        // The root counts even when it was just deactivated: its components are the first to hear it.
+        list.Add(root);
+        foreach (var child in root.Transform.ChildList) Collect(child.SceneObject, list, requireActiveSelf);
         return list;
     }
 
