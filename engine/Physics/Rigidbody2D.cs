@@ -27,6 +27,7 @@ public class Rigidbody2D : Component
     private float _gravityScale = 1f;
     private float _linearDamping;
     private float _angularDamping;
+    private bool _allowSleep;
 
     [Transient] internal PhysicsSystem? _system;
     [Transient] internal Body? _body;
@@ -111,6 +112,17 @@ public class Rigidbody2D : Component
         set { _angularDamping = Math.Max(0f, value); if (_body != null) _body.AngularDamping = _angularDamping; }
     }
 
+    /// <summary>
+    /// Lets the simulation put the body to sleep after it rested for a while (false by default). A
+    /// sleeping body does not notice static colliders moved into it, so a resting trigger body that
+    /// waits for moving colliders must stay awake.
+    /// </summary>
+    public bool AllowSleep
+    {
+        get => _allowSleep;
+        set { _allowSleep = value; if (_body != null) _body.SleepingAllowed = value; }
+    }
+
     /// <summary>The body's world position as the simulation has it.</summary>
     public Vector2 Position => _body != null && _registered ? _body.Position.ToNumerics() : new Vector2(Transform.Position.X, Transform.Position.Y);
 
@@ -135,6 +147,7 @@ public class Rigidbody2D : Component
         body.IgnoreGravity = _gravityScale == 0f;
         body.LinearDamping = _linearDamping;
         body.AngularDamping = _angularDamping;
+        body.SleepingAllowed = _allowSleep;
         body.LinearVelocity = _velocity.ToAether();
         body.AngularVelocity = _angularVelocity * MathUtil.Deg2Rad;
     }
