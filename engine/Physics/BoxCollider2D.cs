@@ -17,7 +17,7 @@ public sealed class BoxCollider2D : Collider2D
         set { _size = value; InvalidateShape(); }
     }
 
-    internal override Shape CreateShape(in Matrix3x2 frame, float density)
+    internal override void CreateShapes(in Matrix3x2 frame, float density, List<Shape> into)
     {
         var half = Vector2.Abs(_size) * 0.5f;
         var c = Offset;
@@ -34,7 +34,7 @@ public sealed class BoxCollider2D : Collider2D
             a = centre - r; b = centre + new Vector2(r.X, -r.Y); d = centre + r; e = centre + new Vector2(-r.X, r.Y);
         }
         var vertices = new Vertices(4) { a.ToAether(), b.ToAether(), d.ToAether(), e.ToAether() };
-        return new PolygonShape(vertices, density);
+        into.Add(new PolygonShape(vertices, density));
     }
 
     private static float Cross(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;

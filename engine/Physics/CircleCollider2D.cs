@@ -18,11 +18,11 @@ public sealed class CircleCollider2D : Collider2D
         set { _radius = value; InvalidateShape(); }
     }
 
-    internal override Shape CreateShape(in Matrix3x2 frame, float density)
+    internal override void CreateShapes(in Matrix3x2 frame, float density, List<Shape> into)
     {
         float sx = MathF.Sqrt(frame.M11 * frame.M11 + frame.M12 * frame.M12);
         float sy = MathF.Sqrt(frame.M21 * frame.M21 + frame.M22 * frame.M22);
         float radius = MathF.Max(MathF.Abs(_radius) * MathF.Max(sx, sy), ShapeLimits.MinExtent);
-        return new CircleShape(radius, density) { Position = Vector2.Transform(Offset, frame).ToAether() };
+        into.Add(new CircleShape(radius, density) { Position = Vector2.Transform(Offset, frame).ToAether() });
     }
 }

@@ -27,7 +27,8 @@ public abstract class Collider2D : Component
     private PhysicsMaterial2D? _sharedMaterial;
 
     [Transient] internal PhysicsSystem? _system;
-    [Transient] internal Fixture? _fixture;
+    /// <summary>The collider's fixtures in the world: one per shape (an edge has one per segment).</summary>
+    internal readonly List<Fixture> _fixtures = new();
     /// <summary>The static body of a collider without a rigid body; kept while the collider sleeps.</summary>
     [Transient] internal Body? _ownBody;
     /// <summary>The rigid body this collider is part of while registered, if any.</summary>
@@ -47,7 +48,7 @@ public abstract class Collider2D : Component
         set
         {
             _isTrigger = value;
-            if (_fixture != null) _fixture.IsSensor = value;
+            foreach (var f in _fixtures) f.IsSensor = value;
         }
     }
 
@@ -88,16 +89,18 @@ public abstract class Collider2D : Component
     /// <summary>Whether the world point lies inside this collider's shape (false while not in the world).</summary>
     public bool OverlapPoint(Vector2 point)
     {
-        if (_fixture == null || !_registered) return false;
+        if (!_registered) return false;
         var p = point.ToAether();
-        return _fixture.TestPoint(ref p);
+        foreach (var f in _fixtures)
+            if (f.TestPoint(ref p)) return true;
+        return false;
     }
 
     /// <summary>
-    /// Builds the shape in the space of its body, given the frame that maps this collider's local
+    /// Builds the shapes in the space of its body, given the frame that maps this collider's local
     /// points there (scale included). Density is the same for every shape.
     /// </summary>
-    internal abstract Shape CreateShape(in Matrix3x2 frame, float density);
+    internal abstract void CreateShapes(in Matrix3x2 frame, float density, List<Shape> into);
 
     /// <summary>Marks the shape for a rebuild at the next physics step.</summary>
     protected void InvalidateShape() => _shapeDirty = true;
@@ -108,9 +111,11 @@ public abstract class Collider2D : Component
 
     private void ApplySurface()
     {
-        if (_fixture == null) return;
-        _fixture.Restitution = EffectiveBounciness;
-        _fixture.Friction = EffectiveFriction;
+        foreach (var f in _fixtures)
+        {
+            f.Restitution = EffectiveBounciness;
+            f.Friction = EffectiveFriction;
+        }
     }
 
     protected internal override void OnEnable() => SceneObject.Host?.GetSystem<PhysicsSystem>().Register(this);

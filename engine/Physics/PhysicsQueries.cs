@@ -61,6 +61,16 @@ internal sealed class PhysicsQueries
         try { _world.RayCast(_reportAll, _origin, end); }
         finally { _all = null; }
         results.Sort(s_byDistance);
+        // A line of several segments can meet the ray more than once: keep its nearest hit.
+        for (int i = results.Count - 1; i > 0; i--)
+        {
+            for (int j = 0; j < i; j++)
+            {
+                if (results[j].Collider != results[i].Collider) continue;
+                results.RemoveAt(i);
+                break;
+            }
+        }
         return results.Count;
     }
 

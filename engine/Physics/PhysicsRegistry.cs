@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 
 namespace Engine.Physics;
@@ -18,6 +19,7 @@ internal sealed class PhysicsRegistry
     private readonly List<Collider2D> _colliders = new();
     private readonly List<Rigidbody2D> _bodies = new();
     private readonly List<Collider2D> _scratch = new();
+    private readonly List<Shape> _shapes = new();
     private int _nextColliderId = 1;
 
     public PhysicsRegistry(PhysicsSystem system, World world)
@@ -74,8 +76,7 @@ internal sealed class PhysicsRegistry
         if (rb != null)
         {
             rb._colliders.Remove(c);
-            if (c._fixture != null) rb._body?.Remove(c._fixture);
-            c._fixture = null;
+            RemoveFixtures(c);
             c._rigidbody = null;
         }
         else if (c._ownBody != null) c._ownBody.Enabled = false;
@@ -87,7 +88,7 @@ internal sealed class PhysicsRegistry
         Unregister(c);
         if (c._ownBody != null) _world.Remove(c._ownBody);
         c._ownBody = null;
-        c._fixture = null;
+        c._fixtures.Clear();
     }
 
     public void Register(Rigidbody2D rb)
@@ -167,7 +168,7 @@ internal sealed class PhysicsRegistry
             if (layer != c._layer)
             {
                 c._layer = layer;
-                if (c._fixture != null) ApplyFilter(c._fixture, layer);
+                foreach (var f in c._fixtures) ApplyFilter(f, layer);
             }
             if (c._rigidbody == null) SyncStatic(c, force: false);
         }
@@ -212,7 +213,7 @@ internal sealed class PhysicsRegistry
     public void RefilterAll()
     {
         foreach (var c in _colliders)
-            if (c._fixture != null) ApplyFilter(c._fixture, c._layer);
+            foreach (var f in c._fixtures) ApplyFilter(f, c._layer);
     }
 
     /// <summary>
@@ -236,7 +237,7 @@ internal sealed class PhysicsRegistry
         float angle = AetherMath.AngleOf(world);
         body.SetTransform(position.ToAether(), angle);
         var frame = AetherMath.FrameInBody(world, position, angle);
-        if (c._shapeDirty || c._fixture == null || !AetherMath.NearlyEqual(frame, c._shapeFrame))
+        if (c._shapeDirty || c._fixtures.Count == 0 || !AetherMath.NearlyEqual(frame, c._shapeFrame))
             BuildFixture(c, body, frame);
     }
 
@@ -261,23 +262,35 @@ internal sealed class PhysicsRegistry
             var c = colliders[i];
             if (!moved && !c._shapeDirty) continue;
             var frame = AetherMath.FrameInBody(c.Transform.LocalToWorld, body.Position.ToNumerics(), body.Rotation);
-            if (c._shapeDirty || c._fixture == null || !AetherMath.NearlyEqual(frame, c._shapeFrame))
+            if (c._shapeDirty || c._fixtures.Count == 0 || !AetherMath.NearlyEqual(frame, c._shapeFrame))
                 BuildFixture(c, body, frame);
         }
     }
 
     private void BuildFixture(Collider2D c, Body body, in Matrix3x2 frame)
     {
-        if (c._fixture != null) c._fixture.Body?.Remove(c._fixture);
-        var fixture = body.CreateFixture(c.CreateShape(frame, Density));
-        fixture.Tag = c;
-        fixture.IsSensor = c.IsTrigger;
-        fixture.Restitution = c.EffectiveBounciness;
-        fixture.Friction = c.EffectiveFriction;
-        ApplyFilter(fixture, c._layer);
-        c._fixture = fixture;
+        RemoveFixtures(c);
+        _shapes.Clear();
+        c.CreateShapes(frame, Density, _shapes);
+        foreach (var shape in _shapes)
+        {
+            var fixture = body.CreateFixture(shape);
+            fixture.Tag = c;
+            fixture.IsSensor = c.IsTrigger;
+            fixture.Restitution = c.EffectiveBounciness;
+            fixture.Friction = c.EffectiveFriction;
+            ApplyFilter(fixture, c._layer);
+            c._fixtures.Add(fixture);
+        }
+        _shapes.Clear();
         c._shapeFrame = frame;
         c._shapeDirty = false;
+    }
+
+    private static void RemoveFixtures(Collider2D c)
+    {
+        foreach (var f in c._fixtures) f.Body?.Remove(f);
+        c._fixtures.Clear();
     }
 
     private static void RemoveAt(List<Collider2D> list, int index)

@@ -68,6 +68,13 @@ public class ContentAndShapeTests
         Assert.True(under.Transform.Position.Y < -0.3f);
         Assert.Null(s.Physics.OverlapPoint(new Vector2(0, -0.5f)));
         Assert.Equal("floor", s.Physics.Raycast(new Vector2(0, 1), -Vector2.UnitY, 5).Collider?.Name);
+
+        // A ray along x crosses the V twice: one answer, the nearer crossing.
+        var hits = new List<RaycastHit2D>();
+        s.Physics.RaycastAll(new Vector2(-5, -0.2f), Vector2.UnitX, 10, hits);
+        var hit = Assert.Single(hits);
+        Assert.Equal("floor", hit.Collider!.Name);
+        Assert.InRange(hit.Point.X, -1.85f, -1.75f);
     }
 
     [Fact]
