@@ -56,7 +56,7 @@ public abstract class Collider2D : Component
     public Vector2 Offset
     {
         get => _offset;
-        set { _offset = value; _shapeDirty = true; }
+        set { _offset = value; InvalidateShape(); }
     }
 
     /// <summary>Restitution of this surface (0 by default; 1 keeps a ball's speed through a bounce).</summary>
@@ -102,8 +102,12 @@ public abstract class Collider2D : Component
     /// </summary>
     internal abstract void CreateShapes(in Matrix3x2 frame, float density, List<Shape> into);
 
-    /// <summary>Marks the shape for a rebuild at the next physics step.</summary>
-    protected void InvalidateShape() => _shapeDirty = true;
+    /// <summary>Rebuilds the shape now when the collider is in the world (queries see it at once), else at its wake.</summary>
+    protected void InvalidateShape()
+    {
+        _shapeDirty = true;
+        if (_registered) _system?.RefreshShape(this);
+    }
 
     internal float EffectiveBounciness => _sharedMaterial?.Bounciness ?? _bounciness;
 

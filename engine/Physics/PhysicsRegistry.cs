@@ -209,6 +209,16 @@ internal sealed class PhysicsRegistry
         }
     }
 
+    /// <summary>A shape setting changed on a collider in the world: its fixtures are rebuilt now.</summary>
+    public void RefreshShape(Collider2D c)
+    {
+        if (!c._registered) return;
+        var rb = c._rigidbody;
+        if (rb == null) { SyncStatic(c, force: true); return; }
+        var body = rb._body!;
+        BuildFixture(c, body, AetherMath.FrameInBody(c.Transform.LocalToWorld, body.Position.ToNumerics(), body.Rotation));
+    }
+
     /// <summary>Filters every fixture again (the layer matrix changed).</summary>
     public void RefilterAll()
     {

@@ -144,6 +144,8 @@ public sealed class PhysicsSystem : IFrameSystem
 
     internal void Forget(Collider2D c) => _registry.Forget(c);
 
+    internal void RefreshShape(Collider2D c) => _registry.RefreshShape(c);
+
     internal void Register(Rigidbody2D rb) => _registry.Register(rb);
 
     internal void Unregister(Rigidbody2D rb) => _registry.Unregister(rb);

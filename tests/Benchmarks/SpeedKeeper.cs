@@ -10,7 +10,7 @@ internal sealed class SpeedKeeper : Component, ICollisionHandler2D
 
     public int Hits { get; private set; }
 
-    protected override void Awake() => _body = GetComponent<Rigidbody2D>();
+    protected internal override void Awake() => _body = GetComponent<Rigidbody2D>();
 
     public void OnCollisionEnter2D(Collision2D collision)
     {

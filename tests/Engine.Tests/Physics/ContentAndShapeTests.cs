@@ -78,7 +78,7 @@ public class ContentAndShapeTests
     }
 
     [Fact]
-    public void Changing_a_shape_setting_at_run_time_takes_effect_at_the_next_step()
+    public void Changing_a_shape_setting_at_run_time_takes_effect_at_once()
     {
         using var s = new PhysicsScene();
         var (_, box) = s.Box("brick", Vector2.Zero, new Vector2(1, 1));
@@ -87,7 +87,6 @@ public class ContentAndShapeTests
 
         box.Size = new Vector2(2, 1);
         box.Offset = new Vector2(0.5f, 0);
-        s.Frame();
 
         Assert.Equal("brick", s.Physics.OverlapPoint(new Vector2(1.4f, 0))?.Name);
         Assert.Null(s.Physics.OverlapPoint(new Vector2(-0.6f, 0)));
