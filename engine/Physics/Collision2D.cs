@@ -5,7 +5,8 @@ namespace Engine.Physics;
 
 /// <summary>
 /// What a collision callback is told: the other collider, its object and body, and the contact
-/// points. Instances may be pooled by the physics system: do not keep one past the callback.
+/// points. The physics system reuses one instance (and its contact arrays) for every callback:
+/// read what you need inside the callback and do not keep the instance or its arrays.
 /// </summary>
 public sealed class Collision2D
 {
@@ -15,15 +16,24 @@ public sealed class Collision2D
     /// <summary>This object's own collider in the contact.</summary>
     public Collider2D OtherCollider { get; internal set; } = null!;
 
+    /// <summary>The other collider's body, or null for a static collider.</summary>
     public Rigidbody2D? Rigidbody { get; internal set; }
 
+    /// <summary>This side's body, or null for a static collider.</summary>
+    public Rigidbody2D? OtherRigidbody { get; internal set; }
+
+    /// <summary>The other collider's object.</summary>
     public SceneObject SceneObject => Collider.SceneObject;
 
     public Transform Transform => Collider.Transform;
 
+    /// <summary>The other side's velocity minus this side's, after the step's solve, in units per second.</summary>
     public Vector2 RelativeVelocity { get; internal set; }
 
-    /// <summary>Contact points of this step; at least one for enter and stay.</summary>
+    /// <summary>
+    /// Contact points of this step in world units, exactly <see cref="ContactCount"/> long: at least one
+    /// for enter and stay, none for exit.
+    /// </summary>
     public ContactPoint2D[] Contacts { get; internal set; } = Array.Empty<ContactPoint2D>();
 
     public int ContactCount { get; internal set; }

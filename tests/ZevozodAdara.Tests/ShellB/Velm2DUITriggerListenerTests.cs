@@ -140,7 +140,7 @@ public sealed class Velm2DUITriggerListenerTests
         l.onCol2dExit = (g, c) => calls.Add("colExit");
         l.onDisable = g => calls.Add("disable " + g.Name);
         l.onDestroy = g => calls.Add("destroy " + g.Name);
-        var other = new SceneObject("ball").AddComponent<TestCollider>();
+        var other = new SceneObject("ball").AddComponent<CircleCollider2D>();
 
         t.Frame();
         l.OnTriggerEnter2D(other); l.OnTriggerStay2D(other); l.OnTriggerExit2D(other);
@@ -161,5 +161,4 @@ public sealed class Velm2DUITriggerListenerTests
         }, calls);
     }
 
-    private sealed class TestCollider : Collider2D { }
 }

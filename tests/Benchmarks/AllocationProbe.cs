@@ -1,0 +1,33 @@
+using Engine.Physics;
+using nkast.Aether.Physics2D;
+
+namespace Benchmarks;
+
+/// <summary>
+/// Bytes allocated per frame, with the library's continuous collision on and off, so the library's
+/// own allocations can be told apart from the host's. Run with <c>--probe</c>.
+/// </summary>
+internal static class AllocationProbe
+{
+    public static void Run()
+    {
+        foreach (bool continuous in new[] { true, false })
+        {
+            Settings.ContinuousPhysics = continuous;
+            using var host = new HostBoard();
+            using var raw = new HostBoard();
+            for (int i = 0; i < 600; i++) { host.Frame(); raw.Physics.World.Step(PhysicsSystem.FixedTimeStep); }
+            const int frames = 2000;
+            host.Host.MakeCurrent();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < frames; i++) host.Frame();
+            double hostBytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
+            before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < frames; i++) raw.Physics.World.Step(PhysicsSystem.FixedTimeStep);
+            double rawBytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
+            Console.WriteLine($"continuous collision {(continuous ? "on " : "off")}: host frame {hostBytes:F1} B, raw step {rawBytes:F1} B, " +
+                              $"contacts {host.Physics.World.ContactCount} / {raw.Physics.World.ContactCount}, pairs touching {host.Physics.TrackedPairs}");
+        }
+        Settings.ContinuousPhysics = true;
+    }
+}
