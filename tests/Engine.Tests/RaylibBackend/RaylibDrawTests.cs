@@ -154,6 +154,58 @@ public sealed class RaylibDrawTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    [WindowFact]
+    public void A_scene_with_particles_a_line_and_text_draws_through_the_painter()
+    {
+        var backend = new Engine.Backends.Raylib.RaylibBackend("scene test", 540, 960, new SilentAudio());
+        var clock = new Engine.Core.ManualClock();
+        using var host = new Engine.Core.Host(new Engine.Core.HostOptions
+        {
+            Backend = backend,
+            Clock = clock,
+            ResourcesFolder = Directory.CreateTempSubdirectory("scene-test-").FullName,
+        });
+        var camera = new Engine.Core.SceneObject("Camera").AddComponent<Camera>();
+        camera.Transform.LocalPosition = new Vector3(0, 0, -10);
+        camera.Background = Background;
+
+        var canvasObject = new Engine.Core.SceneObject("Canvas", rect: true);
+        var canvas = canvasObject.AddComponent<Engine.UI.Canvas>();
+        canvas.WorldCamera = camera;
+        var label = new Engine.Core.SceneObject("Label", rect: true);
+        label.Transform.SetParent(canvasObject.Transform, false);
+        label.RectTransform!.AnchoredPosition = new Vector2(0, 500);
+        label.RectTransform.SizeDelta = new Vector2(600, 80);
+        var text = label.AddComponent<Engine.UI.Text>();
+        text.Value = "Score <color=#FFD166>1234</color> 分数";
+        text.FontSize = 56;
+
+        // The beam crosses the lower half of the view from left to right.
+        var beam = new Engine.Core.SceneObject("Beam").AddComponent<LineRenderer>();
+        beam.SetPosition(0, new Vector3(-3, -3, 0));
+        beam.SetPosition(1, new Vector3(3, -3, 0));
+        beam.Width = 0.3f;
+        beam.StartColor = beam.EndColor = Color.Green;
+
+        // A burst in the middle of the view.
+        var burst = new Engine.Core.SceneObject("Burst").AddComponent<Engine.Rendering.Particles.ParticleSystem>();
+        burst.StartColor = Color.Red;
+        burst.StartSize = 0.4f;
+        burst.StartSpeed = 1.5f;
+        burst.StartLifetime = 2f;
+        burst.RateOverTime = 60f;
+
+        for (int i = 0; i < 30; i++) { clock.Advance(1 / 60.0); host.Tick(); }
+
+        var frame = Read(backend);
+        // Window pixels: 1 world unit is 75 px in a 960 px high view of 12.8 units.
+        Assert.True(frame.Ink(0, 40, 540, 200, Background).Count > 500, "the label drew");
+        Assert.True(frame.IsNear(270, 480 + 225, Color.Green, 60), "the beam drew at y = -3");
+        Assert.True(frame.Ink(170, 380, 370, 580, Background).Count > 200, "the particles drew");
+        string? dir = Environment.GetEnvironmentVariable("ARTIFACTS_DIR");
+        if (!string.IsNullOrEmpty(dir)) backend.Renderer.SaveScreenshot(Path.Combine(dir, "scene-test.png"));
+    }
+
     private static FrameImage Read(Engine.Backends.Raylib.RaylibBackend backend)
     {
         var px = backend.RaylibRenderer.ReadLastFrame(out int w, out int h);
