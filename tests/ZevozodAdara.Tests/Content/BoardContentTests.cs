@@ -94,8 +94,8 @@ public sealed class BoardContentTests : IDisposable
             foreach (var ps in obj.GetComponentsInChildren<ParticleSystem>(true))
                 Assert.True(ps.StartLifetime.Max <= root.Duration + 1e-4f && !ps.Loop, $"{template}/{ps.Name} outlives the effect");
 
-        Step(2);
-        Assert.True(root.ParticleCount > 0 || root.Loop, $"{template} emitted nothing");
+        Step(6);
+        Assert.True(obj.GetComponentsInChildren<ParticleSystem>(true).Sum(p => p.ParticleCount) > 0, $"{template} shows nothing");
     }
 
     [Fact]
