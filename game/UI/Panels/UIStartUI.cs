@@ -111,12 +111,15 @@ public class UIStartUI : HotFixUIRoot
         store.StartClick = true;
         if (!store.sdkInit)
         {
-            (zevozodAdara ?? store.ZevozodAdara)?.breakLogicManager?.InitSDK();
+            StartRewardSdk(zevozodAdara ?? store.ZevozodAdara);
             store.sdkInit = true;
         }
     }
 
     public void InitSDK(ZevozodAdara zevozodAdara) => this.zevozodAdara = zevozodAdara;
+
+    /// <summary>Asks the root's logic hub to start the reward SDK.</summary>
+    protected virtual void StartRewardSdk(ZevozodAdara? root) => root?.breakLogicManager?.InitSDK();
 
     // The two layers sway against each other: layer 1 from 'from' to 'to', layer 0 the mirror.
     private void Sway(float from, float to, Action next)
