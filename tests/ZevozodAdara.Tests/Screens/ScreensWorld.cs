@@ -83,9 +83,11 @@ internal sealed class ScreensWorld : IDisposable
     public HotFixDataManager Store => HotFixDataManager.instance;
     public HotFixUIManager Windows => HotFixUIManager.instance;
 
-    public T Open<T>(string template, bool underCanvas) where T : HotFixUIRoot, new()
+    /// <summary>Opens a window under the game canvas, without a parent, or (settings) under "root".</summary>
+    public T Open<T>(string template, bool underCanvas, bool underRoot = false) where T : HotFixUIRoot, new()
     {
-        var window = Windows.OpenUI<T>(Module, template, underCanvas ? GameCanvas.Transform : null);
+        var parent = underRoot ? Root.Transform : underCanvas ? GameCanvas.Transform : null;
+        var window = Windows.OpenUI<T>(Module, template, parent);
         Assert.NotNull(window);
         return window!;
     }
