@@ -29,8 +29,10 @@ internal sealed class ScreensWorld : IDisposable
 
     /// <param name="dataFolder">Where preferences persist; a fresh folder (deleted at the end) when null.</param>
     /// <param name="footprints">How many footprints the start panel's template holds.</param>
-    public ScreensWorld(string? dataFolder = null, int footprints = 3, Action<JObject>? editConfig = null)
+    /// <param name="now">The local wall time at start.</param>
+    public ScreensWorld(string? dataFolder = null, int footprints = 3, Action<JObject>? editConfig = null, DateTime? now = null)
     {
+        if (now.HasValue) Wall.Now = now.Value;
         Folder = Path.Combine(Path.GetTempPath(), "screens-" + Guid.NewGuid().ToString("N"));
         ownsData = dataFolder == null;
         DataFolder = dataFolder ?? Path.Combine(Folder, "data");
