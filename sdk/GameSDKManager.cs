@@ -74,6 +74,27 @@ public sealed class GameSDKManager : SingletonBehaviour<GameSDKManager>
         if (failed != null) StartRoutine(AnswerNextFrame(failed));
     }
 
+    /// <summary>Reason code of a refused opening: the SDK is not ready for this user.</summary>
+    public const int NotInitialized = 1;
+
+    /// <summary>The multiple-reward game; refused for this user on the next frame.</summary>
+    public void ShowMutiple(SDKViewEvent? viewImp) => Refuse("ShowMutiple", viewImp);
+
+    /// <summary>The prize wheel; refused for this user on the next frame.</summary>
+    public void ShowWheel(SDKViewEvent? viewEvent) => Refuse("ShowWheel", viewEvent);
+
+    /// <summary>The slot machine; refused for this user on the next frame.</summary>
+    public void ShowSlots(SDKViewEvent? viewEvent) => Refuse("ShowSlots", viewEvent);
+
+    /// <summary>The scratch card; refused for this user on the next frame.</summary>
+    public void ShowScratch(SDKViewEvent? viewEvent) => Refuse("ShowScratch", viewEvent);
+
+    private void Refuse(string opener, SDKViewEvent? viewEvent)
+    {
+        Log.Info("GameSDKManager." + opener + " refused: not a reward user");
+        if (viewEvent != null) StartRoutine(AnswerNextFrame(() => viewEvent.OnFailed(NotInitialized)));
+    }
+
     private static IEnumerator<object?> AnswerNextFrame(Action answer)
     {
         yield return null;

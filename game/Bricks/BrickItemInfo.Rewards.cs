@@ -1,0 +1,96 @@
+using System.Numerics;
+using Engine.Logging;
+using Engine.Tweens;
+using EventDispatcher;
+using Sdk;
+using Shell;
+
+namespace Game;
+
+public sealed partial class BrickItemInfo
+{
+    /// <summary>The reward of a broken special brick: a reward game (the game pauses until its view goes), the bubble box or a prop.</summary>
+    public void ShowSDK(int sdktype)
+    {
+        var viewEvent = new SDKViewEvent(null, _ => SDKAction(false), _ => SDKAction(false), null);
+        var sdk = GameSDKManager.instance;
+        var store = HotFixDataManager.instance;
+        switch (sdktype)
+        {
+            case SpecialBrickType.Multiple:
+                Log.Info("展示多样式");
+                SDKAction(true);
+                sdk?.Track(nameof(GameProcessName.mutiple_entranceClick));
+                OpenOrResume(sdk, s => s.ShowMutiple(viewEvent));
+                break;
+            case SpecialBrickType.Wheel:
+                Log.Info("展示大转盘");
+                sdk?.Track(nameof(GameProcessName.turntable_entranceClick));
+                SDKAction(true);
+                OpenOrResume(sdk, s => s.ShowWheel(viewEvent));
+                break;
+            case SpecialBrickType.Slot:
+                Log.Info("展示老虎机");
+                sdk?.Track(nameof(GameProcessName.slot_entranceClick));
+                SDKAction(true);
+                OpenOrResume(sdk, s => s.ShowSlots(viewEvent));
+                break;
+            case SpecialBrickType.Scratch:
+                Log.Info("展示刮刮卡");
+                sdk?.Track(nameof(GameProcessName.scratch_entranceClick));
+                SDKAction(true);
+                OpenOrResume(sdk, s => s.ShowScratch(viewEvent));
+                break;
+            case SpecialBrickType.Foam:
+                Log.Info("展示气泡宝箱");
+                SentEvent(new Vector3ValueEvent(GameEventName.ShowFoamEffect) { value = transform.Position });
+                break;
+            case SpecialBrickType.Ball:
+                Log.Info("打碎下一局球加1");
+                store.ballAdd += 1;
+                ShowPropEffect(store.bulletPos, null);
+                break;
+            case SpecialBrickType.Light:
+                Log.Info("打碎下一局闪电加1");
+                ShowPropEffect(store.lightPos, new IntValueEvent(GameEventName.LightNumChange) { value = 1 });
+                break;
+            case SpecialBrickType.Boom:
+                Log.Info("打碎下一局炸弹加1");
+                ShowPropEffect(store.boomPos, new IntValueEvent(GameEventName.BoomNumChange) { value = 1 });
+                break;
+        }
+    }
+
+    /// <summary>Pauses (true) or resumes (false) the game around an SDK view.</summary>
+    public void SDKAction(bool pause)
+    {
+        SentEvent(new BoolValueEvent(GameEventName.GamePause) { value = pause });
+        Log.Info(string.Format("游戏事件 是否暂停 = {0}", pause));
+    }
+
+    /// <summary>The prop's icon flies from the brick to its counter in one second; then the event (if any) is raised.</summary>
+    public void ShowPropEffect(Vector3 endPos, HotFixGameEvent? gameEvent)
+    {
+        var pooled = GameObjectPoolManager.instance.DequeueGobj(BrickPoolKeys.PropFlight);
+        if (pooled == null)
+        {
+            // Without the flight effect the prop still arrives.
+            if (gameEvent != null) SentEvent(gameEvent);
+            return;
+        }
+        pooled.Transform.Position = transform.Position;
+        pooled.SceneObject.SetActive(true);
+        pooled.Transform.TweenMove(endPos, 1f).OnComplete(() =>
+        {
+            GameObjectPoolManager.instance.EnqueueGobj(pooled);
+            if (gameEvent != null) SentEvent(gameEvent);
+        });
+    }
+
+    /// <summary>Without the SDK object nothing would ever answer the view, so the game resumes at once.</summary>
+    private void OpenOrResume(GameSDKManager? sdk, Action<GameSDKManager> open)
+    {
+        if (sdk != null) open(sdk);
+        else SDKAction(false);
+    }
+}
