@@ -3,7 +3,7 @@ namespace ZevozodAdara.Tests.Hud;
 /// <summary>
 /// Small window templates and sprites with exactly the parts the play screen looks up, written into a
 /// private resource folder, so the HUD tests do not depend on the shipped art. The aim has five dots;
-/// nothing covers the middle of the screen with a raycast target except the drag area.
+/// nothing covers the middle of the screen with a raycast target except the drag area, which leaves the top bar free.
 /// </summary>
 internal static class HudTemplates
 {
@@ -69,7 +69,7 @@ internal static class HudTemplates
             Box("mask", "\"active\": false, " + Stretch + ", " + NoHit) + ", " +
             Box("masked", "\"active\": false, " + At(0, 0, 90, 90) + ", " + NoHit))),
         ("UIPlayerRoot", Box("UIPlayerRoot", Stretch,
-            Box("dragarea", Stretch + ", \"components\": [ { \"type\": \"Image\", \"Color\": \"#00000000\" } ]") + ", " +
+            Box("dragarea", At(0, -80, 720, 1120) + ", \"components\": [ { \"type\": \"Image\", \"Color\": \"#00000000\" } ]") + ", " +
             Box("gan", At(0, -480, 80, 120) + ", " + NoHit,
                 Box("bulletbirthpos", At(0, 60, 10, 10),
                     Box("LightningBall", "\"active\": false, " + At(0, 0, 40, 40) + ", " + NoHit)) + ", " +
@@ -94,6 +94,7 @@ internal static class HudTemplates
         ("GameSettle", Box("GameSettle", "\"rect\": { \"size\": [720, 1280] }")),
         ("GameStart", Box("GameStart", "\"rect\": { \"size\": [720, 1280] }")),
         ("GameSetting", Box("GameSetting", Stretch)),
+        ("UIDailyTask", Box("UIDailyTask", Stretch)),
         ("UIGuide", Box("UIGuide", Stretch)),
         ("UIMiddle", Box("UIMiddle", Stretch,
             Box("root", At(0, 100, 400, 200),
