@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Logging;
 using Shell;
 
@@ -93,6 +94,28 @@ public sealed class GameSDKManager : SingletonBehaviour<GameSDKManager>
     {
         Log.Info("GameSDKManager." + opener + " refused: not a reward user");
         if (viewEvent != null) StartRoutine(AnswerNextFrame(() => viewEvent.OnFailed(NotInitialized)));
+    }
+
+    /// <summary>Times the floating gift entrance was asked for in this run.</summary>
+    public int FloatRequests { get; private set; }
+
+    /// <summary>Screen points at which the bubble reward was asked for in this run, in order.</summary>
+    public IReadOnlyList<Vector2> BubbleRequests => _bubbles;
+
+    private readonly List<Vector2> _bubbles = new();
+
+    /// <summary>The floating gift entrance; <paramref name="viewImp"/> is not passed on, so none of its callbacks runs.</summary>
+    public void ShowFloat(SDKViewEvent? viewImp)
+    {
+        FloatRequests++;
+        Log.Info("GameSDKManager.ShowFloat refused: not a reward user");
+    }
+
+    /// <summary>The bubble reward at a screen point; <paramref name="viewImp"/> is not passed on, so none of its callbacks runs.</summary>
+    public void ShowBubble(Vector2 pos, SDKViewEvent? viewImp)
+    {
+        _bubbles.Add(pos);
+        Log.Info("GameSDKManager.ShowBubble refused: not a reward user");
     }
 
     private static IEnumerator<object?> AnswerNextFrame(Action answer)

@@ -1,0 +1,117 @@
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Tweens;
+using Engine.UI;
+using EventDispatcher;
+using Shell;
+
+namespace Game;
+
+/// <summary>
+/// The combo popup: the running hit count during a volley, and when the volley is over the praise
+/// earned by the last count shown. The praise's end closes the volley ("ShootBulletComplete"), half
+/// a second after the zero count whether or not a praise shows.
+/// </summary>
+public class UIMiddleUI : HotFixUIRoot
+{
+    public const string HitPrefix = "*";
+    public const float CountPopSeconds = 0.2f;
+    public const float CountPopScale = 1.4f;
+    public const float PraiseSeconds = 0.5f;
+    public const float PraiseScale = 2f;
+
+    public Image? img_effect;
+    public Text? hitNum;
+    public Image? img_hit;
+
+    /// <summary>The last non-zero hit count shown; never reset, so a volley without hits is praised by the one before.</summary>
+    public int lastValue;
+
+    public Sprite? unbelievable;
+    public Sprite? awesome;
+    public Sprite? excellent;
+    public Sprite? good;
+
+    private readonly IntValueEvent completeEvent = new(GameEventName.ShootBulletComplete);
+    private Action? praiseDone;
+
+    public override void OnInit(Transform transform)
+    {
+        base.OnInit(transform);
+        img_effect = HudParts.Part<Image>(transform, "root/img_effect");
+        hitNum = HudParts.Part<Text>(transform, "root/lable_hitNum");
+        img_hit = HudParts.Part<Image>(transform, "root/img_hit");
+        unbelievable = HudParts.LoadSprite("img_homepage_unbelievable");
+        awesome = HudParts.LoadSprite("img_homepage_great");
+        excellent = HudParts.LoadSprite("img_homepage_excellent");
+        good = HudParts.LoadSprite("img_homepage_good");
+        praiseDone = PraiseDone;
+        HideAll();
+    }
+
+    public void ShowHitNum(int hitNum)
+    {
+        if (hitNum != 0) ShowCount(hitNum);
+        else ShowPraise();
+    }
+
+    public void GameRestart() => HideAll();
+
+    private void ShowCount(int count)
+    {
+        HudParts.SetActive(img_effect, false);
+        HudParts.SetActive(hitNum, true);
+        HudParts.SetActive(img_hit, true);
+        if (hitNum != null)
+        {
+            hitNum.Value = HitPrefix + count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            hitNum.Transform.TweenScale(1f, CountPopSeconds).From(CountPopScale).SetEase(Ease.Linear);
+        }
+        lastValue = count;
+    }
+
+    private void ShowPraise()
+    {
+        HudParts.SetActive(hitNum, false);
+        HudParts.SetActive(img_hit, false);
+        HudParts.SetActive(img_effect, true);
+        var sprite = PickPraise();
+        if (img_effect == null)
+        {
+            // Without its image the volley still has to end, on the praise's clock.
+            Tween.DelayedCall(PraiseSeconds, praiseDone!);
+            return;
+        }
+        if (sprite == null) HudParts.SetActive(img_effect, false);
+        else img_effect.Sprite = sprite;
+        img_effect.SetNativeSize();
+        img_effect.Transform.TweenScale(1f, PraiseSeconds).From(PraiseScale).SetEase(Ease.OutQuad).OnComplete(praiseDone);
+    }
+
+    /// <summary>The praise of <see cref="lastValue"/> (strictly above a threshold, highest first) with its sound; null below the lowest.</summary>
+    private Sprite? PickPraise()
+    {
+        var levels = HotFixDataManager.instance.Config?.bulletHitArray;
+        if (levels == null || levels.Length < 4) return null;
+        var audio = BrickAudioManager.instance;
+        if (lastValue > levels[3]) { audio.PlayUnbelievable(); return unbelievable; }
+        if (lastValue > levels[2]) { audio.PlayExcellent(); return excellent; }
+        if (lastValue > levels[1]) { audio.PlayGreat(); return awesome; }
+        if (lastValue > levels[0]) { audio.PlayGood(); return good; }
+        return null;
+    }
+
+    private void PraiseDone()
+    {
+        HideAll();
+        completeEvent.value = 0;
+        HotFixEventManager.instance.DispatchEvent(completeEvent);
+    }
+
+    private void HideAll()
+    {
+        HudParts.SetActive(img_effect, false);
+        HudParts.SetActive(hitNum, false);
+        HudParts.SetActive(img_hit, false);
+    }
+}

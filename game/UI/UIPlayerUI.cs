@@ -1,0 +1,193 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Routines;
+using Engine.UI;
+using Engine.UI.Events;
+using EventDispatcher;
+using Sdk;
+using Shell;
+
+namespace Game;
+
+/// <summary>
+/// The cannon panel: a drag on the drag area turns the cannon (opposite to the pointer, clamped to
+/// <see cref="MaxAngle"/> either side), the release fires the volley along the muzzle, and the aim
+/// dots vanish while the cannon fires and come back one by one when the last ball has left.
+/// </summary>
+public class UIPlayerUI : HotFixUIRoot
+{
+    public const float MaxAngle = 50f;
+
+    /// <summary>
+    /// Degrees the cannon turns per unit of pointer movement, measured in the panel's own units
+    /// (canvas pixels): the world is a hundredth of that scale, and a world-unit rate would need
+    /// a dozen screen-wide drags to reach the clamp.
+    /// </summary>
+    public const float DegreesPerUnit = -0.5f;
+
+    public const float DotAppearSeconds = 0.8f;
+
+    public Transform? playerroot;
+    public Transform? gan;
+    public Transform? bulletbirthpos;
+    public SceneObject? uicanvas;
+    public BallEvent ballEvent = new(GameEventName.ShootBullet);
+    public Transform? bulletroot;
+    public Text? bulletNum;
+    public Transform? direction;
+    public SceneObject? lightball;
+    public bool ganshooting;
+    public bool lightshoot;
+    public float lastH;
+    public Routine? showarraw;
+
+    private readonly WaitForSeconds dotStep = new(DotAppearSeconds);
+
+    public override void OnInit(Transform player)
+    {
+        base.OnInit(player);
+        playerroot = player;
+        gan = HudParts.Child(player, "gan");
+        bulletbirthpos = HudParts.Child(gan, "bulletbirthpos");
+        uicanvas = HudParts.Child(player, "dragarea")?.SceneObject;
+        ballEvent = new BallEvent(GameEventName.ShootBullet);
+        bulletroot = HudParts.Child(player, "bulletroot");
+        bulletNum = HudParts.Part<Text>(player, "num");
+        direction = HudParts.Child(gan, "direction");
+        lightball = HudParts.Child(bulletbirthpos, "LightningBall")?.SceneObject;
+        if (bulletNum != null) HotFixDataManager.instance.bulletPos = HudParts.PlacedPosition(bulletNum.Transform);
+
+        if (uicanvas != null)
+        {
+            var listener = Velm2DUITriggerListener.Get(uicanvas);
+            listener.onBeginDrag = GanRotateBegin;
+            listener.onDrag = GanRotate;
+            listener.onEndDrag = GanShoot;
+        }
+    }
+
+    public void GanRotateBegin(SceneObject go, PointerEventData eventdata)
+    {
+        var store = HotFixDataManager.instance;
+        if (store.GetFirstGameOverGuide())
+        {
+            store.SetFirstPlayGuideOver();
+            HudParts.Raise(GameEventName.HideFirstPlayGuide);
+        }
+        if (store.showlightguide)
+        {
+            store.SetFirstLightGuideOver();
+            HudParts.Raise(GameEventName.HideFirstPlayGuide);
+            store.showlightguide = false;
+        }
+        if (ganshooting) return;
+        lastH = PointerX(eventdata);
+    }
+
+    public void GanRotate(SceneObject go, PointerEventData eventdata)
+    {
+        if (ganshooting || gan == null) return;
+        float x = PointerX(eventdata);
+        float delta = x - lastH;
+        lastH = x;
+        float turn = delta * DegreesPerUnit;
+        float a = gan.LocalEulerAngles.Z + turn;
+        if (a >= 180f) a -= 360f;
+        // A refused step still consumes its movement, so moving back turns the cannon at once.
+        if (a < -MaxAngle || a > MaxAngle) return;
+        gan.RotateZ(turn);
+    }
+
+    public void GanShoot(SceneObject go, PointerEventData eventdata)
+    {
+        if (ganshooting) return;
+        if (lightshoot)
+        {
+            lightshoot = false;
+            return;
+        }
+        var store = HotFixDataManager.instance;
+        if (!store.StartClick) return;
+        if (store.ReplayClick && !store.EverStarted)
+        {
+            store.Shooting = false;
+            store.ReplayClick = false;
+        }
+        if (store.Shooting) return;
+
+        ballEvent.direction = bulletbirthpos != null ? Vector3.Normalize(bulletbirthpos.Up) : Vector3.UnitY;
+        ballEvent.parent = bulletroot;
+        ballEvent.bornplace = bulletbirthpos;
+        ballEvent.SetType(GameEventName.ShootBullet);
+        HotFixEventManager.instance.DispatchEvent(ballEvent);
+        store.Shooting = true;
+        var viewEvent = new SDKViewEvent(null, _ => SDKAction(false), _ => SDKAction(false), () => SDKAction(true));
+        store.EverStarted = true;
+        if (store.Battle > 4) GameSDKManager.instance?.ShowFloat(viewEvent);
+    }
+
+    public void ShowBulletNum(string content)
+    {
+        if (bulletNum != null) bulletNum.Value = content;
+    }
+
+    public void GameRestart()
+    {
+        HotFixDataManager.instance.Shooting = false;
+        if (gan != null) gan.LocalEulerAngles = Vector3.Zero;
+        ganshooting = false;
+        lightshoot = false;
+        ShowArraw(0f, false);
+    }
+
+    /// <summary>True while a volley or a laser shot is under way: no turning, no shooting, the dots go.</summary>
+    public void GanShooting(bool value)
+    {
+        ganshooting = value;
+        if (value) ShowArraw(0f, false);
+        else ShowArraw(DotAppearSeconds, true);
+    }
+
+    public void ShowLightBall(bool show)
+    {
+        lightball?.SetActive(show);
+        if (show) ShowArraw(0f, false);
+    }
+
+    /// <summary>A laser shot ended: the next release only ends its drag.</summary>
+    public void SetShootState() => lightshoot = true;
+
+    /// <summary>Starts the dot routine (last dot first, <paramref name="wait"/> seconds apart; 0 means one frame) and keeps it.</summary>
+    public Routine? ShowArraw(float wait, bool show)
+    {
+        var routines = VelmCoroutineManager.instance;
+        if (routines == null) return null;
+        showarraw = routines.StartMonoCoroutine(DotsRoutine(wait, show));
+        return showarraw;
+    }
+
+    public void SDKAction(bool pause) => HudParts.RaisePause(pause);
+
+    private IEnumerator<object?> DotsRoutine(float wait, bool show)
+    {
+        if (direction == null) yield break;
+        object? pause = wait > 0f ? (wait == DotAppearSeconds ? dotStep : new WaitForSeconds(wait)) : null;
+        for (int i = direction.ChildCount - 1; i >= 0; i--)
+        {
+            if (i < direction.ChildCount) direction.GetChild(i).SceneObject.SetActive(show);
+            yield return pause;
+        }
+    }
+
+    /// <summary>The pointer's x in the panel's units, through the game camera's ray.</summary>
+    private float PointerX(PointerEventData eventdata)
+    {
+        var camera = HotFixDataManager.instance.ZevozodAdara?.mainCamera ?? FallbackCamera();
+        float worldX = camera != null ? camera.ScreenPointToRay(eventdata.Position).Origin.X : eventdata.Position.X;
+        float scale = playerroot?.LossyScale.X ?? 1f;
+        return scale != 0f ? worldX / scale : worldX;
+    }
+
+    private static Camera? FallbackCamera() => SceneObject.Find("GameUICamera")?.GetComponent<Camera>();
+}

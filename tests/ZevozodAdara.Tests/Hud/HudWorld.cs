@@ -1,0 +1,112 @@
+using System.Numerics;
+using App;
+using Engine.Backends.Headless;
+using Engine.Core;
+using Engine.Logging;
+using Engine.Rendering;
+using Game;
+using Shell;
+using ZevozodAdara.Tests.Game;
+using ZevozodAdara.Tests.Shell;
+
+namespace ZevozodAdara.Tests.Hud;
+
+/// <summary>
+/// The real application booted headless into the game scene over the HUD's own window templates,
+/// with a recorder on the bus and pointer helpers in window pixels (540 x 960, so one canvas pixel is
+/// three quarters of a window pixel).
+/// </summary>
+internal sealed class HudWorld : IDisposable
+{
+    /// <summary>Degrees the cannon turns per window pixel of pointer movement (half a degree per canvas pixel).</summary>
+    public const float DegreesPerWindowPixel = 0.5f * 1280f / 960f;
+
+    private readonly ShellHost shell;
+
+    public HudWorld(Action<string>? edit = null)
+    {
+        shell = ShellHost.CreateWith(folder =>
+        {
+            HudTemplates.WriteTo(folder);
+            edit?.Invoke(folder);
+        });
+        AppBootstrap.CreateFirstScene(shell.Host);
+        shell.Tick(10);
+        Assert.NotNull(Hub);
+    }
+
+    public Host Host => shell.Host;
+    public CapturingLogSink Log => shell.Log;
+    public BusRecorder Bus { get; } = new();
+    public HotFixDataManager Store => HotFixDataManager.instance;
+    public global::Game.ZevozodAdara Root => (global::Game.ZevozodAdara)Store.ZevozodAdara!;
+    public BrickUIManager Hub => Root.brickUIManager!;
+    public Camera Camera => Root.mainCamera!;
+    public HeadlessWindow Window => ((HeadlessBackend)Host.Backend).HeadlessWindow;
+    public UIPlayerUI Player => Hub.UIPlayer!;
+
+    public void Tick(int frames = 1) => shell.Tick(frames);
+
+    /// <summary>Game seconds in sixtieth-of-a-second frames.</summary>
+    public void Seconds(float seconds) => shell.Tick((int)Math.Round(seconds * 60));
+
+    public IReadOnlyList<string> Errors() => shell.Errors();
+
+    /// <summary>Where a world point is in window pixels (origin top-left, y down).</summary>
+    public Vector2 WindowPixel(Vector3 world)
+    {
+        var s = Camera.WorldToScreenPoint(world);
+        return new Vector2(s.X, Window.Height - s.Y);
+    }
+
+    /// <summary>
+    /// Presses in the middle of the drag area, moves 12 pixels (past the drag threshold: the drag
+    /// begins there) and then <paramref name="dx"/> more in <paramref name="steps"/> moves, and releases.
+    /// </summary>
+    public void Drag(float dx, int steps = 4, bool release = true)
+    {
+        var start = WindowPixel(Vector3.Zero);
+        float lead = dx < 0 ? -12f : 12f;
+        Window.Press(start);
+        Tick();
+        Window.MovePointer(start + new Vector2(lead, 0));
+        Tick();
+        for (int i = 1; i <= steps; i++)
+        {
+            Window.MovePointer(start + new Vector2(lead + dx * i / steps, 0));
+            Tick();
+        }
+        if (!release) return;
+        Window.Release();
+        Tick();
+    }
+
+    /// <summary>A press and release on a window part (a tap).</summary>
+    public void Tap(Transform part)
+    {
+        var at = WindowPixel(part.Position);
+        Window.Press(at);
+        Tick();
+        Window.Release(at);
+        Tick();
+    }
+
+    /// <summary>The cannon's angle in degrees, negative to the right.</summary>
+    public float CannonAngle
+    {
+        get
+        {
+            float z = Player.gan!.LocalEulerAngles.Z;
+            return z >= 180f ? z - 360f : z;
+        }
+    }
+
+    public int DotsShown()
+    {
+        int n = 0;
+        foreach (var dot in Player.direction!) if (dot.SceneObject.ActiveSelf) n++;
+        return n;
+    }
+
+    public void Dispose() => shell.Dispose();
+}
