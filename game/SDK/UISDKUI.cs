@@ -88,6 +88,6 @@ public class UISDKUI : HotFixUIRoot
     {
         GameSDKManager.instance?.Track(name.ToString());
         SDKAction(true);
-        viewEvent?.OnFailed(null);
+        viewEvent?.OnFailed(GameSDKManager.NotInitialized);
     }
 }

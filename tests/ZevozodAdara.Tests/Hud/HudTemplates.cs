@@ -91,16 +91,10 @@ internal static class HudTemplates
             Box("btn_invite", At(-300, 200, 80, 80) + ", " + Btn) + ", " +
             Box("PvMDGView", At(300, 400, 80, 80),
                 Box("open_btn", At(0, 0, 80, 80) + ", " + Btn) + ", " + Box("leavetime", At(0, -50, 80, 30) + ", " + Label)))),
-        ("GameSettle", Box("GameSettle", "\"rect\": { \"size\": [720, 1280] }")),
-        ("GameStart", Box("GameStart", "\"rect\": { \"size\": [720, 1280] }")),
-        ("GameSetting", Box("GameSetting", Stretch)),
-        ("UIDailyTask", Box("UIDailyTask", Stretch)),
-        ("UIGuide", Box("UIGuide", Stretch)),
         ("UIMiddle", Box("UIMiddle", Stretch,
             Box("root", At(0, 100, 400, 200),
                 Box("img_effect", At(0, 0, 100, 100) + ", " + NoHit) + ", " +
                 Box("lable_hitNum", At(0, -60, 200, 60) + ", " + Label) + ", " +
                 Box("img_hit", At(-120, -60, 60, 60) + ", " + NoHit)))),
-        ("UIDailyTaskSettle", Box("UIDailyTaskSettle", Stretch)),
     };
 }
