@@ -33,6 +33,10 @@ internal sealed class HudWorld : IDisposable
         AppBootstrap.CreateFirstScene(shell.Host);
         shell.Tick(10);
         Assert.NotNull(Hub);
+        // The player has pressed start: the start screen no longer covers the board.
+        var start = Hub.UIStart!;
+        start.BtnStartClick(start.transform.SceneObject);
+        shell.Tick();
     }
 
     public Host Host => shell.Host;
