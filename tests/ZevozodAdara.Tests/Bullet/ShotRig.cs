@@ -63,10 +63,10 @@ internal sealed class ShotRig : IDisposable
 {
     public const float BallTemplateRadius = 0.28f;
 
-    public ShotRig(Action<JObject>? editConfig = null, int seed = 7)
+    public ShotRig(Action<JObject>? editConfig = null, int seed = 7, float ballBounciness = 1)
     {
         Folder = Path.Combine(Path.GetTempPath(), "shots-" + Guid.NewGuid().ToString("N"));
-        WriteResources(editConfig);
+        WriteResources(editConfig, ballBounciness);
         Host = new Host(new HostOptions { Backend = Backend, Clock = Clock, ResourcesFolder = Folder });
         Host.Log.AddSink(Log);
         HotFixEventManager.instance.Init();
@@ -165,7 +165,7 @@ internal sealed class ShotRig : IDisposable
 
     /// <summary>A rig whose configuration sets the shot values that tests vary.</summary>
     public static ShotRig With(float space = 0.1f, string formula = "x * 0 + 10", float speed = 8, int maxHits = 40,
-                               float lightDuration = 3, float lightEffective = 0.5f) => new(c =>
+                               float lightDuration = 3, float lightEffective = 0.5f, float ballBounciness = 1) => new(c =>
     {
         c["ballShootSpace"] = space;
         c["bulletExpression"] = formula;
@@ -173,7 +173,7 @@ internal sealed class ShotRig : IDisposable
         c["bulletMaxHitNum"] = maxHits;
         c["lightduration"] = lightDuration;
         c["lighteffective"] = lightEffective;
-    });
+    }, ballBounciness: ballBounciness);
 
     /// <summary>A closed box around the muzzle at (0, -4): balls fired up come straight back to the bottom border.</summary>
     public void Box()
@@ -227,16 +227,16 @@ internal sealed class ShotRig : IDisposable
         box.Friction = 0;
     }
 
-    private void WriteResources(Action<JObject>? editConfig)
+    private void WriteResources(Action<JObject>? editConfig, float ballBounciness)
     {
         var config = JObject.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "resources", "zevozodadara", "config", "config.json")));
         editConfig?.Invoke(config);
         Write("zevozodadara/config/config.json", config.ToString());
-        Write("zevozodadara/modelprefabs/ball.tpl.json", $$"""
+        Write("zevozodadara/modelprefabs/ball.tpl.json", string.Create(System.Globalization.CultureInfo.InvariantCulture, $$"""
             {"name": "ball", "layer": "Ball", "components": [
-              {"type": "CircleCollider2D", "Radius": {{BallTemplateRadius}}, "Bounciness": 1, "Friction": 0},
+              {"type": "CircleCollider2D", "Radius": {{BallTemplateRadius}}, "Bounciness": {{ballBounciness}}, "Friction": 0},
               {"type": "Rigidbody2D", "BodyType": "Dynamic", "IsBullet": true, "GravityScale": 0, "FreezeRotation": true}]}
-            """);
+            """));
         Write("zevozodadara/modelprefabs/ganshoot.tpl.json", """
             {"name": "ganshoot", "components": [{"type": "ParticleSystem", "Duration": 0.5, "Loop": false, "PlayOnAwake": false}],
              "children": [{"name": "spark", "components": [{"type": "ParticleSystem", "Duration": 0.5, "Loop": false, "PlayOnAwake": false}]}]}
