@@ -265,7 +265,7 @@ public class BrickBulletManager
     {
         if (template == null)
         {
-            Log.Error("BrickBulletManager: template \"" + path + "\" is missing; pool \"" + key + "\" is not made.");
+            Log.Warning("BrickBulletManager: template \"" + path + "\" is missing; pool \"" + key + "\" is not made.");
             return;
         }
         GameObjectPoolManager.instance.AddEntry(key, template, count, max);
