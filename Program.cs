@@ -2,6 +2,7 @@ using App;
 using Engine.Backends;
 using Engine.Backends.Headless;
 using Engine.Backends.Raylib;
+using Engine.Backends.Scripted;
 using Engine.Core;
 using Engine.Logging;
 
@@ -23,12 +24,24 @@ if (options.ShowHelp)
     return 0;
 }
 
+InputScript? script = null;
+if (options.InputScriptFile != null)
+{
+    try { script = InputScript.Parse(File.ReadAllText(options.InputScriptFile)); }
+    catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FormatException)
+    {
+        Console.Error.WriteLine($"{Title}: {ex.Message}");
+        return 2;
+    }
+}
+
 IBackend backend;
 try
 {
     backend = options.Headless
         ? new HeadlessBackend(WindowWidth, WindowHeight)
         : new RaylibBackend(Title, WindowWidth, WindowHeight, CreateAudio());
+    if (script != null) backend = new ScriptedBackend(backend, script, message => Console.Error.WriteLine($"{Title}: {message}"));
 }
 catch (Exception ex) when (ex is InvalidOperationException or DllNotFoundException)
 {
@@ -47,6 +60,7 @@ try
         Version = typeof(LaunchOptions).Assembly.GetName().Version?.ToString(3) ?? "1.0.0",
         LogSinks = new[] { new ConsoleLogSink() },
     });
+    if ((backend as ScriptedBackend)?.Inner is RaylibBackend scripted) scripted.Warn = host.Log.Warning;
     if (backend is RaylibBackend raylib) raylib.Warn = host.Log.Warning;
 
     AppBootstrap.CreateFirstScene(host);

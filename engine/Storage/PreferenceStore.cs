@@ -90,7 +90,10 @@ public sealed class PreferenceStore
         if (_path == null || !File.Exists(_path)) return;
         try
         {
-            var root = JObject.Parse(File.ReadAllText(_path));
+            // Strings stay as written: the default reader would turn date-like texts into dates and
+            // hand them back reformatted.
+            using var reader = new JsonTextReader(new StringReader(File.ReadAllText(_path))) { DateParseHandling = DateParseHandling.None };
+            var root = JObject.Load(reader);
             if (root["int"] is JObject ints)
                 foreach (var p in ints.Properties()) _values[p.Name] = p.Value.Value<int>();
             if (root["float"] is JObject floats)

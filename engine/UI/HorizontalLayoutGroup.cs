@@ -7,31 +7,9 @@ public class HorizontalLayoutGroup : LayoutGroup
 {
     public override float PreferredWidth => ContentWidth() + Padding.Horizontal;
 
-    public override float PreferredHeight
-    {
-        get
-        {
-            float max = 0;
-            var t = Transform;
-            for (int i = 0; i < t.ChildCount; i++)
-                if (IsLaidOut(t.GetChild(i))) max = MathF.Max(max, ((RectTransform)t.GetChild(i)).Height);
-            return max + Padding.Vertical;
-        }
-    }
+    public override float PreferredHeight => LargestSize(horizontal: false) + Padding.Vertical;
 
-    private float ContentWidth()
-    {
-        float total = 0;
-        int n = 0;
-        var t = Transform;
-        for (int i = 0; i < t.ChildCount; i++)
-        {
-            if (!IsLaidOut(t.GetChild(i))) continue;
-            total += ((RectTransform)t.GetChild(i)).Width;
-            n++;
-        }
-        return n == 0 ? 0 : total + Spacing * (n - 1);
-    }
+    private float ContentWidth() => StackedSize(horizontal: true);
 
     protected override void LayoutChildren()
     {

@@ -65,6 +65,36 @@ public abstract class LayoutGroup : Component, ILayoutElement
     protected static bool IsLaidOut(Transform child) =>
         child is Core.RectTransform && child.SceneObject.IsAlive() && child.SceneObject.ActiveSelf;
 
+    /// <summary>The laid-out children's sizes along one axis added up, with the spacing between them.</summary>
+    protected float StackedSize(bool horizontal)
+    {
+        float total = 0;
+        int n = 0;
+        var t = Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            if (!IsLaidOut(t.GetChild(i))) continue;
+            var rt = (RectTransform)t.GetChild(i);
+            total += horizontal ? rt.Width : rt.Height;
+            n++;
+        }
+        return n == 0 ? 0 : total + Spacing * (n - 1);
+    }
+
+    /// <summary>The largest laid-out child's size along one axis.</summary>
+    protected float LargestSize(bool horizontal)
+    {
+        float max = 0;
+        var t = Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            if (!IsLaidOut(t.GetChild(i))) continue;
+            var rt = (RectTransform)t.GetChild(i);
+            max = MathF.Max(max, horizontal ? rt.Width : rt.Height);
+        }
+        return max;
+    }
+
     protected static float AlignmentX(TextAnchor a) => a switch
     {
         TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft => 0f,

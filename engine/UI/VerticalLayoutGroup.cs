@@ -5,33 +5,11 @@ namespace Engine.UI;
 /// <summary>Stacks the active rect children top-down in sibling order (see <see cref="LayoutGroup"/>).</summary>
 public class VerticalLayoutGroup : LayoutGroup
 {
-    public override float PreferredWidth
-    {
-        get
-        {
-            float max = 0;
-            var t = Transform;
-            for (int i = 0; i < t.ChildCount; i++)
-                if (IsLaidOut(t.GetChild(i))) max = MathF.Max(max, ((RectTransform)t.GetChild(i)).Width);
-            return max + Padding.Horizontal;
-        }
-    }
+    public override float PreferredWidth => LargestSize(horizontal: true) + Padding.Horizontal;
 
     public override float PreferredHeight => ContentHeight() + Padding.Vertical;
 
-    private float ContentHeight()
-    {
-        float total = 0;
-        int n = 0;
-        var t = Transform;
-        for (int i = 0; i < t.ChildCount; i++)
-        {
-            if (!IsLaidOut(t.GetChild(i))) continue;
-            total += ((RectTransform)t.GetChild(i)).Height;
-            n++;
-        }
-        return n == 0 ? 0 : total + Spacing * (n - 1);
-    }
+    private float ContentHeight() => StackedSize(horizontal: false);
 
     protected override void LayoutChildren()
     {

@@ -6,17 +6,19 @@ namespace App;
 public sealed class LaunchOptions
 {
     public const string Usage =
-        "usage: ZevozodAdara [--frames N] [--screenshot FILE] [--headless] [--data DIR]\n" +
+        "usage: ZevozodAdara [--frames N] [--screenshot FILE] [--headless] [--data DIR] [--input FILE]\n" +
         "  --frames N         run N frames, then quit through the normal quit path\n" +
         "  --screenshot FILE  save the last drawn frame as PNG when quitting\n" +
         "  --headless         no window: the headless backend\n" +
-        "  --data DIR         folder for saved data (default: the user's data folder)";
+        "  --data DIR         folder for saved data (default: the user's data folder)\n" +
+        "  --input FILE       drive the pointer from a script of timed presses, moves, releases and screenshots";
 
     public long Frames { get; private set; } = -1;
     public string? ScreenshotFile { get; private set; }
     public bool Headless { get; private set; }
     public string DataFolder { get; private set; } = DefaultDataFolder();
     public bool ShowHelp { get; private set; }
+    public string? InputScriptFile { get; private set; }
 
     public static string DefaultDataFolder()
     {
@@ -58,6 +60,10 @@ public sealed class LaunchOptions
                     var d = Next();
                     if (string.IsNullOrWhiteSpace(d)) { error = "--data needs a folder."; return null; }
                     o.DataFolder = Path.GetFullPath(d);
+                    break;
+                case "--input":
+                    o.InputScriptFile = Next();
+                    if (string.IsNullOrWhiteSpace(o.InputScriptFile)) { error = "--input needs a script file."; return null; }
                     break;
                 case "--help" or "-h":
                     o.ShowHelp = true;

@@ -24,10 +24,9 @@ public sealed class CheckUpdatePanel : SingletonBehaviour<CheckUpdatePanel>
 
     private static void SetOnly(SceneObject? button, Action action)
     {
-        var click = button?.GetComponent<Button>()?.OnClick;
-        if (click == null) return;
-        click.RemoveAllListeners();
-        click.AddListener(action);
+        if (button == null) return;
+        // Replaces whatever click action the button had.
+        Velm2DUITriggerListener.Get(button).onClickWithoutParam = new Velm2DUITriggerListener.VoidDelegateWithoutParam(action);
     }
 
     public void Show(string title, string desc, bool isforce, Action? okACtion, Action? cancelAction)

@@ -14,7 +14,7 @@ public sealed class NoticeBoxOneBtnPanel : SingletonBehaviour<NoticeBoxOneBtnPan
 
     protected override void Start()
     {
-        ok_btn?.GetComponent<Button>()?.OnClick.AddListener(OnOkClick);
+        if (ok_btn != null) Velm2DUITriggerListener.Get(ok_btn).onClickWithoutParam += OnOkClick;
         root?.SetActive(false);
     }
 

@@ -22,9 +22,8 @@ public sealed class NoticeBoxPanel : SingletonBehaviour<NoticeBoxPanel>
 
     protected override void Start()
     {
-        // Bound through the button's own click list; the window layer's listener is not needed here.
-        ok_btn?.GetComponent<Button>()?.OnClick.AddListener(OnOkClick);
-        cancel_btn?.GetComponent<Button>()?.OnClick.AddListener(OnCancelClick);
+        if (ok_btn != null) Velm2DUITriggerListener.Get(ok_btn).onClickWithoutParam += OnOkClick;
+        if (cancel_btn != null) Velm2DUITriggerListener.Get(cancel_btn).onClickWithoutParam += OnCancelClick;
         // The box is made at start-up hidden; a box opened before this first start (a failing boot
         // configuration is reported in the same frame) stays open.
         if (!open) SceneObject.SetActive(false);

@@ -17,7 +17,8 @@ public class BootPanelTests
         return shell;
     }
 
-    private static void Press(SceneObject? button) => button!.GetComponent<Button>()!.OnClick.Invoke();
+    private static void Press(SceneObject? button) =>
+        Velm2DUITriggerListener.Get(button!).OnPointerClick(new Engine.UI.Events.PointerEventData());
 
     [Fact]
     public void The_main_interface_exists_once_the_manager_woke_and_the_box_starts_hidden()
@@ -119,5 +120,36 @@ public class BootPanelTests
         });
         Assert.Equal(string.Empty, CodeErrorTips.GetTips(0));
         Assert.Empty(CodeErrorTips.mDic);
+    }
+}
+
+public class BootPanelPointerTests
+{
+    [Fact]
+    public void A_real_press_and_release_on_OK_closes_the_box_and_runs_its_action()
+    {
+        using var shell = ShellHost.Create();
+        var holder = new SceneObject("managers");
+        holder.AddComponent<ResManager>();
+        holder.AddComponent<UIManager>();
+        shell.Tick();
+        int oks = 0;
+        var box = NoticeBoxPanel.instance!;
+        box.Open("下载公共资源失败,是否重试？", () => oks++, () => { });
+        shell.Tick();
+
+        var rect = box.ok_btn!.RectTransform!;
+        var camera = rect.SceneObject.GetComponentInParent<Canvas>()!.GetCamera()!;
+        var (x, y, w, h) = RectTransformUtility.GetScreenRect(rect, camera);
+        var window = (Engine.Backends.Headless.HeadlessWindow)shell.Host.Backend.Window;
+        var point = shell.Host.Display.ToWindow(new System.Numerics.Vector2(x + w / 2, y + h / 2));
+        window.Press(point);
+        shell.Tick();
+        window.Release(point);
+        shell.Tick();
+
+        Assert.Equal(1, oks);
+        Assert.False(box._Open);
+        Assert.False(box.SceneObject.ActiveSelf);
     }
 }

@@ -131,7 +131,7 @@ public class StartUpTests
         using var shell = ShellHost.CreateWith(dir => File.Delete(Path.Combine(dir, "config", "config.json")));
         AppBootstrap.CreateFirstScene(shell.Host);
         shell.Tick();
-        NoticeBoxPanel.instance!.ok_btn!.GetComponent<Engine.UI.Button>()!.OnClick.Invoke();
+        Velm2DUITriggerListener.Get(NoticeBoxPanel.instance!.ok_btn!).OnPointerClick(new Engine.UI.Events.PointerEventData());
         shell.Tick();
         Assert.False(shell.Host.IsPlaying);
     }

@@ -1,0 +1,140 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.UI;
+
+namespace Game;
+
+/// <summary>
+/// One row of the daily task board over a pooled row object: title, the count as
+/// "(current/target)" with the current value coloured by state, and the claim button with the points.
+/// </summary>
+public class DailyTaskItem
+{
+    public const string DoneText = "done";
+    public const string NormalTag = "<color=#FF0000>";
+    public const string CompleteTag = "<color=#00FF00>";
+    public const string DoneTag = "<color=#FFFFFF>";
+    public const string CloseTag = "</color>";
+
+    // "(" and a colour tag of fixed length come before the current value.
+    private const int TagLength = 15;
+    private const int ValueStart = 1 + TagLength;
+
+    public Image? bg;
+    public Text? title;
+    public Text? content;
+    public Button? get;
+    public Image? getBG;
+    public Image? getStar;
+    public Text? getValue;
+    public Action? m_Action;
+    public SceneObject root;
+
+    private readonly TextAnchor valueAlignment;
+
+    /// <summary>Activates the row, finds its parts and puts it under the list at scale 1.</summary>
+    public DailyTaskItem(SceneObject row, Transform? listContent)
+    {
+        root = row;
+        row.SetActive(true);
+        var t = row.Transform;
+        bg = PanelParts.Part<Image>(t, "bg");
+        title = PanelParts.Part<Text>(t, "title");
+        content = PanelParts.Part<Text>(t, "content");
+        get = PanelParts.Part<Button>(t, "get");
+        getBG = get?.SceneObject.GetComponent<Image>();
+        getStar = PanelParts.Part<Image>(t, "get/icon");
+        getValue = PanelParts.Part<Text>(t, "get/value");
+        valueAlignment = getValue?.Alignment ?? TextAnchor.MiddleCenter;
+        // Bound once: a row is refilled every new day and must not pile up listeners.
+        get?.OnClick.AddListener(() => m_Action?.Invoke());
+        if (listContent != null) t.SetParent(listContent, false);
+        t.LocalScale = Vector3.One;
+    }
+
+    public void InitItemView(DailyTaskInfo info, Action action)
+    {
+        if (title != null) title.Value = info.title;
+        if (content != null) content.Value = "(" + info.currentvalue + "/" + info.targetvalue + ")";
+        if (getValue != null)
+        {
+            getValue.Value = info.progress.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            getValue.Alignment = valueAlignment;
+        }
+        SetTaskState(info.state);
+        m_Action = action;
+    }
+
+    public void SetTaskState(TaskState state)
+    {
+        var store = HotFixDataManager.instance;
+        switch (state)
+        {
+            case TaskState.done:
+                if (getBG != null) getBG.Sprite = store.UIdailyTaskItemGetBtnBGDone;
+                PanelParts.SetActive(getStar, false);
+                if (getValue != null)
+                {
+                    getValue.Value = DoneText;
+                    getValue.Alignment = TextAnchor.MiddleCenter;
+                }
+                if (get != null) get.Interactable = false;
+                SetAsLastSibling();
+                break;
+            case TaskState.complete:
+                if (getBG != null) getBG.Sprite = store.UIdailyTaskItemGetBtnBGComplete;
+                PanelParts.SetActive(getStar, true);
+                if (get != null) get.Interactable = true;
+                break;
+            default:
+                if (get != null) get.Interactable = false;
+                PanelParts.SetActive(getStar, true);
+                if (getBG != null) getBG.Sprite = store.UIdailyTaskItemGetBtnBGNormal;
+                break;
+        }
+        SetTextColor(state);
+    }
+
+    /// <summary>Colours the current value of the count by state; only the current value is coloured.</summary>
+    public void SetTextColor(TaskState state)
+    {
+        if (content == null) return;
+        content.Value = Recolour(content.Value, state);
+    }
+
+    /// <summary>Puts <paramref name="text"/> in place of the current value of the count.</summary>
+    public void UpdateCurrentValue(string text)
+    {
+        if (content == null) return;
+        content.Value = ReplaceValue(content.Value, text);
+    }
+
+    public void SetAsLastSibling() => root.Transform.SetAsLastSibling();
+
+    /// <summary>"(" tag current "</color>/" target ")" for the state, from a count with or without an old tag.</summary>
+    public static string Recolour(string text, TaskState state)
+    {
+        if (text.Contains("color=", StringComparison.Ordinal))
+        {
+            text = text.Remove(1, TagLength);
+            int slash = text.LastIndexOf('/');
+            text = text.Remove(slash - CloseTag.Length, CloseTag.Length);
+        }
+        text = text.Insert(1, TagOf(state));
+        return text.Insert(text.LastIndexOf('/'), CloseTag);
+    }
+
+    public static string ReplaceValue(string text, string value)
+    {
+        int end = text.LastIndexOf(CloseTag, StringComparison.Ordinal);
+        if (end < ValueStart) return text;
+        return string.Concat(text.AsSpan(0, ValueStart), value, text.AsSpan(end));
+    }
+
+    private static string TagOf(TaskState state) => state switch
+    {
+        TaskState.complete => CompleteTag,
+        TaskState.done => DoneTag,
+        _ => NormalTag,
+    };
+}

@@ -1,0 +1,126 @@
+using System.Globalization;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+using EventDispatcher;
+using Shell;
+
+namespace Game;
+
+/// <summary>
+/// The popup that shows what a daily box paid: cash or coins with their amount, or bombs and lasers
+/// (which it also adds to the game). Its claim button closes it and resumes the game.
+/// </summary>
+public class UIDailyTaskSettleUI : HotFixUIRoot
+{
+    public const int CurrencyCoin = 0;
+    public const int CurrencyProp = 2;
+    public const int CurrencyCash = 8;
+    public const float CashIconScale = 1.5f;
+
+    public SceneObject? m_Inner;
+    public Transform? cashreward;
+    public Transform? propreward;
+    public Transform? btnclose;
+    public Image? cashIcon;
+    public Image? boxIcon;
+    public Text? cashContent;
+    public Text? boomNum;
+    public Text? lightNum;
+    public Sprite? cashSprite;
+    public Sprite? coinSprite;
+    public Sprite? boomSprite;
+    public Sprite? lightSprite;
+
+    /// <summary>
+    /// Reused to add the props. It is an int payload because the logic hub adds props only from one
+    /// (its count handlers take an <see cref="IntValueEvent"/>).
+    /// </summary>
+    public IntValueEvent mEvent = new();
+
+    public override void OnInit(Transform transform)
+    {
+        base.OnInit(transform);
+        m_Inner = transform.SceneObject;
+        _InitUI();
+    }
+
+    private void _InitUI()
+    {
+        cashreward = PanelParts.Child(transform, "cashreward");
+        propreward = PanelParts.Child(transform, "propreward");
+        btnclose = PanelParts.Child(transform, "btnclaim");
+        cashIcon = PanelParts.Part<Image>(cashreward, "rewardIcon");
+        boxIcon = PanelParts.Part<Image>(transform, "BoxIcon");
+        cashContent = PanelParts.Part<Text>(cashreward, "rewardContent");
+        boomNum = PanelParts.Part<Text>(propreward, "boomNum");
+        lightNum = PanelParts.Part<Text>(propreward, "lightNum");
+        cashSprite = LoadSprite("img_sdk_cash");
+        coinSprite = LoadSprite("img_sdk_coin");
+        boomSprite = LoadSprite("btn_bottom_boom");
+        lightSprite = LoadSprite("btn_bottom_light");
+        PanelParts.OnClick(btnclose, _ => Close(true));
+    }
+
+    /// <summary>Shows the reward: currency 8 cash, 0 coins, 2 props (with <paramref name="num2"/> above 0 both kinds, else one kind at random).</summary>
+    public void Show(int currency, float num1, float num2)
+    {
+        if (m_Inner == null || !m_Inner.IsAlive()) return;
+        PanelParts.SetActive(cashreward, false);
+        PanelParts.SetActive(propreward, false);
+        m_Inner.Transform.SetAsLastSibling();
+        switch (currency)
+        {
+            case CurrencyCash:
+                ShowAmount(cashSprite, CashIconScale, num1);
+                break;
+            case CurrencyCoin:
+                ShowAmount(coinSprite, CashIconScale, num1);
+                break;
+            case CurrencyProp when num2 > 0:
+                PanelParts.SetActive(propreward, true);
+                if (boomNum != null) boomNum.Value = Number(num1);
+                if (lightNum != null) lightNum.Value = Number(num2);
+                AddProps(GameEventName.BoomNumChange, num1);
+                AddProps(GameEventName.LightNumChange, num2);
+                break;
+            case CurrencyProp:
+                bool bombs = GameRandom.instance.Range(0, 2) == 0;
+                ShowAmount(bombs ? boomSprite : lightSprite, 1f, num1);
+                AddProps(bombs ? GameEventName.BoomNumChange : GameEventName.LightNumChange, num1);
+                break;
+        }
+        m_Inner.SetActive(true);
+    }
+
+    /// <summary>Hides the popup; with <paramref name="resume"/> the game goes on.</summary>
+    public void Close(bool resume)
+    {
+        if (m_Inner != null && m_Inner.IsAlive()) m_Inner.SetActive(false);
+        if (resume) PanelParts.RaisePause(false);
+    }
+
+    private void ShowAmount(Sprite? sprite, float scale, float amount)
+    {
+        PanelParts.SetActive(cashreward, true);
+        if (cashIcon != null)
+        {
+            cashIcon.Sprite = sprite;
+            cashIcon.SetNativeSize();
+            if (scale != 1f) cashIcon.RectTransform.SizeDelta *= scale;
+        }
+        if (cashContent != null) cashContent.Value = Number(amount);
+    }
+
+    private void AddProps(string eventName, float amount)
+    {
+        mEvent.SetType(eventName);
+        mEvent.value = (int)amount;
+        HotFixEventManager.instance.DispatchEvent(mEvent);
+    }
+
+    // Shortest decimal form that reads back as the same number: 3 as "3", 2.5 as "2.5".
+    private static string Number(float value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static Sprite? LoadSprite(string name) => ResManager.instance?.LoadSPrite(PanelParts.Module, name);
+}

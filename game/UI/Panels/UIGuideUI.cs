@@ -1,0 +1,227 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Tweens;
+using EventDispatcher;
+using Shell;
+
+namespace Game;
+
+/// <summary>
+/// The first-time guides: shooting (a swinging hand), game over (bobbing arrows), bomb (tap the bomb
+/// button, then the brick the board chose) and laser (tap the laser button, then drag). At most one
+/// guide shows at a time; each stays until the next guide or hide.
+/// </summary>
+public class UIGuideUI : HotFixUIRoot
+{
+    public const float HandReach = 200f;
+    public const float ArrowDrop = 15f;
+    public const float BoomMaskShift = 6f;
+    public const float LightMaskShift = 11f;
+
+    public Transform? shootguide;
+    public Transform? gameoverguide;
+    public Transform? boomguide;
+    public Transform? lightguide;
+    public Transform? effect;
+    public Transform? shoothand;
+    public Transform? gameoverarraw1;
+    public Transform? gameoverarraw2;
+    public Transform? gameovertips;
+    public Transform? boommask;
+    public Transform? boomhand;
+    public Transform? boomtips;
+    public Transform? lighthand;
+
+    public override void OnInit(Transform transform)
+    {
+        base.OnInit(transform);
+        InitView();
+        InitEvent();
+    }
+
+    private void InitView()
+    {
+        shootguide = PanelParts.Child(transform, "ShootGuide");
+        gameoverguide = PanelParts.Child(transform, "GameOverGuide");
+        boomguide = PanelParts.Child(transform, "BoomGuide");
+        lightguide = PanelParts.Child(transform, "LightGuide");
+        effect = PanelParts.Child(boomguide, "ItemSparkleBlue");
+        shoothand = PanelParts.Child(shootguide, "img_hand");
+        gameoverarraw1 = PanelParts.Child(gameoverguide, "arraw1");
+        gameoverarraw2 = PanelParts.Child(gameoverguide, "arraw2");
+        gameovertips = PanelParts.Child(gameoverguide, "tips");
+        boommask = PanelParts.Child(boomguide, "mask");
+        boomhand = PanelParts.Child(boomguide, "img_hand");
+        boomtips = PanelParts.Child(boomguide, "tips");
+        lighthand = PanelParts.Child(lightguide, "img_hand");
+    }
+
+    private void InitEvent() { }
+
+    public void ShowGuide(GuideType type)
+    {
+        switch (type)
+        {
+            case GuideType.shoot: ShowGameShootGuide(); break;
+            case GuideType.gameover: ShowGameOverGuide(); break;
+            case GuideType.boom: ShowBoomGuide(); break;
+            case GuideType.light: ShowLightGuide(); break;
+        }
+    }
+
+    public void Hide() => HideAll();
+
+    public bool GetLightActive() => lightguide != null && lightguide.SceneObject.ActiveSelf;
+
+    public void ShowGameShootGuide()
+    {
+        HideAll();
+        PanelParts.SetActive(shootguide, true);
+        ShowHandGuideAnim(shoothand);
+    }
+
+    public void ShowGameOverGuide()
+    {
+        HideAll();
+        PanelParts.SetActive(gameoverguide, true);
+        ShowGameOverGuideAnim();
+    }
+
+    public void ShowBoomGuide()
+    {
+        HideAll();
+        PanelParts.SetActive(boomguide, true);
+        PointAt(HotFixDataManager.instance.boomPos, BoomMaskShift);
+        PanelParts.SetActive(boomtips, false);
+        PanelParts.OnClick(boomhand, BoomHandClick);
+    }
+
+    public void ShowLightGuide()
+    {
+        var store = HotFixDataManager.instance;
+        HideAll();
+        PanelParts.SetActive(boomguide, true);
+        PointAt(store.lightPos, LightMaskShift);
+        PanelParts.SetActive(boomtips, false);
+        PanelParts.OnClick(boomhand, LightHandClick);
+        store.showlightguide = true;
+    }
+
+    public void HideAll()
+    {
+        PanelParts.SetActive(shootguide, false);
+        PanelParts.SetActive(gameoverguide, false);
+        PanelParts.SetActive(boomguide, false);
+        PanelParts.SetActive(lightguide, false);
+    }
+
+    /// <summary>
+    /// The hand swings left, right, hides for two seconds while it slides back, and starts over, for
+    /// as long as the hand exists. Every call starts another such loop.
+    /// </summary>
+    public void ShowHandGuideAnim(Transform? hand)
+    {
+        if (!PanelParts.IsAlive(hand)) return;
+        hand!.SceneObject.SetActive(true);
+        Tween.Sequence()
+            .Append(hand.TweenLocalMoveX(-HandReach, 1f).From(0f).SetEase(Ease.Linear))
+            .Append(hand.TweenLocalMoveX(HandReach, 1f).SetEase(Ease.Linear))
+            .AppendCallback(() => hand.SceneObject.SetActive(false))
+            .AppendInterval(2f)
+            .Append(hand.TweenLocalMoveX(0f, 1f).SetEase(Ease.Linear))
+            .SetTarget(hand)
+            .OnComplete(() => ShowHandGuideAnim(hand));
+    }
+
+    /// <summary>Both arrows bob 15 units down and back, taking the first arrow's height as the base.</summary>
+    public void ShowGameOverGuideAnim()
+    {
+        if (!PanelParts.IsAlive(gameoverarraw1)) return;
+        var first = gameoverarraw1!;
+        var second = gameoverarraw2;
+        // A second showing restarts from the rest height rather than from wherever the bob was.
+        if (Tween.Kill(first) > 0 && arrowBase.HasValue) SetY(first, arrowBase.Value);
+        float y = first.LocalPosition.Y;
+        arrowBase = y;
+        Tween.To(() => y, v =>
+            {
+                SetY(first, v);
+                if (second != null && second.SceneObject.IsAlive()) SetY(second, v);
+            }, y - ArrowDrop, 1f)
+            .SetEase(Ease.Linear)
+            .SetLoops(-1, LoopType.Yoyo)
+            .SetTarget(first);
+    }
+
+    private float? arrowBase;
+
+    public void BoomHandClick(SceneObject? go)
+    {
+        var store = HotFixDataManager.instance;
+        // Before the new row exists the board has not chosen the brick yet.
+        if (!store.shootcomplete) return;
+        PanelParts.SetActive(boomtips, true);
+        var target = store.brick?.transform;
+        if (target == null || !target.SceneObject.IsAlive()) return;
+        MoveTo(boomhand, target.Position);
+        MoveTo(boommask, target.Position);
+        PlaceSparkle();
+        PanelParts.OnClick(boomhand, ReCycleBirck);
+    }
+
+    public void ReCycleBirck(SceneObject? go)
+    {
+        var store = HotFixDataManager.instance;
+        var brick = store.brick;
+        // One bomb per guide: further taps on the hand must not spend and bomb again.
+        PanelParts.OnClick(boomhand, null);
+        var bus = HotFixEventManager.instance;
+        bus.DispatchEvent(new IntValueEvent(GameEventName.BoomNumChange) { value = -1 });
+        store.SetFirstBoomGuideOver();
+        bus.DispatchEvent(new BoomBrickEvent(GameEventName.BoomBrick) { brick = brick?.gameObject });
+    }
+
+    public void LightHandClick(SceneObject? go)
+    {
+        var store = HotFixDataManager.instance;
+        if (!store.shootcomplete) return;
+        PanelParts.OnClick(boomhand, null);
+        PanelParts.SetActive(boomguide, false);
+        PanelParts.SetActive(lightguide, true);
+        ShowHandGuideAnim(lighthand);
+        PanelParts.Raise(GameEventName.PropsLightClick);
+        store.showlightguide = true;
+        PanelParts.SetActive(effect, false);
+    }
+
+    // The hand and the mask go to the prop button; the mask then steps left and the sparkle follows it.
+    private void PointAt(Vector3 world, float maskShift)
+    {
+        MoveTo(boomhand, world);
+        MoveTo(boommask, world);
+        if (boommask != null)
+        {
+            var p = boommask.LocalPosition;
+            boommask.LocalPosition = new Vector3(p.X - maskShift, p.Y, p.Z);
+        }
+        // The laser guide's second stage hides the sparkle; a later showing brings it back.
+        PanelParts.SetActive(effect, true);
+        PlaceSparkle();
+    }
+
+    private void PlaceSparkle()
+    {
+        if (effect != null && boommask != null) effect.LocalPosition = boommask.LocalPosition;
+    }
+
+    private static void MoveTo(Transform? part, Vector3 world)
+    {
+        if (part != null) part.Position = world;
+    }
+
+    private static void SetY(Transform t, float y)
+    {
+        var p = t.LocalPosition;
+        t.LocalPosition = new Vector3(p.X, y, p.Z);
+    }
+}

@@ -1,0 +1,146 @@
+using Engine.Core;
+using Engine.Logging;
+using Engine.Tweens;
+using Engine.UI;
+using Sdk;
+using Shell;
+
+namespace Game;
+
+/// <summary>
+/// The game-over panel with two pages: the revive page (scores, a countdown with its draining ring,
+/// revive by rewarded video or give up) and the game-over page (score, replay, close). It lives for
+/// the whole run and is only shown and hidden.
+/// </summary>
+public class UISettleUI : HotFixUIRoot
+{
+    /// <summary>The rewarded-video placement of the revive.</summary>
+    public const string RevivePlacement = "ZevozodAdara";
+
+    public Transform? gamerevive;
+    public Transform? gameover;
+    public Text? revive_score_high;
+    public Text? revive_countdown;
+    public Text? revive_score;
+    public Transform? respawn;
+    public Transform? nothanks;
+    public Image? countdownfg;
+    public Transform? replay;
+    public Transform? close;
+    public Text? gameover_score;
+
+    public override void OnInit(Transform transform)
+    {
+        base.OnInit(transform);
+        InitView();
+        InitEvent();
+    }
+
+    private void InitView()
+    {
+        gamerevive = PanelParts.Child(transform, "GameRevive");
+        gameover = PanelParts.Child(transform, "GameOver");
+        // Both pages hold a "lable_score": every look-up is relative to its page.
+        revive_score_high = PanelParts.Part<Text>(gamerevive, "lable_highestscore");
+        revive_countdown = PanelParts.Part<Text>(gamerevive, "lable_countdown");
+        revive_score = PanelParts.Part<Text>(gamerevive, "lable_score");
+        respawn = PanelParts.Child(gamerevive, "btn_respawn");
+        nothanks = PanelParts.Child(gamerevive, "btn_nothanks");
+        countdownfg = PanelParts.Part<Image>(gamerevive, "countdownfg");
+        replay = PanelParts.Child(gameover, "btn_replay");
+        close = PanelParts.Child(gameover, "btn_close");
+        gameover_score = PanelParts.Part<Text>(gameover, "lable_score");
+    }
+
+    private void InitEvent()
+    {
+        PanelParts.OnClick(respawn, BtnRespawnClick);
+        PanelParts.OnClick(nothanks, BtnNothanksClick);
+        PanelParts.OnClick(replay, BtnReplayClick);
+        PanelParts.OnClick(close, BtnCloseClick);
+    }
+
+    /// <summary>Shows the panel with the revive page (<paramref name="show"/>) or the game-over page.</summary>
+    public void ShowRevive(bool show)
+    {
+        if (!PanelParts.IsAlive(transform)) return;
+        transform.SceneObject.SetActive(true);
+        PanelParts.SetActive(gamerevive, show);
+        PanelParts.SetActive(gameover, !show);
+        if (show) PanelParts.Track(nameof(GameProcessName.game_failed_revive));
+    }
+
+    public void ShowHighestScore(string content) => SetText(revive_score_high, content);
+
+    public void ShowReviveScore(string content) => SetText(revive_score, content);
+
+    public void ShowGameOverScore(string content) => SetText(gameover_score, content);
+
+    /// <summary>One second of the revive countdown: the number, and the ring emptying over the second.</summary>
+    public void ShowCountDown(string content)
+    {
+        SetText(revive_countdown, content);
+        if (countdownfg == null || !countdownfg.IsAlive()) return;
+        Tween.Kill(countdownfg);
+        countdownfg.FillAmount = 1f;
+        countdownfg.TweenFillAmount(0f, 1f);
+    }
+
+    public void Hide()
+    {
+        if (PanelParts.IsAlive(transform)) transform.SceneObject.SetActive(false);
+    }
+
+    public void Close() => Hide();
+
+    public void BtnRespawnClick(SceneObject? go)
+    {
+        HotFixDataManager.instance.ReplayClick = true;
+        PanelParts.Track(nameof(GameProcessName.failed_restart_clid));
+        Log.Info("BtnRespawnClick");
+        GameSDKManager.instance?.ShowVideo(RevivePlacement, VideoSucceeded, VideoFailed, null);
+    }
+
+    public void BtnNothanksClick(SceneObject? go)
+    {
+        PanelParts.Track(nameof(GameProcessName.failed_giveup));
+        Log.Info("BtnNothanksClick");
+        PanelParts.Raise(GameEventName.GameRestart);
+        Hide();
+    }
+
+    public void BtnReplayClick(SceneObject? go)
+    {
+        HotFixDataManager.instance.ReplayClick = true;
+        PanelParts.Track(nameof(GameProcessName.set_restart));
+        Log.Info("BtnReplayClick");
+        PanelParts.Raise(GameEventName.GameRestart);
+        Hide();
+    }
+
+    public void BtnCloseClick(SceneObject? go)
+    {
+        PanelParts.Track(nameof(GameProcessName.set_restart));
+        Log.Info("BtnCloseClick");
+        PanelParts.Raise(GameEventName.GameRestart);
+        Hide();
+    }
+
+    private void VideoSucceeded()
+    {
+        PanelParts.Track(nameof(GameProcessName.failed_restart_suc));
+        PanelParts.Raise(GameEventName.Revive);
+        Hide();
+    }
+
+    private void VideoFailed(string error)
+    {
+        BtnCloseClick(null);
+        PanelParts.Track(nameof(GameProcessName.failed_restart_failed));
+    }
+
+    private static void SetText(Text? text, string content)
+    {
+        if (text != null && text.IsAlive()) text.Value = content;
+    }
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Engine.Backends.Headless;
+using Engine.Backends.Scripted;
+
+namespace Engine.Tests.Backends;
+
+public sealed class InputScriptTests
+{
+    [Fact]
+    public void Taps_and_drags_expand_into_presses_moves_and_releases_in_frame_order()
+    {
+        var script = InputScript.Parse("""
+            # start the game
+            10 tap 270 800
+            20 drag 100 600 50 600 2   # aim left
+            5 shot out/start.png
+            """);
+        var kinds = script.Steps.Select(s => (s.Frame, s.Kind.ToString())).ToArray();
+        Assert.Equal(new[]
+        {
+            (5L, "Shot"), (10L, "Press"), (12L, "Release"), (20L, "Press"), (21L, "Move"), (22L, "Move"), (23L, "Release"),
+        }, kinds);
+        Assert.Equal(new Vector2(75, 600), script.Steps[4].Position);
+        Assert.Equal("out/start.png", script.Steps[0].File);
+        Assert.Equal(23, script.LastFrame);
+    }
+
+    [Theory]
+    [InlineData("0 tap 1 1")]
+    [InlineData("3 jump 1 1")]
+    [InlineData("3 tap 1")]
+    [InlineData("x tap 1 1")]
+    [InlineData("4 drag 1 1 2 2 0")]
+    [InlineData("4 shot")]
+    public void A_bad_line_is_refused_naming_the_line(string line)
+    {
+        var ex = Assert.Throws<FormatException>(() => InputScript.Parse("# ok\n" + line));
+        Assert.Contains("line 2", ex.Message);
+    }
+
+    [Fact]
+    public void The_window_follows_the_script_frame_by_frame()
+    {
+        var inner = new HeadlessWindow();
+        var window = new ScriptedWindow(inner, InputScript.Parse("2 press 10 20\n3 move 30 40\n4 release"));
+        window.PollEvents();
+        Assert.False(window.PrimaryHeld);
+        window.PollEvents();
+        Assert.True(window.PrimaryHeld);
+        Assert.Equal(new Vector2(10, 20), window.PointerPosition);
+        window.PollEvents();
+        Assert.Equal(new Vector2(30, 40), window.PointerPosition);
+        window.PollEvents();
+        Assert.False(window.PrimaryHeld);
+        Assert.Equal(new Vector2(30, 40), window.PointerPosition);
+    }
+}
