@@ -1,41 +1,180 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Logging;
+using Engine.Physics;
 using EventDispatcher;
+using Sdk;
+using Shell;
 
 namespace Game;
 
-/// <summary>The bomb and laser counts and buttons of one game (skeleton: counts only, until the props code lands).</summary>
+/// <summary>
+/// The bomb and laser counts and buttons of one game: arms the laser for the next release, arms the
+/// bomb and bombs the brick the player then taps, and offers a rewarded video for a prop that is used up.
+/// </summary>
 public class BrickPropsManager
 {
-    protected readonly ZevozodAdara? zevozodAdara;
+    public const string VideoPlacement = "caromix";
+    public const string BrickTag = "brick";
+
     private ZevozodAdaraConfig? config;
+
+    /// <summary>Lasers held.</summary>
+    public int ligntnum;
+
+    /// <summary>Bombs held.</summary>
+    public int boomnum;
+
+    public IntValueEvent ligntEvent = new(GameEventName.LightNumShow);
+    public IntValueEvent boomEvent = new(GameEventName.BoomNumShow);
+    protected readonly ZevozodAdara? zevozodAdara;
 
     /// <summary>A shot is under way; the prop buttons do nothing meanwhile.</summary>
     public bool shooting;
 
-    public int ligntnum;
-    public int boomnum;
+    /// <summary>The per-frame work while the bomb is armed.</summary>
+    public event Action? m_update;
 
-    public BrickPropsManager(ZevozodAdara? zevozodAdara) => this.zevozodAdara = zevozodAdara;
+    private readonly BoolValueEvent boomUseEvent = new(GameEventName.BoomUse);
+    private readonly BoomBrickEvent boomBrickEvent = new(GameEventName.BoomBrick);
+    private readonly Action update;
+    private readonly Action boomUse;
+    private bool updateRegistered;
+
+    public BrickPropsManager(ZevozodAdara? zevozodAdara)
+    {
+        this.zevozodAdara = zevozodAdara;
+        update = Update;
+        boomUse = BoomUse;
+    }
 
     public void Init(ZevozodAdaraConfig config)
     {
         this.config = config;
         ligntnum = config.lightNum;
         boomnum = config.boomNum;
+        ligntEvent = new IntValueEvent(GameEventName.LightNumShow);
+        boomEvent = new IntValueEvent(GameEventName.BoomNumShow);
+        InitView();
     }
 
-    public void AddBoomNum(IntValueEvent mEvent) => AddBoomNum(mEvent.value);
+    public void InitView()
+    {
+        ShowLight();
+        ShowBoom();
+    }
 
-    public void AddLightNum(IntValueEvent mEvent) => AddLightNum(mEvent.value);
+    public void BoomClick(HotFixGameEvent mEvent)
+    {
+        if (shooting) return;
+        if (boomnum <= 0)
+        {
+            GameSDKManager.instance?.ShowVideo(VideoPlacement, () => AddBoomNum(1), null, null);
+            return;
+        }
+        var store = HotFixDataManager.instance;
+        Raise(boomUseEvent, true);
+        store.BoomUsing = true;
+        GameSDKManager.instance?.Track(nameof(GameProcessName.boom_props_use));
+        // Armed twice, the handler still runs once per tap, so one tap never spends two bombs.
+        m_update -= boomUse;
+        m_update += boomUse;
+        RegisterUpdate();
+    }
 
-    public void AddBoomNum(int value) => boomnum += value;
+    /// <summary>The armed bomb's per-frame step: the first tap bombs the brick under it, or nothing, and disarms.</summary>
+    public void BoomUse()
+    {
+        if (!Input.GetMouseButtonDown(0)) return;
+        var camera = zevozodAdara?.mainCamera;
+        Collider2D? found = null;
+        if (camera != null)
+        {
+            var world = camera.ScreenToWorldPoint(Input.mousePosition);
+            found = Physics2D.OverlapPoint(new Vector2(world.X, world.Y));
+        }
+        else Log.Error("BrickPropsManager: no game camera to aim the bomb with.");
+        if (found != null)
+        {
+            var brick = found.Transform.Parent;
+            if (brick != null && brick.SceneObject.Tag == BrickTag)
+            {
+                Log.Info(string.Format("炸掉第{0}行，第{1}列", brick.Parent?.GetSiblingIndex() ?? 0, brick.GetSiblingIndex()));
+                boomBrickEvent.brick = brick.SceneObject;
+                HotFixEventManager.instance.DispatchEvent(boomBrickEvent);
+                AddBoomNum(-1);
+            }
+            Log.Info(found.SceneObject.Name);
+        }
+        Disarm();
+    }
 
-    public void AddLightNum(int value) => ligntnum += value;
+    public void LightClick(HotFixGameEvent mEvent)
+    {
+        if (shooting) return;
+        if (ligntnum <= 0)
+        {
+            GameSDKManager.instance?.ShowVideo(VideoPlacement, () => AddLightNum(1), null, null);
+            return;
+        }
+        Log.Info("激光道具剩余数量 = " + ligntnum);
+        var store = HotFixDataManager.instance;
+        if (store.LightUsing)
+        {
+            store.LightUsing = false;
+            return;
+        }
+        store.LightUsing = true;
+        GameSDKManager.instance?.Track(nameof(GameProcessName.light_props_use));
+    }
 
-    public void BoomClick(HotFixGameEvent mEvent) { }
+    /// <summary>A laser count change from the bus; a spent laser also counts for the daily tasks.</summary>
+    public void AddLightNum(IntValueEvent mEvent)
+    {
+        if (mEvent.value < 0) Ui?.UpdateTotalProps();
+        ligntnum += mEvent.value;
+        ShowLight();
+    }
 
-    public void LightClick(HotFixGameEvent mEvent) { }
+    /// <summary>A laser prize from the daily box: added and shown, never counted as spent.</summary>
+    public void AddLightNum(FloatValueEvent mEvent)
+    {
+        ligntnum += mEvent.value;
+        ShowLight();
+    }
+
+    /// <summary>A bomb count change from the bus; a spent bomb also counts for the daily tasks.</summary>
+    public void AddBoomNum(IntValueEvent mEvent)
+    {
+        if (mEvent.value < 0) CountSpentBomb();
+        boomnum += mEvent.value;
+        ShowBoom();
+    }
+
+    public void AddBoomNum(FloatValueEvent mEvent)
+    {
+        boomnum += mEvent.value;
+        ShowBoom();
+    }
+
+    public void AddLightNum(int value)
+    {
+        if (value < 0) Ui?.UpdateTotalProps();
+        ligntnum += value;
+        ShowLight();
+    }
+
+    public void AddBoomNum(int value)
+    {
+        if (value < 0) CountSpentBomb();
+        boomnum += value;
+        ShowBoom();
+    }
 
     public void SetShooting(bool shooting) => this.shooting = shooting;
+
+    /// <summary>Runs the armed per-frame work; registered with the module host while the bomb is armed.</summary>
+    public void Update() => m_update?.Invoke();
 
     public void Restart()
     {
@@ -44,8 +183,58 @@ public class BrickPropsManager
             ligntnum = config.lightNum;
             boomnum = config.boomNum;
         }
-        HotFixDataManager.instance.BoomUsing = false;
-        HotFixDataManager.instance.LightUsing = false;
+        // An armed bomb must not outlive the game it was armed in.
+        if (updateRegistered || m_update != null) Disarm();
+        var store = HotFixDataManager.instance;
+        store.BoomUsing = false;
+        store.LightUsing = false;
+        AddBoomNum(0);
+        AddLightNum(0);
         shooting = false;
+    }
+
+    private BrickUIManager? Ui => zevozodAdara?.brickUIManager;
+
+    private void CountSpentBomb()
+    {
+        Ui?.UpdateTotalProps();
+        Ui?.UpdateCostBoom();
+    }
+
+    private void Disarm()
+    {
+        Raise(boomUseEvent, false);
+        m_update -= boomUse;
+        if (updateRegistered)
+        {
+            HotFixLocalManager.instance.UnRegisterUpdateEvent(update);
+            updateRegistered = false;
+        }
+        HotFixDataManager.instance.BoomUsing = false;
+    }
+
+    private void RegisterUpdate()
+    {
+        if (updateRegistered) return;
+        HotFixLocalManager.instance.RegisterUpdateEvent(update);
+        updateRegistered = true;
+    }
+
+    private void ShowLight()
+    {
+        ligntEvent.value = ligntnum;
+        Ui?.LightNumChange(ligntEvent);
+    }
+
+    private void ShowBoom()
+    {
+        boomEvent.value = boomnum;
+        Ui?.BoomNumChange(boomEvent);
+    }
+
+    private static void Raise(BoolValueEvent e, bool value)
+    {
+        e.value = value;
+        HotFixEventManager.instance.DispatchEvent(e);
     }
 }

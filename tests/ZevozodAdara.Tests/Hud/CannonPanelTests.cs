@@ -57,8 +57,9 @@ public sealed class CannonPanelTests
         var shot = Assert.Single(world.Bus.Of<BallEvent>(GameEventName.ShootBullet));
         Assert.True(shot.direction.X < 0);
 
-        // The other way the clamp holds at -50.
-        world.Store.Shooting = false;
+        // The other way the clamp holds at -50, once the volley is back and the new row made.
+        for (int i = 0; i < 60 * 30 && !world.Store.shootcomplete; i++) world.Tick();
+        Assert.False(world.Store.Shooting);
         world.Drag(200f, steps: 20);
         Assert.InRange(world.CannonAngle, -50f, -40f);
     }
