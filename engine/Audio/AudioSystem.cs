@@ -27,6 +27,13 @@ public sealed class AudioSystem : IFrameSystem
     {
         if (_host == host) return;
         _host = host;
+        HandClockTo(host);
+    }
+
+    // Kept apart from Attach: a lambda's captured locals are allocated on entry to the method that
+    // declares them, which would cost an allocation on every frame's early return.
+    private static void HandClockTo(Host host)
+    {
         var clock = host.Clock;
         host.Backend.Audio.UseClock(() => clock.RealTime);
     }

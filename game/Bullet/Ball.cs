@@ -120,7 +120,7 @@ public class Ball : HotFixMonoBehavior2D
             effect.SetActive(true);
             effect.Transform.LocalScale = Vector3.One;
             effect.Transform.Position = new Vector3(point, 0);
-            _ = new HitWall(effect);
+            global::Game.HitWall.Play(effect);
         }
         hitNum += 1;
     }

@@ -130,7 +130,7 @@ public class BrickBulletManager
             muzzle?.Stop(true);
         }
 
-        if (muzzle != null) _ = new HitWall(muzzle.SceneObject);
+        if (muzzle != null) HitWall.Play(muzzle.SceneObject);
         audio.PlayGan2Shoot();
         ganShootingEvent.value = false;
         bus.DispatchEvent(ganShootingEvent);
