@@ -11,14 +11,17 @@ export LIBGL_ALWAYS_SOFTWARE=1
 
 passed=0 failed=0
 
-# run_case NAME FRAMES CHECK_PICTURE: runs the game for FRAMES frames; with CHECK_PICTURE=1 the
-# screenshot must show a drawn frame, not one flat colour.
+# run_case NAME FRAMES CHECK_PICTURE [INPUT]: runs the game for FRAMES frames (driven by the input
+# script INPUT when given); with CHECK_PICTURE=1 the screenshot must show a drawn frame, not one
+# flat colour.
 run_case() {
-  local name=$1 frames=$2 check=$3
+  local name=$1 frames=$2 check=$3 input=${4:-}
   local shot=artifacts/$name.png log=artifacts/$name.log
+  local extra=()
+  [ -n "$input" ] && extra=(--input "$input")
   rm -f "$shot"
   xvfb-run -a -s "-screen 0 1280x1024x24" \
-    dotnet bin/Release/net10.0/ZevozodAdara.dll --frames "$frames" --screenshot "$shot" --data "$data" >"$log" 2>&1
+    dotnet bin/Release/net10.0/ZevozodAdara.dll --frames "$frames" --screenshot "$shot" --data "$data" "${extra[@]}" >"$log" 2>&1
   local code=$?
   if [ "$code" != 0 ]; then
     echo "smoke: $name: the game exited with code $code (log: $log)" >&2
@@ -38,8 +41,23 @@ run_case() {
 
 # The first frame shows the loading panel (its Chinese text included).
 run_case boot 1 1
-# Two seconds of play: boot, the game scene, and a clean quit.
+# Two seconds: boot, the game scene, and a clean quit.
 run_case game 120 0
+
+# A whole game by injected input: start, volleys, game over. Keeps start.png, play.png and
+# gameover.png (the last frame).
+rm -f artifacts/start.png artifacts/play.png
+run_case gameover 6200 1 scripts/smoke-play.input
+for shot in start play; do
+  if ! dotnet run --file scripts/png-check.cs -- "artifacts/$shot.png" 540 960; then
+    echo "smoke: play: artifacts/$shot.png does not show a drawn frame" >&2
+    failed=$((failed + 1))
+  fi
+done
+if ! grep -q "Track:game_over" artifacts/gameover.log; then
+  echo "smoke: play: the game did not reach game over (log: artifacts/gameover.log)" >&2
+  failed=$((failed + 1))
+fi
 
 echo "smoke: $passed passed, $failed failed"
 [ "$failed" = 0 ]
