@@ -15,10 +15,10 @@ public class UIAchievementUI : HotFixUIRoot
     public override void OnInit(Transform transform)
     {
         base.OnInit(transform);
-        root = HudParts.Child(transform, "achievement");
-        barFg = HudParts.Part<Image>(transform, "achievement/barfg");
-        barBg = HudParts.Part<Image>(transform, "achievement/barbg");
-        boxRoot = HudParts.Child(transform, "achievement/boxroot");
+        root = WindowParts.Child(transform, "achievement");
+        barFg = WindowParts.Part<Image>(transform, "achievement/barfg");
+        barBg = WindowParts.Part<Image>(transform, "achievement/barbg");
+        boxRoot = WindowParts.Child(transform, "achievement/boxroot");
         Hide();
         HotFixEventManager.instance.DispatchEvent(
             new ARInitEvent(GameEventName.ARInitEvent) { boxRoot = boxRoot, barFG = barFg });

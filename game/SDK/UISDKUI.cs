@@ -24,43 +24,43 @@ public class UISDKUI : HotFixUIRoot
     {
         base.OnInit(transform);
         viewEvent = new SDKViewEvent(null, _ => SDKAction(false), _ => SDKAction(false), null);
-        btn_7days = HudParts.Part<Image>(transform, "btn_7days");
-        btn_fragment = HudParts.Part<Image>(transform, "btn_fragment");
-        btn_invite = HudParts.Part<Image>(transform, "btn_invite");
-        btn_mdg = HudParts.Part<Image>(transform, "PvMDGView/open_btn");
-        lable_mdg = HudParts.Part<Text>(transform, "PvMDGView/leavetime");
+        btn_7days = WindowParts.Part<Image>(transform, "btn_7days");
+        btn_fragment = WindowParts.Part<Image>(transform, "btn_fragment");
+        btn_invite = WindowParts.Part<Image>(transform, "btn_invite");
+        btn_mdg = WindowParts.Part<Image>(transform, "PvMDGView/open_btn");
+        lable_mdg = WindowParts.Part<Text>(transform, "PvMDGView/leavetime");
         InitEvent();
         Hide();
     }
 
     public void InitEvent()
     {
-        HudParts.OnClick(btn_7days, Btn7DaysClick);
-        HudParts.OnClick(btn_fragment, BtnFragmentClick);
-        HudParts.OnClick(btn_invite, BtnInviteClick);
+        WindowParts.OnClick(btn_7days, Btn7DaysClick);
+        WindowParts.OnClick(btn_fragment, BtnFragmentClick);
+        WindowParts.OnClick(btn_invite, BtnInviteClick);
     }
 
     public void Show()
     {
-        HudParts.SetActive(btn_7days, true);
-        HudParts.SetActive(btn_fragment, true);
-        HudParts.SetActive(btn_invite, true);
+        WindowParts.SetActive(btn_7days, true);
+        WindowParts.SetActive(btn_fragment, true);
+        WindowParts.SetActive(btn_invite, true);
         InitMDGIcon(true);
     }
 
     public void Hide()
     {
-        HudParts.SetActive(btn_7days, false);
-        HudParts.SetActive(btn_fragment, false);
-        HudParts.SetActive(btn_invite, false);
+        WindowParts.SetActive(btn_7days, false);
+        WindowParts.SetActive(btn_fragment, false);
+        WindowParts.SetActive(btn_invite, false);
         InitMDGIcon(false);
     }
 
-    public void Init7DaysIcon(bool show) => HudParts.SetActive(btn_7days, show);
+    public void Init7DaysIcon(bool show) => WindowParts.SetActive(btn_7days, show);
 
-    public void InitFragmentIcon(bool show) => HudParts.SetActive(btn_fragment, show);
+    public void InitFragmentIcon(bool show) => WindowParts.SetActive(btn_fragment, show);
 
-    public void InitInviteIcon(bool show) => HudParts.SetActive(btn_invite, show);
+    public void InitInviteIcon(bool show) => WindowParts.SetActive(btn_invite, show);
 
     public void InitMDGIcon(bool show)
     {
@@ -82,7 +82,7 @@ public class UISDKUI : HotFixUIRoot
 
     public void BtnInviteClick(SceneObject go) => OpenEntrance(GameProcessName.invite_entranceClick);
 
-    public void SDKAction(bool pause) => HudParts.RaisePause(pause);
+    public void SDKAction(bool pause) => WindowParts.RaisePause(pause);
 
     private void OpenEntrance(GameProcessName name)
     {

@@ -33,7 +33,7 @@ public class BrickUIManager : IBrickScoreView
         this.gamecanvas = gamecanvas;
         this.zevozodAdara = zevozodAdara;
         var windows = HotFixUIManager.instance;
-        string module = HudParts.Module;
+        string module = WindowParts.Module;
         UIBackground = windows.OpenUI<UIBackgroundUI>(module, "UIBackground", gamecanvas);
         UITop = windows.OpenUI<UITopUI>(module, "UITop", gamecanvas);
         UIAchievement = windows.OpenUI<UIAchievementUI>(module, "UIAchievement", gamecanvas);

@@ -33,13 +33,13 @@ public class UIBackgroundUI : HotFixUIRoot
     public override void OnInit(Transform transform)
     {
         base.OnInit(transform);
-        deadline = HudParts.Part<Image>(transform, "img_homepage_deadline");
-        img_foam = HudParts.Part<Image>(transform, "img_foam");
-        redline = HudParts.LoadSprite("img_homepage_deadlinered");
-        normalline = HudParts.LoadSprite("img_homepage_deadline");
+        deadline = WindowParts.Part<Image>(transform, "img_homepage_deadline");
+        img_foam = WindowParts.Part<Image>(transform, "img_foam");
+        redline = WindowParts.LoadSprite("img_homepage_deadlinered");
+        normalline = WindowParts.LoadSprite("img_homepage_deadline");
         if (deadline != null) deadline.Sprite = normalline;
         viewEvent = new SDKViewEvent(null, _ => SDKAction(false), _ => SDKAction(false), null);
-        HudParts.SetActive(img_foam, false);
+        WindowParts.SetActive(img_foam, false);
     }
 
     /// <summary>A <see cref="BoolValueEvent"/>: true turns the warning on (once), false resets the line.</summary>
@@ -104,7 +104,7 @@ public class UIBackgroundUI : HotFixUIRoot
         img_foam.SceneObject.SetActive(false);
     }
 
-    public void SDKAction(bool pause) => HudParts.RaisePause(pause);
+    public void SDKAction(bool pause) => WindowParts.RaisePause(pause);
 
     private void ResetLine()
     {

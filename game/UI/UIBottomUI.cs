@@ -25,34 +25,34 @@ public class UIBottomUI : HotFixUIRoot
     public override void OnInit(Transform transform)
     {
         base.OnInit(transform);
-        scores = HudParts.Child(transform, "scores");
-        gifts = HudParts.Child(transform, "gifts");
-        score = HudParts.Part<Text>(scores, "score");
-        lightnum = HudParts.Part<Text>(gifts, "light/num");
-        boomnum = HudParts.Part<Text>(gifts, "boom/num");
-        boomicon = HudParts.Part<Button>(gifts, "boom/icon");
-        lighticon = HudParts.Part<Button>(gifts, "light/icon");
-        boomVideoIcon = HudParts.Part<Image>(gifts, "boom/video");
-        lightVideoIcon = HudParts.Part<Image>(gifts, "light/video");
+        scores = WindowParts.Child(transform, "scores");
+        gifts = WindowParts.Child(transform, "gifts");
+        score = WindowParts.Part<Text>(scores, "score");
+        lightnum = WindowParts.Part<Text>(gifts, "light/num");
+        boomnum = WindowParts.Part<Text>(gifts, "boom/num");
+        boomicon = WindowParts.Part<Button>(gifts, "boom/icon");
+        lighticon = WindowParts.Part<Button>(gifts, "light/icon");
+        boomVideoIcon = WindowParts.Part<Image>(gifts, "boom/video");
+        lightVideoIcon = WindowParts.Part<Image>(gifts, "light/video");
         if (score != null) score.Value = "0";
 
         var store = HotFixDataManager.instance;
-        if (boomicon != null) store.boomPos = HudParts.PlacedPosition(boomicon.Transform);
-        if (lighticon != null) store.lightPos = HudParts.PlacedPosition(lighticon.Transform);
-        HudParts.OnClick(lighticon, LightClick);
-        HudParts.OnClick(boomicon, BoomClick);
+        if (boomicon != null) store.boomPos = WindowParts.PlacedPosition(boomicon.Transform);
+        if (lighticon != null) store.lightPos = WindowParts.PlacedPosition(lighticon.Transform);
+        WindowParts.OnClick(lighticon, LightClick);
+        WindowParts.OnClick(boomicon, BoomClick);
     }
 
     public void LightClick(SceneObject go)
     {
         Log.Info("点击了激光");
-        HudParts.Raise(GameEventName.PropsLightClick);
+        WindowParts.Raise(GameEventName.PropsLightClick);
     }
 
     public void BoomClick(SceneObject go)
     {
         Log.Info("点击了炸弹");
-        HudParts.Raise(GameEventName.PropsBoomClick);
+        WindowParts.Raise(GameEventName.PropsBoomClick);
     }
 
     public void ShowScore(string content)
@@ -68,7 +68,7 @@ public class UIBottomUI : HotFixUIRoot
     {
         if (count != null) count.Value = content;
         bool none = content == "0";
-        HudParts.SetActive(count, !none);
-        HudParts.SetActive(videoBadge, none);
+        WindowParts.SetActive(count, !none);
+        WindowParts.SetActive(videoBadge, none);
     }
 }

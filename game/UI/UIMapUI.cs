@@ -23,9 +23,9 @@ public class UIMapUI : HotFixUIRoot
     public override void OnInit(Transform transform)
     {
         base.OnInit(transform);
-        root = HudParts.Child(transform, "root");
-        mask = HudParts.Child(transform, "mask");
-        masked = HudParts.Child(transform, "masked");
+        root = WindowParts.Child(transform, "root");
+        mask = WindowParts.Child(transform, "mask");
+        masked = WindowParts.Child(transform, "masked");
         index = transform.GetSiblingIndex();
         SetMask(false, false);
     }

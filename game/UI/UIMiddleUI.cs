@@ -38,13 +38,13 @@ public class UIMiddleUI : HotFixUIRoot
     public override void OnInit(Transform transform)
     {
         base.OnInit(transform);
-        img_effect = HudParts.Part<Image>(transform, "root/img_effect");
-        hitNum = HudParts.Part<Text>(transform, "root/lable_hitNum");
-        img_hit = HudParts.Part<Image>(transform, "root/img_hit");
-        unbelievable = HudParts.LoadSprite("img_homepage_unbelievable");
-        awesome = HudParts.LoadSprite("img_homepage_great");
-        excellent = HudParts.LoadSprite("img_homepage_excellent");
-        good = HudParts.LoadSprite("img_homepage_good");
+        img_effect = WindowParts.Part<Image>(transform, "root/img_effect");
+        hitNum = WindowParts.Part<Text>(transform, "root/lable_hitNum");
+        img_hit = WindowParts.Part<Image>(transform, "root/img_hit");
+        unbelievable = WindowParts.LoadSprite("img_homepage_unbelievable");
+        awesome = WindowParts.LoadSprite("img_homepage_great");
+        excellent = WindowParts.LoadSprite("img_homepage_excellent");
+        good = WindowParts.LoadSprite("img_homepage_good");
         praiseDone = PraiseDone;
         HideAll();
     }
@@ -59,9 +59,9 @@ public class UIMiddleUI : HotFixUIRoot
 
     private void ShowCount(int count)
     {
-        HudParts.SetActive(img_effect, false);
-        HudParts.SetActive(hitNum, true);
-        HudParts.SetActive(img_hit, true);
+        WindowParts.SetActive(img_effect, false);
+        WindowParts.SetActive(hitNum, true);
+        WindowParts.SetActive(img_hit, true);
         if (hitNum != null)
         {
             hitNum.Value = HitPrefix + count.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -72,9 +72,9 @@ public class UIMiddleUI : HotFixUIRoot
 
     private void ShowPraise()
     {
-        HudParts.SetActive(hitNum, false);
-        HudParts.SetActive(img_hit, false);
-        HudParts.SetActive(img_effect, true);
+        WindowParts.SetActive(hitNum, false);
+        WindowParts.SetActive(img_hit, false);
+        WindowParts.SetActive(img_effect, true);
         var sprite = PickPraise();
         if (img_effect == null)
         {
@@ -82,7 +82,7 @@ public class UIMiddleUI : HotFixUIRoot
             Tween.DelayedCall(PraiseSeconds, praiseDone!);
             return;
         }
-        if (sprite == null) HudParts.SetActive(img_effect, false);
+        if (sprite == null) WindowParts.SetActive(img_effect, false);
         else img_effect.Sprite = sprite;
         img_effect.SetNativeSize();
         img_effect.Transform.TweenScale(1f, PraiseSeconds).From(PraiseScale).SetEase(Ease.OutQuad).OnComplete(praiseDone);
@@ -110,8 +110,8 @@ public class UIMiddleUI : HotFixUIRoot
 
     private void HideAll()
     {
-        HudParts.SetActive(img_effect, false);
-        HudParts.SetActive(hitNum, false);
-        HudParts.SetActive(img_hit, false);
+        WindowParts.SetActive(img_effect, false);
+        WindowParts.SetActive(hitNum, false);
+        WindowParts.SetActive(img_hit, false);
     }
 }

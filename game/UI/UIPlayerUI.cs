@@ -48,15 +48,15 @@ public class UIPlayerUI : HotFixUIRoot
     {
         base.OnInit(player);
         playerroot = player;
-        gan = HudParts.Child(player, "gan");
-        bulletbirthpos = HudParts.Child(gan, "bulletbirthpos");
-        uicanvas = HudParts.Child(player, "dragarea")?.SceneObject;
+        gan = WindowParts.Child(player, "gan");
+        bulletbirthpos = WindowParts.Child(gan, "bulletbirthpos");
+        uicanvas = WindowParts.Child(player, "dragarea")?.SceneObject;
         ballEvent = new BallEvent(GameEventName.ShootBullet);
-        bulletroot = HudParts.Child(player, "bulletroot");
-        bulletNum = HudParts.Part<Text>(player, "num");
-        direction = HudParts.Child(gan, "direction");
-        lightball = HudParts.Child(bulletbirthpos, "LightningBall")?.SceneObject;
-        if (bulletNum != null) HotFixDataManager.instance.bulletPos = HudParts.PlacedPosition(bulletNum.Transform);
+        bulletroot = WindowParts.Child(player, "bulletroot");
+        bulletNum = WindowParts.Part<Text>(player, "num");
+        direction = WindowParts.Child(gan, "direction");
+        lightball = WindowParts.Child(bulletbirthpos, "LightningBall")?.SceneObject;
+        if (bulletNum != null) HotFixDataManager.instance.bulletPos = WindowParts.PlacedPosition(bulletNum.Transform);
 
         if (uicanvas != null)
         {
@@ -73,12 +73,12 @@ public class UIPlayerUI : HotFixUIRoot
         if (store.GetFirstGameOverGuide())
         {
             store.SetFirstPlayGuideOver();
-            HudParts.Raise(GameEventName.HideFirstPlayGuide);
+            WindowParts.Raise(GameEventName.HideFirstPlayGuide);
         }
         if (store.showlightguide)
         {
             store.SetFirstLightGuideOver();
-            HudParts.Raise(GameEventName.HideFirstPlayGuide);
+            WindowParts.Raise(GameEventName.HideFirstPlayGuide);
             store.showlightguide = false;
         }
         if (ganshooting) return;
@@ -167,7 +167,7 @@ public class UIPlayerUI : HotFixUIRoot
         return showarraw;
     }
 
-    public void SDKAction(bool pause) => HudParts.RaisePause(pause);
+    public void SDKAction(bool pause) => WindowParts.RaisePause(pause);
 
     private IEnumerator<object?> DotsRoutine(float wait, bool show)
     {

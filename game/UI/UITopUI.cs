@@ -27,31 +27,31 @@ public class UITopUI : HotFixUIRoot
     public override void OnInit(Transform transform)
     {
         base.OnInit(transform);
-        scores = HudParts.Child(transform, "scores");
-        score = HudParts.Part<Text>(scores, "score");
-        btnSetting = HudParts.Part<Button>(transform, "btnsettings");
-        btnDaily = HudParts.Part<Button>(transform, "btndailytask");
-        img_dailyTip = HudParts.Child(btnDaily?.Transform, "tip");
-        HudParts.OnClick(btnSetting, BtnSettingClick);
-        HudParts.OnClick(btnDaily, BtnDailyTaskClick);
+        scores = WindowParts.Child(transform, "scores");
+        score = WindowParts.Part<Text>(scores, "score");
+        btnSetting = WindowParts.Part<Button>(transform, "btnsettings");
+        btnDaily = WindowParts.Part<Button>(transform, "btndailytask");
+        img_dailyTip = WindowParts.Child(btnDaily?.Transform, "tip");
+        WindowParts.OnClick(btnSetting, BtnSettingClick);
+        WindowParts.OnClick(btnDaily, BtnDailyTaskClick);
         showBoard = () => UIDailyTask?.Show();
 
         if (HotFixDataManager.instance.Encourageuser)
         {
-            HudParts.SetActive(btnDaily, true);
+            WindowParts.SetActive(btnDaily, true);
             OpenBoardHidden();
         }
         else
         {
-            HudParts.SetActive(btnDaily, false);
+            WindowParts.SetActive(btnDaily, false);
         }
     }
 
     public void BtnSettingClick(SceneObject go)
     {
-        HudParts.RaisePause(true);
+        WindowParts.RaisePause(true);
         BrickAudioManager.instance.PlayEnsure();
-        HotFixUIManager.instance.OpenUI<UISettingUI>(HudParts.Module, SettingTemplate, SceneObject.Find("root")?.Transform);
+        HotFixUIManager.instance.OpenUI<UISettingUI>(WindowParts.Module, SettingTemplate, SceneObject.Find("root")?.Transform);
         GameSDKManager.instance?.Track(nameof(GameProcessName.suspend_function));
     }
 
@@ -62,11 +62,11 @@ public class UITopUI : HotFixUIRoot
 
     public void ShowDailyTask()
     {
-        HudParts.SetActive(btnDaily, true);
+        WindowParts.SetActive(btnDaily, true);
         if (UIDailyTask == null) OpenBoardHidden();
     }
 
-    public void ShowDailyTaskTip(bool value) => HudParts.SetActive(img_dailyTip, value);
+    public void ShowDailyTaskTip(bool value) => WindowParts.SetActive(img_dailyTip, value);
 
     /// <summary>Ignored until the laser guide is finished; then shows the board (reward mode only).</summary>
     public void BtnDailyTaskClick(SceneObject go)
@@ -105,10 +105,10 @@ public class UITopUI : HotFixUIRoot
 
     public void TimeCallback(string content) => CheckUser(() => UIDailyTask?.TimeCallback(content));
 
-    public void SDKAction(bool pause) => HudParts.RaisePause(pause);
+    public void SDKAction(bool pause) => WindowParts.RaisePause(pause);
 
     private void OpenBoard() =>
-        UIDailyTask = HotFixUIManager.instance.OpenUI<UIDailyTaskUI>(HudParts.Module, DailyTaskTemplate, transform.Parent);
+        UIDailyTask = HotFixUIManager.instance.OpenUI<UIDailyTaskUI>(WindowParts.Module, DailyTaskTemplate, transform.Parent);
 
     private void OpenBoardHidden()
     {

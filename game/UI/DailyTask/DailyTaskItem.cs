@@ -38,13 +38,13 @@ public class DailyTaskItem
         root = row;
         row.SetActive(true);
         var t = row.Transform;
-        bg = PanelParts.Part<Image>(t, "bg");
-        title = PanelParts.Part<Text>(t, "title");
-        content = PanelParts.Part<Text>(t, "content");
-        get = PanelParts.Part<Button>(t, "get");
+        bg = WindowParts.Part<Image>(t, "bg");
+        title = WindowParts.Part<Text>(t, "title");
+        content = WindowParts.Part<Text>(t, "content");
+        get = WindowParts.Part<Button>(t, "get");
         getBG = get?.SceneObject.GetComponent<Image>();
-        getStar = PanelParts.Part<Image>(t, "get/icon");
-        getValue = PanelParts.Part<Text>(t, "get/value");
+        getStar = WindowParts.Part<Image>(t, "get/icon");
+        getValue = WindowParts.Part<Text>(t, "get/value");
         valueAlignment = getValue?.Alignment ?? TextAnchor.MiddleCenter;
         // Bound once: a row is refilled every new day and must not pile up listeners.
         get?.OnClick.AddListener(() => m_Action?.Invoke());
@@ -72,7 +72,7 @@ public class DailyTaskItem
         {
             case TaskState.done:
                 if (getBG != null) getBG.Sprite = store.UIdailyTaskItemGetBtnBGDone;
-                PanelParts.SetActive(getStar, false);
+                WindowParts.SetActive(getStar, false);
                 if (getValue != null)
                 {
                     getValue.Value = DoneText;
@@ -83,12 +83,12 @@ public class DailyTaskItem
                 break;
             case TaskState.complete:
                 if (getBG != null) getBG.Sprite = store.UIdailyTaskItemGetBtnBGComplete;
-                PanelParts.SetActive(getStar, true);
+                WindowParts.SetActive(getStar, true);
                 if (get != null) get.Interactable = true;
                 break;
             default:
                 if (get != null) get.Interactable = false;
-                PanelParts.SetActive(getStar, true);
+                WindowParts.SetActive(getStar, true);
                 if (getBG != null) getBG.Sprite = store.UIdailyTaskItemGetBtnBGNormal;
                 break;
         }

@@ -47,27 +47,27 @@ public class UIDailyTaskSettleUI : HotFixUIRoot
 
     private void _InitUI()
     {
-        cashreward = PanelParts.Child(transform, "cashreward");
-        propreward = PanelParts.Child(transform, "propreward");
-        btnclose = PanelParts.Child(transform, "btnclaim");
-        cashIcon = PanelParts.Part<Image>(cashreward, "rewardIcon");
-        boxIcon = PanelParts.Part<Image>(transform, "BoxIcon");
-        cashContent = PanelParts.Part<Text>(cashreward, "rewardContent");
-        boomNum = PanelParts.Part<Text>(propreward, "boomNum");
-        lightNum = PanelParts.Part<Text>(propreward, "lightNum");
+        cashreward = WindowParts.Child(transform, "cashreward");
+        propreward = WindowParts.Child(transform, "propreward");
+        btnclose = WindowParts.Child(transform, "btnclaim");
+        cashIcon = WindowParts.Part<Image>(cashreward, "rewardIcon");
+        boxIcon = WindowParts.Part<Image>(transform, "BoxIcon");
+        cashContent = WindowParts.Part<Text>(cashreward, "rewardContent");
+        boomNum = WindowParts.Part<Text>(propreward, "boomNum");
+        lightNum = WindowParts.Part<Text>(propreward, "lightNum");
         cashSprite = LoadSprite("img_sdk_cash");
         coinSprite = LoadSprite("img_sdk_coin");
         boomSprite = LoadSprite("btn_bottom_boom");
         lightSprite = LoadSprite("btn_bottom_light");
-        PanelParts.OnClick(btnclose, _ => Close(true));
+        WindowParts.OnClick(btnclose, _ => Close(true));
     }
 
     /// <summary>Shows the reward: currency 8 cash, 0 coins, 2 props (with <paramref name="num2"/> above 0 both kinds, else one kind at random).</summary>
     public void Show(int currency, float num1, float num2)
     {
         if (m_Inner == null || !m_Inner.IsAlive()) return;
-        PanelParts.SetActive(cashreward, false);
-        PanelParts.SetActive(propreward, false);
+        WindowParts.SetActive(cashreward, false);
+        WindowParts.SetActive(propreward, false);
         m_Inner.Transform.SetAsLastSibling();
         switch (currency)
         {
@@ -78,7 +78,7 @@ public class UIDailyTaskSettleUI : HotFixUIRoot
                 ShowAmount(coinSprite, CashIconScale, num1);
                 break;
             case CurrencyProp when num2 > 0:
-                PanelParts.SetActive(propreward, true);
+                WindowParts.SetActive(propreward, true);
                 if (boomNum != null) boomNum.Value = Number(num1);
                 if (lightNum != null) lightNum.Value = Number(num2);
                 AddProps(GameEventName.BoomNumChange, num1);
@@ -97,12 +97,12 @@ public class UIDailyTaskSettleUI : HotFixUIRoot
     public void Close(bool resume)
     {
         if (m_Inner != null && m_Inner.IsAlive()) m_Inner.SetActive(false);
-        if (resume) PanelParts.RaisePause(false);
+        if (resume) WindowParts.RaisePause(false);
     }
 
     private void ShowAmount(Sprite? sprite, float scale, float amount)
     {
-        PanelParts.SetActive(cashreward, true);
+        WindowParts.SetActive(cashreward, true);
         if (cashIcon != null)
         {
             cashIcon.Sprite = sprite;
@@ -122,5 +122,5 @@ public class UIDailyTaskSettleUI : HotFixUIRoot
     // Shortest decimal form that reads back as the same number: 3 as "3", 2.5 as "2.5".
     private static string Number(float value) => value.ToString(CultureInfo.InvariantCulture);
 
-    private static Sprite? LoadSprite(string name) => ResManager.instance?.LoadSPrite(PanelParts.Module, name);
+    private static Sprite? LoadSprite(string name) => ResManager.instance?.LoadSPrite(WindowParts.Module, name);
 }

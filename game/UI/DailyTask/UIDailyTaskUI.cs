@@ -123,18 +123,18 @@ public class UIDailyTaskUI : HotFixUIRoot
 
     private void _InitView()
     {
-        barfg = PanelParts.Part<Image>(transform, "slider/bar_fg");
-        scrollroot = PanelParts.Child(transform, "Scroll View/Viewport/Content");
-        smallBox = PanelParts.Part<Button>(transform, "slider/boxroot/boxitem1/icon");
-        middleBox = PanelParts.Part<Button>(transform, "slider/boxroot/boxitem2/icon");
-        bigBox = PanelParts.Part<Button>(transform, "slider/boxroot/boxitem3/icon");
+        barfg = WindowParts.Part<Image>(transform, "slider/bar_fg");
+        scrollroot = WindowParts.Child(transform, "Scroll View/Viewport/Content");
+        smallBox = WindowParts.Part<Button>(transform, "slider/boxroot/boxitem1/icon");
+        middleBox = WindowParts.Part<Button>(transform, "slider/boxroot/boxitem2/icon");
+        bigBox = WindowParts.Part<Button>(transform, "slider/boxroot/boxitem3/icon");
         boxes[0] = new DailyTaskBox(smallBox);
         boxes[1] = new DailyTaskBox(middleBox);
         boxes[2] = new DailyTaskBox(bigBox);
-        timeleft = PanelParts.Part<Text>(transform, "timeleft");
-        btnclose = PanelParts.Child(transform, "btnclose");
-        PanelParts.OnClick(btnclose, _ => Hide());
-        progress = PanelParts.Part<Text>(transform, "progress/Text");
+        timeleft = WindowParts.Part<Text>(transform, "timeleft");
+        btnclose = WindowParts.Child(transform, "btnclose");
+        WindowParts.OnClick(btnclose, _ => Hide());
+        progress = WindowParts.Part<Text>(transform, "progress/Text");
         boxclose = LoadSprite("img_dailytask_box_close");
         propboxOpen = LoadSprite("img_dailytask_box_prop");
         coinboxOpen = LoadSprite("img_dailytask_box_coin");
@@ -237,15 +237,15 @@ public class UIDailyTaskUI : HotFixUIRoot
 
     public void Show()
     {
-        PanelParts.RaisePause(true);
-        if (PanelParts.IsAlive(transform)) transform.SceneObject.SetActive(true);
+        WindowParts.RaisePause(true);
+        if (WindowParts.IsAlive(transform)) transform.SceneObject.SetActive(true);
         UpdateProgress();
     }
 
     public void Hide()
     {
-        if (PanelParts.IsAlive(transform)) transform.SceneObject.SetActive(false);
-        PanelParts.RaisePause(false);
+        if (WindowParts.IsAlive(transform)) transform.SceneObject.SetActive(false);
+        WindowParts.RaisePause(false);
     }
 
     public void UpdateProgress()
@@ -381,18 +381,18 @@ public class UIDailyTaskUI : HotFixUIRoot
         box?.RemoveActions();
     }
 
-    private static void BoxSettleFailed() => PanelParts.RaisePause(false);
+    private static void BoxSettleFailed() => WindowParts.RaisePause(false);
 
     private DailyTaskItem? Row(int index) => m_DailyTaskInfos.TryGetValue(index, out var row) ? row : null;
 
-    private static Sprite? LoadSprite(string name) => ResManager.instance?.LoadSPrite(PanelParts.Module, name);
+    private static Sprite? LoadSprite(string name) => ResManager.instance?.LoadSPrite(WindowParts.Module, name);
 
     // The row pool is made with the game's resources; without it a row comes straight from its template.
     private static SceneObject? TakeRow()
     {
         var pooled = GameObjectPoolManager.instance.DequeueGobj(RowPool);
         if (pooled != null) return pooled.SceneObject;
-        var template = ResManager.instance?.LoadPrefab(PanelParts.Module, RowPool);
+        var template = ResManager.instance?.LoadPrefab(WindowParts.Module, RowPool);
         if (template == null)
         {
             Log.Error("UIDailyTaskUI: no pool or template \"" + RowPool + "\" for the task rows.");

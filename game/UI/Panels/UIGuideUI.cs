@@ -41,19 +41,19 @@ public class UIGuideUI : HotFixUIRoot
 
     private void InitView()
     {
-        shootguide = PanelParts.Child(transform, "ShootGuide");
-        gameoverguide = PanelParts.Child(transform, "GameOverGuide");
-        boomguide = PanelParts.Child(transform, "BoomGuide");
-        lightguide = PanelParts.Child(transform, "LightGuide");
-        effect = PanelParts.Child(boomguide, "ItemSparkleBlue");
-        shoothand = PanelParts.Child(shootguide, "img_hand");
-        gameoverarraw1 = PanelParts.Child(gameoverguide, "arraw1");
-        gameoverarraw2 = PanelParts.Child(gameoverguide, "arraw2");
-        gameovertips = PanelParts.Child(gameoverguide, "tips");
-        boommask = PanelParts.Child(boomguide, "mask");
-        boomhand = PanelParts.Child(boomguide, "img_hand");
-        boomtips = PanelParts.Child(boomguide, "tips");
-        lighthand = PanelParts.Child(lightguide, "img_hand");
+        shootguide = WindowParts.Child(transform, "ShootGuide");
+        gameoverguide = WindowParts.Child(transform, "GameOverGuide");
+        boomguide = WindowParts.Child(transform, "BoomGuide");
+        lightguide = WindowParts.Child(transform, "LightGuide");
+        effect = WindowParts.Child(boomguide, "ItemSparkleBlue");
+        shoothand = WindowParts.Child(shootguide, "img_hand");
+        gameoverarraw1 = WindowParts.Child(gameoverguide, "arraw1");
+        gameoverarraw2 = WindowParts.Child(gameoverguide, "arraw2");
+        gameovertips = WindowParts.Child(gameoverguide, "tips");
+        boommask = WindowParts.Child(boomguide, "mask");
+        boomhand = WindowParts.Child(boomguide, "img_hand");
+        boomtips = WindowParts.Child(boomguide, "tips");
+        lighthand = WindowParts.Child(lightguide, "img_hand");
     }
 
     private void InitEvent() { }
@@ -76,43 +76,43 @@ public class UIGuideUI : HotFixUIRoot
     public void ShowGameShootGuide()
     {
         HideAll();
-        PanelParts.SetActive(shootguide, true);
+        WindowParts.SetActive(shootguide, true);
         ShowHandGuideAnim(shoothand);
     }
 
     public void ShowGameOverGuide()
     {
         HideAll();
-        PanelParts.SetActive(gameoverguide, true);
+        WindowParts.SetActive(gameoverguide, true);
         ShowGameOverGuideAnim();
     }
 
     public void ShowBoomGuide()
     {
         HideAll();
-        PanelParts.SetActive(boomguide, true);
+        WindowParts.SetActive(boomguide, true);
         PointAt(HotFixDataManager.instance.boomPos, BoomMaskShift);
-        PanelParts.SetActive(boomtips, false);
-        PanelParts.OnClick(boomhand, BoomHandClick);
+        WindowParts.SetActive(boomtips, false);
+        WindowParts.OnClick(boomhand, BoomHandClick);
     }
 
     public void ShowLightGuide()
     {
         var store = HotFixDataManager.instance;
         HideAll();
-        PanelParts.SetActive(boomguide, true);
+        WindowParts.SetActive(boomguide, true);
         PointAt(store.lightPos, LightMaskShift);
-        PanelParts.SetActive(boomtips, false);
-        PanelParts.OnClick(boomhand, LightHandClick);
+        WindowParts.SetActive(boomtips, false);
+        WindowParts.OnClick(boomhand, LightHandClick);
         store.showlightguide = true;
     }
 
     public void HideAll()
     {
-        PanelParts.SetActive(shootguide, false);
-        PanelParts.SetActive(gameoverguide, false);
-        PanelParts.SetActive(boomguide, false);
-        PanelParts.SetActive(lightguide, false);
+        WindowParts.SetActive(shootguide, false);
+        WindowParts.SetActive(gameoverguide, false);
+        WindowParts.SetActive(boomguide, false);
+        WindowParts.SetActive(lightguide, false);
     }
 
     /// <summary>
@@ -121,7 +121,7 @@ public class UIGuideUI : HotFixUIRoot
     /// </summary>
     public void ShowHandGuideAnim(Transform? hand)
     {
-        if (!PanelParts.IsAlive(hand)) return;
+        if (!WindowParts.IsAlive(hand)) return;
         hand!.SceneObject.SetActive(true);
         Tween.Sequence()
             .Append(hand.TweenLocalMoveX(-HandReach, 1f).From(0f).SetEase(Ease.Linear))
@@ -136,7 +136,7 @@ public class UIGuideUI : HotFixUIRoot
     /// <summary>Both arrows bob 15 units down and back, taking the first arrow's height as the base.</summary>
     public void ShowGameOverGuideAnim()
     {
-        if (!PanelParts.IsAlive(gameoverarraw1)) return;
+        if (!WindowParts.IsAlive(gameoverarraw1)) return;
         var first = gameoverarraw1!;
         var second = gameoverarraw2;
         // A second showing restarts from the rest height rather than from wherever the bob was.
@@ -160,13 +160,13 @@ public class UIGuideUI : HotFixUIRoot
         var store = HotFixDataManager.instance;
         // Before the new row exists the board has not chosen the brick yet.
         if (!store.shootcomplete) return;
-        PanelParts.SetActive(boomtips, true);
+        WindowParts.SetActive(boomtips, true);
         var target = store.brick?.transform;
         if (target == null || !target.SceneObject.IsAlive()) return;
         MoveTo(boomhand, target.Position);
         MoveTo(boommask, target.Position);
         PlaceSparkle();
-        PanelParts.OnClick(boomhand, ReCycleBirck);
+        WindowParts.OnClick(boomhand, ReCycleBirck);
     }
 
     public void ReCycleBirck(SceneObject? go)
@@ -174,7 +174,7 @@ public class UIGuideUI : HotFixUIRoot
         var store = HotFixDataManager.instance;
         var brick = store.brick;
         // One bomb per guide: further taps on the hand must not spend and bomb again.
-        PanelParts.OnClick(boomhand, null);
+        WindowParts.OnClick(boomhand, null);
         var bus = HotFixEventManager.instance;
         bus.DispatchEvent(new IntValueEvent(GameEventName.BoomNumChange) { value = -1 });
         store.SetFirstBoomGuideOver();
@@ -185,13 +185,13 @@ public class UIGuideUI : HotFixUIRoot
     {
         var store = HotFixDataManager.instance;
         if (!store.shootcomplete) return;
-        PanelParts.OnClick(boomhand, null);
-        PanelParts.SetActive(boomguide, false);
-        PanelParts.SetActive(lightguide, true);
+        WindowParts.OnClick(boomhand, null);
+        WindowParts.SetActive(boomguide, false);
+        WindowParts.SetActive(lightguide, true);
         ShowHandGuideAnim(lighthand);
-        PanelParts.Raise(GameEventName.PropsLightClick);
+        WindowParts.Raise(GameEventName.PropsLightClick);
         store.showlightguide = true;
-        PanelParts.SetActive(effect, false);
+        WindowParts.SetActive(effect, false);
     }
 
     // The hand and the mask go to the prop button; the mask then steps left and the sparkle follows it.
@@ -205,7 +205,7 @@ public class UIGuideUI : HotFixUIRoot
             boommask.LocalPosition = new Vector3(p.X - maskShift, p.Y, p.Z);
         }
         // The laser guide's second stage hides the sparkle; a later showing brings it back.
-        PanelParts.SetActive(effect, true);
+        WindowParts.SetActive(effect, true);
         PlaceSparkle();
     }
 

@@ -33,10 +33,10 @@ public class UISettingUI : HotFixUIRoot
     {
         audioOn = SoundIcon("Panel/audio/icon_on");
         audioOff = SoundIcon("Panel/audio/icon_off");
-        btnClose = PanelParts.Child(transform, "Panel/btn_close");
-        btnMain = PanelParts.Child(transform, "Panel/btn_main");
-        btnContinue = PanelParts.Child(transform, "Panel/runstate/icon");
-        btnReplay = PanelParts.Child(transform, "Panel/replay/icon");
+        btnClose = WindowParts.Child(transform, "Panel/btn_close");
+        btnMain = WindowParts.Child(transform, "Panel/btn_main");
+        btnContinue = WindowParts.Child(transform, "Panel/runstate/icon");
+        btnReplay = WindowParts.Child(transform, "Panel/replay/icon");
         ShowSoundIcons(HotFixDataManager.instance.AudioOn);
     }
 
@@ -44,10 +44,10 @@ public class UISettingUI : HotFixUIRoot
     {
         audioOff?.OnClick.AddListener(() => AudioClick(true));
         audioOn?.OnClick.AddListener(() => AudioClick(false));
-        PanelParts.OnClick(btnContinue, BtnContineClick);
-        PanelParts.OnClick(btnReplay, BtnReplayClick);
-        PanelParts.OnClick(btnMain, BtnMainClick);
-        PanelParts.OnClick(btnClose, BtnCloseClick);
+        WindowParts.OnClick(btnContinue, BtnContineClick);
+        WindowParts.OnClick(btnReplay, BtnReplayClick);
+        WindowParts.OnClick(btnMain, BtnMainClick);
+        WindowParts.OnClick(btnClose, BtnCloseClick);
     }
 
     /// <summary>True switches the sound on, false off; the choice is stored and the SDK's sound follows.</summary>
@@ -56,13 +56,13 @@ public class UISettingUI : HotFixUIRoot
         HotFixDataManager.instance.AudioOn = turnoff;
         if (turnoff)
         {
-            PanelParts.Track(nameof(GameProcessName.suspend_music_open));
+            WindowParts.Track(nameof(GameProcessName.suspend_music_open));
             Log.Info("开启声音");
             VelmAudioManager.instance?.UnMute();
         }
         else
         {
-            PanelParts.Track(nameof(GameProcessName.suspend_music_close));
+            WindowParts.Track(nameof(GameProcessName.suspend_music_close));
             Log.Info("关闭声音");
             VelmAudioManager.instance?.Mute();
         }
@@ -73,20 +73,20 @@ public class UISettingUI : HotFixUIRoot
 
     public void BtnContineClick(SceneObject? go)
     {
-        PanelParts.Track(nameof(GameProcessName.suspend_game_continue));
+        WindowParts.Track(nameof(GameProcessName.suspend_game_continue));
         BrickAudioManager.instance.PlayEnsure();
         Log.Info("BtnContineClick");
-        PanelParts.RaisePause(false);
+        WindowParts.RaisePause(false);
         Close();
     }
 
     public void BtnReplayClick(SceneObject? go)
     {
         var store = HotFixDataManager.instance;
-        PanelParts.Track(nameof(GameProcessName.suspend_restart));
+        WindowParts.Track(nameof(GameProcessName.suspend_restart));
         store.ReplayClick = true;
         BrickAudioManager.instance.PlayEnsure();
-        PanelParts.Raise(GameEventName.GameRestart);
+        WindowParts.Raise(GameEventName.GameRestart);
         store.Shooting = false;
         Log.Info("BtnReplayClick");
         Close();
@@ -96,12 +96,12 @@ public class UISettingUI : HotFixUIRoot
     {
         var store = HotFixDataManager.instance;
         store.StartClick = false;
-        PanelParts.Track(nameof(GameProcessName.suspend_mainmenu));
+        WindowParts.Track(nameof(GameProcessName.suspend_mainmenu));
         BrickAudioManager.instance.PlayEnsure();
         Log.Info("BtnMainClick");
-        var start = HotFixUIManager.instance.OpenUI<UIStartUI>(PanelParts.Module, StartTemplate);
+        var start = HotFixUIManager.instance.OpenUI<UIStartUI>(WindowParts.Module, StartTemplate);
         if (start != null && store.ZevozodAdara != null) start.InitSDK(store.ZevozodAdara);
-        PanelParts.Raise(GameEventName.GameRestart);
+        WindowParts.Raise(GameEventName.GameRestart);
         Close();
     }
 
@@ -109,25 +109,25 @@ public class UISettingUI : HotFixUIRoot
     {
         BrickAudioManager.instance.PlayCancel();
         Log.Info("BtnCloseClick");
-        PanelParts.RaisePause(false);
+        WindowParts.RaisePause(false);
         Close();
     }
 
     public void Close()
     {
-        if (PanelParts.IsAlive(transform)) HotFixUIManager.instance.CloseUI(transform.SceneObject);
+        if (WindowParts.IsAlive(transform)) HotFixUIManager.instance.CloseUI(transform.SceneObject);
     }
 
     private void ShowSoundIcons(bool soundOn)
     {
-        PanelParts.SetActive(audioOn, soundOn);
-        PanelParts.SetActive(audioOff, !soundOn);
+        WindowParts.SetActive(audioOn, soundOn);
+        WindowParts.SetActive(audioOff, !soundOn);
     }
 
     // The sound icons answer through their own button; an icon authored without one gets it here.
     private Button? SoundIcon(string path)
     {
-        var icon = PanelParts.Child(transform, path);
+        var icon = WindowParts.Child(transform, path);
         return icon?.SceneObject.GetOrAddComponent<Button>();
     }
 }

@@ -38,36 +38,36 @@ public class UISettleUI : HotFixUIRoot
 
     private void InitView()
     {
-        gamerevive = PanelParts.Child(transform, "GameRevive");
-        gameover = PanelParts.Child(transform, "GameOver");
+        gamerevive = WindowParts.Child(transform, "GameRevive");
+        gameover = WindowParts.Child(transform, "GameOver");
         // Both pages hold a "lable_score": every look-up is relative to its page.
-        revive_score_high = PanelParts.Part<Text>(gamerevive, "lable_highestscore");
-        revive_countdown = PanelParts.Part<Text>(gamerevive, "lable_countdown");
-        revive_score = PanelParts.Part<Text>(gamerevive, "lable_score");
-        respawn = PanelParts.Child(gamerevive, "btn_respawn");
-        nothanks = PanelParts.Child(gamerevive, "btn_nothanks");
-        countdownfg = PanelParts.Part<Image>(gamerevive, "countdownfg");
-        replay = PanelParts.Child(gameover, "btn_replay");
-        close = PanelParts.Child(gameover, "btn_close");
-        gameover_score = PanelParts.Part<Text>(gameover, "lable_score");
+        revive_score_high = WindowParts.Part<Text>(gamerevive, "lable_highestscore");
+        revive_countdown = WindowParts.Part<Text>(gamerevive, "lable_countdown");
+        revive_score = WindowParts.Part<Text>(gamerevive, "lable_score");
+        respawn = WindowParts.Child(gamerevive, "btn_respawn");
+        nothanks = WindowParts.Child(gamerevive, "btn_nothanks");
+        countdownfg = WindowParts.Part<Image>(gamerevive, "countdownfg");
+        replay = WindowParts.Child(gameover, "btn_replay");
+        close = WindowParts.Child(gameover, "btn_close");
+        gameover_score = WindowParts.Part<Text>(gameover, "lable_score");
     }
 
     private void InitEvent()
     {
-        PanelParts.OnClick(respawn, BtnRespawnClick);
-        PanelParts.OnClick(nothanks, BtnNothanksClick);
-        PanelParts.OnClick(replay, BtnReplayClick);
-        PanelParts.OnClick(close, BtnCloseClick);
+        WindowParts.OnClick(respawn, BtnRespawnClick);
+        WindowParts.OnClick(nothanks, BtnNothanksClick);
+        WindowParts.OnClick(replay, BtnReplayClick);
+        WindowParts.OnClick(close, BtnCloseClick);
     }
 
     /// <summary>Shows the panel with the revive page (<paramref name="show"/>) or the game-over page.</summary>
     public void ShowRevive(bool show)
     {
-        if (!PanelParts.IsAlive(transform)) return;
+        if (!WindowParts.IsAlive(transform)) return;
         transform.SceneObject.SetActive(true);
-        PanelParts.SetActive(gamerevive, show);
-        PanelParts.SetActive(gameover, !show);
-        if (show) PanelParts.Track(nameof(GameProcessName.game_failed_revive));
+        WindowParts.SetActive(gamerevive, show);
+        WindowParts.SetActive(gameover, !show);
+        if (show) WindowParts.Track(nameof(GameProcessName.game_failed_revive));
     }
 
     public void ShowHighestScore(string content) => SetText(revive_score_high, content);
@@ -88,7 +88,7 @@ public class UISettleUI : HotFixUIRoot
 
     public void Hide()
     {
-        if (PanelParts.IsAlive(transform)) transform.SceneObject.SetActive(false);
+        if (WindowParts.IsAlive(transform)) transform.SceneObject.SetActive(false);
     }
 
     public void Close() => Hide();
@@ -96,47 +96,47 @@ public class UISettleUI : HotFixUIRoot
     public void BtnRespawnClick(SceneObject? go)
     {
         HotFixDataManager.instance.ReplayClick = true;
-        PanelParts.Track(nameof(GameProcessName.failed_restart_clid));
+        WindowParts.Track(nameof(GameProcessName.failed_restart_clid));
         Log.Info("BtnRespawnClick");
         GameSDKManager.instance?.ShowVideo(RevivePlacement, VideoSucceeded, VideoFailed, null);
     }
 
     public void BtnNothanksClick(SceneObject? go)
     {
-        PanelParts.Track(nameof(GameProcessName.failed_giveup));
+        WindowParts.Track(nameof(GameProcessName.failed_giveup));
         Log.Info("BtnNothanksClick");
-        PanelParts.Raise(GameEventName.GameRestart);
+        WindowParts.Raise(GameEventName.GameRestart);
         Hide();
     }
 
     public void BtnReplayClick(SceneObject? go)
     {
         HotFixDataManager.instance.ReplayClick = true;
-        PanelParts.Track(nameof(GameProcessName.set_restart));
+        WindowParts.Track(nameof(GameProcessName.set_restart));
         Log.Info("BtnReplayClick");
-        PanelParts.Raise(GameEventName.GameRestart);
+        WindowParts.Raise(GameEventName.GameRestart);
         Hide();
     }
 
     public void BtnCloseClick(SceneObject? go)
     {
-        PanelParts.Track(nameof(GameProcessName.set_restart));
+        WindowParts.Track(nameof(GameProcessName.set_restart));
         Log.Info("BtnCloseClick");
-        PanelParts.Raise(GameEventName.GameRestart);
+        WindowParts.Raise(GameEventName.GameRestart);
         Hide();
     }
 
     private void VideoSucceeded()
     {
-        PanelParts.Track(nameof(GameProcessName.failed_restart_suc));
-        PanelParts.Raise(GameEventName.Revive);
+        WindowParts.Track(nameof(GameProcessName.failed_restart_suc));
+        WindowParts.Raise(GameEventName.Revive);
         Hide();
     }
 
     private void VideoFailed(string error)
     {
         BtnCloseClick(null);
-        PanelParts.Track(nameof(GameProcessName.failed_restart_failed));
+        WindowParts.Track(nameof(GameProcessName.failed_restart_failed));
     }
 
     private static void SetText(Text? text, string content)

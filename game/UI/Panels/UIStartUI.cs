@@ -34,13 +34,13 @@ public class UIStartUI : HotFixUIRoot
         var camera = SceneObject.Find("GameUICamera")?.GetComponent<Camera>();
         if (canvas != null && camera != null) canvas.WorldCamera = camera;
 
-        btn_start = PanelParts.Child(transform, "Panel/btn_start");
-        grassroot = PanelParts.Child(transform, "Panel/grassroot");
-        footroot = PanelParts.Child(transform, "Panel/footroot");
-        title = PanelParts.Part<Image>(transform, "Panel/icon");
-        PanelParts.SetActive(title, false);
-        PanelParts.SetActive(btn_start, false);
-        PanelParts.OnClick(btn_start, BtnStartClick);
+        btn_start = WindowParts.Child(transform, "Panel/btn_start");
+        grassroot = WindowParts.Child(transform, "Panel/grassroot");
+        footroot = WindowParts.Child(transform, "Panel/footroot");
+        title = WindowParts.Part<Image>(transform, "Panel/icon");
+        WindowParts.SetActive(title, false);
+        WindowParts.SetActive(btn_start, false);
+        WindowParts.OnClick(btn_start, BtnStartClick);
         InitAnim();
     }
 
@@ -79,18 +79,18 @@ public class UIStartUI : HotFixUIRoot
         for (int i = 0; i < count; i++)
         {
             // The routine lives on the root object: a panel closed mid-intro must not be touched.
-            if (!PanelParts.IsAlive(footroot)) yield break;
+            if (!WindowParts.IsAlive(footroot)) yield break;
             footroot!.GetChild(i).SceneObject.SetActive(true);
             yield return footWait;
         }
-        if (PanelParts.IsAlive(transform)) TitleAppaer();
+        if (WindowParts.IsAlive(transform)) TitleAppaer();
     }
 
     public void TitleAppaer()
     {
         if (title == null)
         {
-            PanelParts.SetActive(btn_start, true);
+            WindowParts.SetActive(btn_start, true);
             return;
         }
         title.SceneObject.SetActive(true);
@@ -98,15 +98,15 @@ public class UIStartUI : HotFixUIRoot
         title.TweenColor(Color.White, TitleSeconds).SetEase(Ease.InQuad);
         title.Transform.LocalScale = new Vector3(10f, 10f, 10f);
         title.Transform.TweenScale(0.9f, TitleSeconds).SetEase(Ease.InQuad)
-            .OnComplete(() => PanelParts.SetActive(btn_start, true));
+            .OnComplete(() => WindowParts.SetActive(btn_start, true));
     }
 
     public void BtnStartClick(SceneObject go)
     {
         Log.Info("点击了开始按钮");
-        PanelParts.Track(nameof(GameProcessName.game_start));
+        WindowParts.Track(nameof(GameProcessName.game_start));
         HotFixUIManager.instance.CloseUI(transform.SceneObject);
-        PanelParts.Track(nameof(GameProcessName.game_start_suc));
+        WindowParts.Track(nameof(GameProcessName.game_start_suc));
         var store = HotFixDataManager.instance;
         store.StartClick = true;
         if (!store.sdkInit)

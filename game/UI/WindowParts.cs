@@ -1,5 +1,7 @@
 using Engine.Core;
 using Engine.Logging;
+using Engine.Rendering;
+using Engine.UI;
 using EventDispatcher;
 using Sdk;
 using Shell;
@@ -7,12 +9,12 @@ using Shell;
 namespace Game;
 
 /// <summary>
-/// Look-ups and small steps shared by the game's panels: parts found by path (a missing part is
-/// logged once and reads as none), taps bound through the trigger listener, tracking and bus events.
+/// Look-ups and small steps shared by the game's windows: parts found by path (a missing part is
+/// logged and reads as none), taps bound through the trigger listener, tracking and bus events.
 /// </summary>
-internal static class PanelParts
+internal static class WindowParts
 {
-    /// <summary>The module every panel loads from: the entered scene, or the game's own name before one is entered.</summary>
+    /// <summary>The module the windows load from: the entered scene, or the game's own name before one is entered.</summary>
     public static string Module
     {
         get
@@ -39,6 +41,17 @@ internal static class PanelParts
         return part;
     }
 
+    /// <summary>
+    /// The world position of a window part with the canvases placed first: a window opened in the
+    /// frame its scene arrived sits on a canvas that the canvas system has not scaled yet.
+    /// </summary>
+    public static System.Numerics.Vector3 PlacedPosition(Transform part)
+    {
+        var host = Host.Current;
+        host?.GetSystem<CanvasSystem>().PlaceCanvases(host);
+        return part.Position;
+    }
+
     public static void SetActive(Transform? part, bool active) => part?.SceneObject.SetActive(active);
 
     public static void SetActive(Component? part, bool active) => part?.SceneObject.SetActive(active);
@@ -46,16 +59,19 @@ internal static class PanelParts
     public static bool IsAlive(Transform? part) => part != null && part.SceneObject.IsAlive();
 
     /// <summary>Makes a tap on <paramref name="part"/> run <paramref name="handler"/> (replacing an earlier one).</summary>
-    public static void OnClick(Transform? part, Velm2DUITriggerListener.VoidDelegate? handler)
+    public static void OnClick(Component? part, Velm2DUITriggerListener.VoidDelegate? handler)
     {
         if (part == null) return;
         Velm2DUITriggerListener.Get(part.SceneObject).onClick = handler;
     }
 
+    public static Sprite? LoadSprite(string name) => ResManager.instance?.LoadSPrite(Module, name);
+
     public static void Track(string name) => GameSDKManager.instance?.Track(name);
 
     public static void Raise(string name) => HotFixEventManager.instance.DispatchEvent(new HotFixGameEvent(name));
 
+    /// <summary>Pauses (true) or resumes (false) the game around an SDK view; the logic hub hears it.</summary>
     public static void RaisePause(bool pause) =>
         HotFixEventManager.instance.DispatchEvent(new BoolValueEvent(GameEventName.GamePause) { value = pause });
 }
