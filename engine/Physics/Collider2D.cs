@@ -33,6 +33,8 @@ public abstract class Collider2D : Component
     [Transient] internal Body? _ownBody;
     /// <summary>The rigid body this collider is part of while registered, if any.</summary>
     [Transient] internal Rigidbody2D? _rigidbody;
+    /// <summary>The disabled body that still holds this collider's fixtures after both were switched off together.</summary>
+    [Transient] internal Body? _parkedBody;
     [Transient] internal bool _registered;
     [Transient] internal int _registryIndex = -1;
     [Transient] internal int _id;

@@ -52,10 +52,16 @@ internal sealed class PhysicsRegistry
             c._rigidbody = rb;
             rb._colliders.Add(c);
             var body = rb._body!;
-            BuildFixture(c, body, AetherMath.FrameInBody(c.Transform.LocalToWorld, body.Position.ToNumerics(), body.Rotation));
+            var frame = AetherMath.FrameInBody(c.Transform.LocalToWorld, body.Position.ToNumerics(), body.Rotation);
+            // A pooled object switched on again finds its shapes still on its body: no rebuild.
+            bool reuse = c._parkedBody == body && !c._shapeDirty && c._fixtures.Count > 0 && AetherMath.NearlyEqual(frame, c._shapeFrame);
+            if (!reuse) DropParkedFixtures(c);
+            c._parkedBody = null;
+            if (!reuse) BuildFixture(c, body, frame);
         }
         else
         {
+            DropParkedFixtures(c);
             if (c._ownBody == null)
             {
                 c._ownBody = _world.CreateBody(default, 0f, BodyType.Static);
@@ -66,7 +72,16 @@ internal sealed class PhysicsRegistry
         }
     }
 
-    public void Unregister(Collider2D c)
+    /// <summary>Takes a collider out of the world; when its body is going off with it (the object is
+    /// switched off), its shapes are parked on the body instead of thrown away.</summary>
+    public void Unregister(Collider2D c) => Unregister(c, parkOnBody: c._rigidbody != null && !c._rigidbody.IsActiveAndEnabled);
+
+    /// <summary>
+    /// Takes a collider out of the world. With <paramref name="parkOnBody"/> (its body is being switched
+    /// off with it) the fixtures stay on the disabled body, where they touch nothing, so switching both
+    /// on again needs no new shapes.
+    /// </summary>
+    private void Unregister(Collider2D c, bool parkOnBody)
     {
         if (!c._registered) return;
         c._registered = false;
@@ -76,16 +91,25 @@ internal sealed class PhysicsRegistry
         if (rb != null)
         {
             rb._colliders.Remove(c);
-            RemoveFixtures(c);
+            if (parkOnBody) c._parkedBody = rb._body;
+            else RemoveFixtures(c);
             c._rigidbody = null;
         }
         else if (c._ownBody != null) c._ownBody.Enabled = false;
+    }
+
+    private static void DropParkedFixtures(Collider2D c)
+    {
+        if (c._parkedBody == null) return;
+        RemoveFixtures(c);
+        c._parkedBody = null;
     }
 
     /// <summary>The collider is destroyed: its own static body leaves the world for good.</summary>
     public void Forget(Collider2D c)
     {
         Unregister(c);
+        DropParkedFixtures(c);
         if (c._ownBody != null) _world.Remove(c._ownBody);
         c._ownBody = null;
         c._fixtures.Clear();
@@ -116,11 +140,13 @@ internal sealed class PhysicsRegistry
         rb._registryIndex = _bodies.Count;
         _bodies.Add(rb);
 
-        // Colliders below that were static (or part of an outer body) now belong to this body.
+        // Colliders below that were static (or part of an outer body) now belong to this body. Shapes
+        // parked on this body by colliders that stay off must not come back with it.
         _scratch.Clear();
-        rb.SceneObject.GetComponentsInChildren(_scratch);
+        rb.SceneObject.GetComponentsInChildren(_scratch, includeInactive: true);
         foreach (var c in _scratch)
         {
+            if (c._parkedBody == rb._body && !c.IsActiveAndEnabled) DropParkedFixtures(c);
             if (!c._registered || c._rigidbody == rb || PhysicsSystem.FindBodyFor(c) != rb) continue;
             Unregister(c);
             Register(c);
@@ -139,8 +165,9 @@ internal sealed class PhysicsRegistry
         _scratch.AddRange(rb._colliders);
         foreach (var c in _scratch)
         {
-            Unregister(c);
-            if (c.IsActiveAndEnabled) Register(c);
+            bool staysOn = c.IsActiveAndEnabled;
+            Unregister(c, parkOnBody: !staysOn);
+            if (staysOn) Register(c);
         }
         _scratch.Clear();
         if (rb._body != null) rb._body.Enabled = false;
@@ -150,7 +177,16 @@ internal sealed class PhysicsRegistry
     public void Forget(Rigidbody2D rb)
     {
         Unregister(rb);
-        if (rb._body != null) _world.Remove(rb._body);
+        if (rb._body != null)
+        {
+            // Shapes parked on the body leave the world with it.
+            _scratch.Clear();
+            rb.SceneObject.GetComponentsInChildren(_scratch, includeInactive: true);
+            foreach (var c in _scratch)
+                if (c._parkedBody == rb._body) { c._fixtures.Clear(); c._parkedBody = null; }
+            _scratch.Clear();
+            _world.Remove(rb._body);
+        }
         rb._body = null;
     }
 

@@ -252,11 +252,12 @@ public class BrickBulletManager
         gan ??= root;
         var t = ball.Transform;
         t.SetParent(root, false);
+        // Placed and scaled before it is switched on, so its collider finds the shapes it had last time.
+        t.LocalScale = new Vector3(0.5f);
+        t.Position = position;
         ball.SetActive(true);
         var body = ball.GetComponent<Rigidbody2D>();
         if (body != null) body.Velocity = new Vector2(direction.X, direction.Y) * speed;
-        t.Position = position;
-        t.LocalScale = new Vector3(0.5f);
         if (balls.TryGetValue(ball, out var wrapper)) wrapper.Rearm(speed);
         else balls[ball] = new Ball(ball, this) { speed = speed };
     }
