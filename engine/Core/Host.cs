@@ -23,7 +23,7 @@ namespace Engine.Core;
 /// <item>layout (<see cref="FramePhase.Layout"/>);</item>
 /// <item>late hooks (<see cref="Component.LateUpdate"/>, <see cref="FramePhase.Late"/> systems);</item>
 /// <item>end of frame: end-of-frame routine waits, then pending destroys;</item>
-/// <item>draw;</item>
+/// <item>changed preferences saved when the last save is 10 s of real time old; draw;</item>
 /// <item>a requested quit runs the quit hooks and ends the loop.</item>
 /// </list>
 /// Every host is separate; <see cref="Current"/> is per thread, so tests can run hosts in parallel.
@@ -167,6 +167,7 @@ public sealed class Host : IDisposable
         Routines.RunEndOfFrame();
         Lifecycle.ProcessDestroys();
         Backend.Audio.Update();
+        SaveChangedPreferences();
 
         _drawList.Clear();
         Painter.Paint(this, _drawList);
@@ -218,6 +219,18 @@ public sealed class Host : IDisposable
             Lifecycle.Broadcast(minimized ? static c => c.OnApplicationPause(true) : static c => c.OnApplicationPause(false), "OnApplicationPause");
             if (minimized) Prefs.Save();
         }
+    }
+
+    /// <summary>Seconds of real time between saves of changed preferences (writes that are not saved at once by their owner).</summary>
+    public const double PreferenceSaveSeconds = 10;
+
+    private double _lastPreferenceSave;
+
+    private void SaveChangedPreferences()
+    {
+        if (!Prefs.IsDirty || Clock.RealTime - _lastPreferenceSave < PreferenceSaveSeconds) return;
+        _lastPreferenceSave = Clock.RealTime;
+        Prefs.Save();
     }
 
     /// <summary>Simulates the app going to the background and back (the phone's pause and resume).</summary>

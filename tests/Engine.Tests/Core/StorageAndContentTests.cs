@@ -124,3 +124,20 @@ public sealed class StorageAndContentTests
         protected internal override void Update() => Frames++;
     }
 }
+
+public sealed class PeriodicPreferenceSaveTests
+{
+    [Fact]
+    public void Changed_preferences_reach_the_file_within_the_save_period_without_an_explicit_save()
+    {
+        var data = Directory.CreateTempSubdirectory("data-").FullName;
+        using var t = new TestHost(dataFolder: data);
+        var file = Path.Combine(data, "prefs.json");
+        t.Step();
+        Prefs.SetInt("combo", 12);
+        t.Step(1);
+        Assert.False(File.Exists(file) && File.ReadAllText(file).Contains("combo"));
+        t.Steps(12, 1);
+        Assert.Contains("\"combo\"", File.ReadAllText(file));
+    }
+}
