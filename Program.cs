@@ -6,8 +6,9 @@ using Engine.Backends.Scripted;
 using Engine.Core;
 using Engine.Logging;
 
-// Exit codes: 0 after a normal quit, 1 when the game could not run or the screenshot could not be
-// saved, 2 for a bad command line.
+// Exit codes: 0 after a normal quit (the frame count reached, the window closed, or a stop signal),
+// 1 when the game could not run (no window, the data folder in use by another copy) or the
+// screenshot could not be saved, 2 for a bad command line or input script.
 const string Title = "ZevozodAdara";
 const int WindowWidth = 540, WindowHeight = 960;
 
@@ -35,61 +36,93 @@ if (options.InputScriptFile != null)
     }
 }
 
+// Before anything is written there: a second copy on the same folder would overwrite the first's progress.
+using var folderLock = DataFolderLock.TryAcquire(options.DataFolder, out bool folderInUse, out string? lockProblem);
+if (folderInUse)
+{
+    Console.Error.WriteLine($"{Title}: the data folder {options.DataFolder} is in use by another running copy of the game; quit that one first, or give this one another folder with --data.");
+    return 1;
+}
+
+using var runLog = RunLog.Open(options.DataFolder, options.Verbose, DateTime.Now);
+var startLog = runLog.CreateLogger();
+if (runLog.Problem != null) startLog.Warning(runLog.Problem);
+if (lockProblem != null) startLog.Warning(lockProblem);
+
 IBackend backend;
 try
 {
     backend = options.Headless
         ? new HeadlessBackend(WindowWidth, WindowHeight)
-        : new RaylibBackend(Title, WindowWidth, WindowHeight, CreateAudio());
-    if (script != null) backend = new ScriptedBackend(backend, script, message => Console.Error.WriteLine($"{Title}: {message}"));
+        : new RaylibBackend(Title, WindowWidth, WindowHeight, RaylibAudio.Create(startLog), startLog.Warning);
+    if (script != null) backend = new ScriptedBackend(backend, script, (level, text) => startLog.Write(level, text, string.Empty));
 }
 catch (Exception ex) when (ex is InvalidOperationException or DllNotFoundException)
 {
-    Console.Error.WriteLine($"{Title}: {ex.Message}");
+    startLog.Error(ex.Message);
     return 1;
 }
 
+Host? host = null;
 try
 {
-    using var host = new Host(new HostOptions
+    host = new Host(new HostOptions
     {
         Backend = backend,
         ResourcesFolder = Path.Combine(AppContext.BaseDirectory, "resources"),
         DataFolder = options.DataFolder,
         ProductName = Title,
         Version = typeof(LaunchOptions).Assembly.GetName().Version?.ToString(3) ?? "1.0.0",
-        LogSinks = new[] { new ConsoleLogSink() },
+        LogSinks = runLog.Sinks,
     });
-    if ((backend as ScriptedBackend)?.Inner is RaylibBackend scripted) scripted.Warn = host.Log.Warning;
-    if (backend is RaylibBackend raylib) raylib.Warn = host.Log.Warning;
-
-    AppBootstrap.CreateFirstScene(host);
-    host.Run(options.Frames);
-
-    if (options.ScreenshotFile != null && !backend.Renderer.SaveScreenshot(options.ScreenshotFile))
+    var log = host.Log;
+    if (backend is ScriptedBackend scripted)
     {
-        if (options.Headless)
-        {
-            Console.Error.WriteLine($"{Title}: no screenshot in headless mode (nothing is drawn); {options.ScreenshotFile} not written.");
-            return 0;
-        }
-        Console.Error.WriteLine($"{Title}: could not save the screenshot {options.ScreenshotFile}.");
-        return 1;
+        scripted.Report = (level, text) => log.Write(level, text, string.Empty);
+        if (scripted.Inner is RaylibBackend inner) inner.Warn = log.Warning;
     }
-    return 0;
+    if (backend is RaylibBackend raylib) raylib.Warn = log.Warning;
+
+    using (QuitSignals.Listen(host))
+    {
+        AppBootstrap.CreateFirstScene(host);
+        host.Run(options.Frames);
+    }
+
+    int code = 0;
+    if (options.ScreenshotFile != null) code = SaveQuitScreenshot(backend, options.ScreenshotFile, options.Headless, log);
+    host.Dispose();
+    return code;
 }
 catch (Exception ex)
 {
-    Console.Error.WriteLine($"{Title}: stopped by an unexpected error: {ex}");
-    backend.Dispose();
+    var log = host?.Log ?? startLog;
+    log.Exception(ex, "Stopped by an unexpected error");
+    try
+    {
+        if (host != null) host.Dispose();
+        else backend.Dispose();
+    }
+    catch (Exception again) { log.Exception(again, "While stopping"); }
     return 1;
 }
 
-// The sound device for the window build.
-// Without a sound device (CI, a headless server) this is the silent backend, so start-up never fails on sound.
-static IAudioBackend CreateAudio()
+// The last drawn frame as PNG; 0 when saved (or when headless, where nothing is drawn), 1 when it could not be.
+static int SaveQuitScreenshot(IBackend backend, string file, bool headless, Logger log)
 {
-    var log = new Logger();
-    log.AddSink(new ConsoleLogSink());
-    return RaylibAudio.Create(log);
+    bool saved;
+    try { saved = backend.Renderer.SaveScreenshot(file); }
+    catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+    {
+        log.Error($"Could not save the screenshot {file}: {ex.Message}");
+        return 1;
+    }
+    if (saved) return 0;
+    if (headless)
+    {
+        log.Warning($"No screenshot in headless mode (nothing is drawn); {file} not written.");
+        return 0;
+    }
+    log.Error($"Could not save the screenshot {file}.");
+    return 1;
 }

@@ -21,7 +21,7 @@ run_case() {
   [ -n "$input" ] && extra=(--input "$input")
   rm -f "$shot"
   xvfb-run -a -s "-screen 0 1280x1024x24" \
-    dotnet bin/Release/net10.0/ZevozodAdara.dll --frames "$frames" --screenshot "$shot" --data "$data" "${extra[@]}" >"$log" 2>&1
+    dotnet bin/Release/net10.0/ZevozodAdara.dll --frames "$frames" --screenshot "$shot" --data "$data" --verbose "${extra[@]}" >"$log" 2>&1
   local code=$?
   if [ "$code" != 0 ]; then
     echo "smoke: $name: the game exited with code $code (log: $log)" >&2

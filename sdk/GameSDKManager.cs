@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Logging;
 using Shell;
 
@@ -14,13 +15,40 @@ public sealed class GameSDKManager : SingletonBehaviour<GameSDKManager>
 {
     public const string NoVideoMessage = "no rewarded video service";
 
-    private readonly List<string> _tracked = new();
+    /// <summary>Entries of each record kept by <see cref="RecordCalls"/> unless told otherwise.</summary>
+    public const int DefaultRecordCapacity = 1024;
+
+    private BoundedRecord<string>? _tracked;
+    private BoundedRecord<Vector2>? _bubbles;
+
+    /// <summary>
+    /// Makes every manager that wakes in <paramref name="host"/> from now on keep a record of its
+    /// tracked events and bubble requests (tests read them), the last <paramref name="capacity"/> of
+    /// each. Without it nothing is kept, so a long run does not grow.
+    /// </summary>
+    public static void RecordCalls(Host host, int capacity = DefaultRecordCapacity)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentOutOfRangeException.ThrowIfLessThan(capacity, 1);
+        host.Scope.Set(typeof(RecordRequest), new RecordRequest(capacity));
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (Host.Current?.Scope.TryGet(typeof(RecordRequest), out var request) == true && request is RecordRequest r)
+        {
+            _tracked = new BoundedRecord<string>(r.Capacity);
+            _bubbles = new BoundedRecord<Vector2>(r.Capacity);
+        }
+    }
 
     /// <summary>Whether the user is a reward user; false until a login says otherwise.</summary>
     public bool EncourageUser { get; private set; }
 
-    /// <summary>Names of the events tracked in this run, in order.</summary>
-    public IReadOnlyList<string> TrackedEvents => _tracked;
+    /// <summary>Names of the events tracked in this run, in order (the last ones, see <see cref="RecordCalls"/>).</summary>
+    /// <exception cref="InvalidOperationException">The host was not asked to record.</exception>
+    public IReadOnlyList<string> TrackedEvents => _tracked ?? throw NotRecording();
 
     /// <summary>The last state given to <see cref="AudioState"/>: true while the SDK's sound is muted.</summary>
     public bool SdkAudioMuted { get; private set; }
@@ -31,14 +59,14 @@ public sealed class GameSDKManager : SingletonBehaviour<GameSDKManager>
     /// <summary>Tracks an event without parameters.</summary>
     public void Track(string name)
     {
-        _tracked.Add(name);
+        _tracked?.Add(name);
         Log.Info("Track:" + name);
     }
 
     /// <summary>Tracks an event with one parameter.</summary>
     public void Track(string name, string key, string value)
     {
-        _tracked.Add(name);
+        _tracked?.Add(name);
         Log.Info("Track:" + name + " " + key + "=" + value);
     }
 
@@ -99,10 +127,9 @@ public sealed class GameSDKManager : SingletonBehaviour<GameSDKManager>
     /// <summary>Times the floating gift entrance was asked for in this run.</summary>
     public int FloatRequests { get; private set; }
 
-    /// <summary>Screen points at which the bubble reward was asked for in this run, in order.</summary>
-    public IReadOnlyList<Vector2> BubbleRequests => _bubbles;
-
-    private readonly List<Vector2> _bubbles = new();
+    /// <summary>Screen points at which the bubble reward was asked for in this run, in order (the last ones, see <see cref="RecordCalls"/>).</summary>
+    /// <exception cref="InvalidOperationException">The host was not asked to record.</exception>
+    public IReadOnlyList<Vector2> BubbleRequests => _bubbles ?? throw NotRecording();
 
     /// <summary>The floating gift entrance; <paramref name="viewImp"/> is not passed on, so none of its callbacks runs.</summary>
     public void ShowFloat(SDKViewEvent? viewImp)
@@ -114,9 +141,14 @@ public sealed class GameSDKManager : SingletonBehaviour<GameSDKManager>
     /// <summary>The bubble reward at a screen point; <paramref name="viewImp"/> is not passed on, so none of its callbacks runs.</summary>
     public void ShowBubble(Vector2 pos, SDKViewEvent? viewImp)
     {
-        _bubbles.Add(pos);
+        _bubbles?.Add(pos);
         Log.Info("GameSDKManager.ShowBubble refused: not a reward user");
     }
+
+    private static InvalidOperationException NotRecording() =>
+        new("GameSDKManager keeps no record of its calls unless GameSDKManager.RecordCalls was called for the host before it woke.");
+
+    private sealed record RecordRequest(int Capacity);
 
     private static IEnumerator<object?> AnswerNextFrame(Action answer)
     {

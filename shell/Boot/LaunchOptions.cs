@@ -5,13 +5,15 @@ namespace App;
 /// <summary>Command-line options of the program, for tests and diagnosis.</summary>
 public sealed class LaunchOptions
 {
-    public const string Usage =
-        "usage: ZevozodAdara [--frames N] [--screenshot FILE] [--headless] [--data DIR] [--input FILE]\n" +
+    public static readonly string Usage =
+        "usage: ZevozodAdara [--frames N] [--screenshot FILE] [--headless] [--data DIR] [--input FILE] [--verbose]\n" +
         "  --frames N         run N frames, then quit through the normal quit path\n" +
         "  --screenshot FILE  save the last drawn frame as PNG when quitting\n" +
         "  --headless         no window: the headless backend\n" +
         "  --data DIR         folder for saved data (default: the user's data folder)\n" +
-        "  --input FILE       drive the pointer from a script of timed presses, moves, releases and screenshots";
+        "  --input FILE       drive the pointer from a script of timed presses, moves, releases and screenshots\n" +
+        "  --verbose          print every log line on the console, not only warnings and errors\n" +
+        $"Every log line is kept in DIR/{RunLog.FolderName}/ (one file per run, the last {RunLog.KeptFiles} runs).";
 
     public long Frames { get; private set; } = -1;
     public string? ScreenshotFile { get; private set; }
@@ -19,6 +21,7 @@ public sealed class LaunchOptions
     public string DataFolder { get; private set; } = DefaultDataFolder();
     public bool ShowHelp { get; private set; }
     public string? InputScriptFile { get; private set; }
+    public bool Verbose { get; private set; }
 
     public static string DefaultDataFolder()
     {
@@ -64,6 +67,9 @@ public sealed class LaunchOptions
                 case "--input":
                     o.InputScriptFile = Next();
                     if (string.IsNullOrWhiteSpace(o.InputScriptFile)) { error = "--input needs a script file."; return null; }
+                    break;
+                case "--verbose":
+                    o.Verbose = true;
                     break;
                 case "--help" or "-h":
                     o.ShowHelp = true;

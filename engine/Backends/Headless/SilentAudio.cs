@@ -1,12 +1,14 @@
 using System.Globalization;
+using Engine.Logging;
 
 namespace Engine.Backends.Headless;
 
 /// <summary>
-/// Audio without a device. It records every call in <see cref="Calls"/> and knows clip lengths:
-/// once the host's audio system gave it the clock, a voice that does not loop stops playing after
-/// its clip's length of unpaused real time, so flows that wait for a clip to end still finish.
-/// Without a clock a voice plays until it is stopped.
+/// Audio without a device. It knows clip lengths: once the host's audio system gave it the clock,
+/// a voice that does not loop stops playing after its clip's length of unpaused real time, so flows
+/// that wait for a clip to end still finish. Without a clock a voice plays until it is stopped.
+/// It keeps a record of its calls only when a test asks for one (<see cref="RecordCalls"/>): the
+/// window uses it for whole sessions on machines without a sound device.
 /// </summary>
 public sealed class SilentAudio : IAudioBackend
 {
@@ -14,13 +16,24 @@ public sealed class SilentAudio : IAudioBackend
     private readonly List<int> _ended = new();
     private Func<double>? _clock;
     private int _nextVoice = 1;
+    private BoundedRecord<string>? _calls;
 
     public bool HasDevice => false;
 
-    /// <summary>What would have been heard, one line per call: "play NAME volume=V loop=L",
-    /// "stop NAME", "pause NAME", "resume NAME", "volume NAME V". Calls on unknown or finished voices
-    /// are not recorded.</summary>
-    public List<string> Calls { get; } = new();
+    /// <summary>Lines kept by <see cref="RecordCalls"/> unless told otherwise.</summary>
+    public const int DefaultRecordCapacity = 1024;
+
+    /// <summary>
+    /// Starts (or restarts, empty) the record of what would have been heard, one line per call:
+    /// "play NAME volume=V loop=L", "stop NAME", "pause NAME", "resume NAME", "volume NAME V". Calls on
+    /// unknown or finished voices are not recorded. Only the last <paramref name="capacity"/> lines stay.
+    /// </summary>
+    public BoundedRecord<string> RecordCalls(int capacity = DefaultRecordCapacity) => _calls = new BoundedRecord<string>(capacity);
+
+    /// <summary>The record started by <see cref="RecordCalls"/>.</summary>
+    /// <exception cref="InvalidOperationException">No record was asked for.</exception>
+    public BoundedRecord<string> Calls =>
+        _calls ?? throw new InvalidOperationException("This silent audio keeps no record of its calls; call RecordCalls first.");
 
     /// <summary>The handle <see cref="CreateClip"/> gives: the clip's name and length.</summary>
     public sealed record Clip(string Name, int Frames, int SampleRate)
@@ -50,7 +63,7 @@ public sealed class SilentAudio : IAudioBackend
         var c = (Clip)clip;
         int id = _nextVoice++;
         _voices[id] = new Voice(c, loop, volume, Now());
-        Calls.Add($"play {c.Name} volume={Format(volume)} loop={loop}");
+        _calls?.Add($"play {c.Name} volume={Format(volume)} loop={loop}");
         return id;
     }
 
@@ -58,7 +71,7 @@ public sealed class SilentAudio : IAudioBackend
     {
         if (Live(voice) is not { } v) return;
         _voices.Remove(voice);
-        Calls.Add($"stop {v.Clip.Name}");
+        _calls?.Add($"stop {v.Clip.Name}");
     }
 
     public void Pause(int voice)
@@ -66,7 +79,7 @@ public sealed class SilentAudio : IAudioBackend
         if (Live(voice) is not { } v || v.Paused) return;
         v.Played += Now() - v.RunningSince;
         v.Paused = true;
-        Calls.Add($"pause {v.Clip.Name}");
+        _calls?.Add($"pause {v.Clip.Name}");
     }
 
     public void Resume(int voice)
@@ -74,14 +87,14 @@ public sealed class SilentAudio : IAudioBackend
         if (Live(voice) is not { } v || !v.Paused) return;
         v.RunningSince = Now();
         v.Paused = false;
-        Calls.Add($"resume {v.Clip.Name}");
+        _calls?.Add($"resume {v.Clip.Name}");
     }
 
     public void SetVolume(int voice, float volume)
     {
         if (Live(voice) is not { } v) return;
         v.Volume = volume;
-        Calls.Add($"volume {v.Clip.Name} {Format(volume)}");
+        _calls?.Add($"volume {v.Clip.Name} {Format(volume)}");
     }
 
     public bool IsPlaying(int voice) => Live(voice) is { Paused: false };

@@ -23,15 +23,18 @@ public sealed class RaylibBackend : IBackend
         if (Interlocked.Exchange(ref s_open, 1) == 1)
             throw new InvalidOperationException("A raylib window is already open in this process.");
         Warn = warn ?? (static m => Console.Error.WriteLine(m));
-        string? noDisplay = DisplayProbe.WhyNoDisplay();
-        if (noDisplay != null)
+        using (var probe = DisplayProbe.Open(out string? noDisplay))
         {
-            Volatile.Write(ref s_open, 0);
-            throw new InvalidOperationException($"Could not open a window: {noDisplay}.");
+            if (probe == null)
+            {
+                Volatile.Write(ref s_open, 0);
+                throw new InvalidOperationException($"Could not open a window: {noDisplay}.");
+            }
+            RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
+            RaylibApi.SetConfigFlags(ConfigFlags.ResizableWindow);
+            // The probe's connection stays open until the window holds its own (see DisplayProbe).
+            RaylibApi.InitWindow(width, height, title);
         }
-        RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
-        RaylibApi.SetConfigFlags(ConfigFlags.ResizableWindow);
-        RaylibApi.InitWindow(width, height, title);
         if (!RaylibApi.IsWindowReady())
         {
             Volatile.Write(ref s_open, 0);

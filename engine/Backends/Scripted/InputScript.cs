@@ -12,9 +12,17 @@ namespace Engine.Backends.Scripted;
 /// FRAME drag X1 Y1 X2 Y2 STEPS   (press, STEPS moves, release)
 /// FRAME shot FILE        (save that frame as PNG once it is drawn)
 /// </code>
+/// A drag has at most <see cref="MaxDragMoves"/> moves and a script at most <see cref="MaxSteps"/>
+/// steps in all, so a typo cannot take the machine's memory.
 /// </summary>
 public sealed class InputScript
 {
+    /// <summary>Moves one drag may have (over two minutes of frames at the game's rate).</summary>
+    public const int MaxDragMoves = 10_000;
+
+    /// <summary>Steps (presses, moves, releases, shots) one script may expand into.</summary>
+    public const int MaxSteps = 200_000;
+
     public enum Kind { Press, Move, Release, Shot }
 
     public readonly record struct Step(long Frame, Kind Kind, Vector2 Position, string? File);
@@ -46,6 +54,7 @@ public sealed class InputScript
             try
             {
                 ParseLine(parts, steps);
+                if (steps.Count > MaxSteps) throw new FormatException($"the script has more than {MaxSteps} steps");
             }
             catch (Exception ex) when (ex is FormatException or IndexOutOfRangeException or OverflowException)
             {
@@ -66,7 +75,7 @@ public sealed class InputScript
             case "release": steps.Add(new Step(frame, Kind.Release, p.Length > 3 ? Point(p, 2) : new Vector2(float.NaN), null)); break;
             case "tap":
                 steps.Add(new Step(frame, Kind.Press, Point(p, 2), null));
-                steps.Add(new Step(frame + 2, Kind.Release, Point(p, 2), null));
+                steps.Add(new Step(checked(frame + 2), Kind.Release, Point(p, 2), null));
                 break;
             case "drag":
             {
@@ -74,10 +83,12 @@ public sealed class InputScript
                 var b = Point(p, 4);
                 int count = int.Parse(p[6], NumberStyles.None, CultureInfo.InvariantCulture);
                 if (count < 1) throw new FormatException("a drag needs at least one move");
+                if (count > MaxDragMoves) throw new FormatException($"a drag has at most {MaxDragMoves} moves");
+                long release = checked(frame + count + 1);
                 steps.Add(new Step(frame, Kind.Press, a, null));
                 for (int i = 1; i <= count; i++)
                     steps.Add(new Step(frame + i, Kind.Move, Vector2.Lerp(a, b, i / (float)count), null));
-                steps.Add(new Step(frame + count + 1, Kind.Release, b, null));
+                steps.Add(new Step(release, Kind.Release, b, null));
                 break;
             }
             case "shot":

@@ -1,3 +1,5 @@
+using Engine.Logging;
+
 namespace Engine.Backends.Scripted;
 
 /// <summary>Wraps a backend so that an <see cref="InputScript"/> drives the pointer and takes screenshots.</summary>
@@ -7,7 +9,8 @@ public sealed class ScriptedBackend : IBackend
     private readonly ScriptedWindow _window;
     private readonly ScriptedRenderer _renderer;
 
-    public ScriptedBackend(IBackend inner, InputScript script, Action<string> report)
+    /// <param name="report">Where saved and failed shots are reported (see <see cref="Report"/>).</param>
+    public ScriptedBackend(IBackend inner, InputScript script, Action<LogLevel, string> report)
     {
         _inner = inner;
         _window = new ScriptedWindow(inner.Window, script);
@@ -15,6 +18,9 @@ public sealed class ScriptedBackend : IBackend
     }
 
     public IBackend Inner => _inner;
+
+    /// <summary>Where saved shots (info) and shots that could not be written (warning) are reported; set it to the host's log.</summary>
+    public Action<LogLevel, string> Report { get => _renderer.Report; set => _renderer.Report = value; }
     public IWindow Window => _window;
     public IRenderBackend Renderer => _renderer;
     public ITextMeasurer Text => _inner.Text;

@@ -21,6 +21,7 @@ internal sealed class AudioTestHost : IDisposable
             File.WriteAllBytes(full, bytes);
         }
         Backend = new HeadlessBackend();
+        Backend.SilentAudio.RecordCalls();
         Host = new Host(new HostOptions { Backend = Backend, Clock = Clock, ResourcesFolder = Folder });
         Host.Log.AddSink(LogSink);
         Host.Tick();

@@ -31,11 +31,26 @@ public sealed class InputScriptTests
     [InlineData("3 tap 1")]
     [InlineData("x tap 1 1")]
     [InlineData("4 drag 1 1 2 2 0")]
+    [InlineData("4 drag 1 1 2 2 10001")]
+    [InlineData("4 drag 1 1 2 2 2000000000")]
+    [InlineData("9223372036854775807 tap 1 1")]
+    [InlineData("9223372036854775000 drag 1 1 2 2 5000")]
     [InlineData("4 shot")]
     public void A_bad_line_is_refused_naming_the_line(string line)
     {
         var ex = Assert.Throws<FormatException>(() => InputScript.Parse("# ok\n" + line));
         Assert.Contains("line 2", ex.Message);
+    }
+
+    [Fact]
+    public void A_script_that_expands_into_too_many_steps_is_refused_at_the_line_that_passes_the_limit()
+    {
+        var drag = $"1 drag 0 0 10 10 {InputScript.MaxDragMoves}\n";
+        int lines = InputScript.MaxSteps / (InputScript.MaxDragMoves + 2) + 1;
+        Assert.Equal(lines - 1, InputScript.Parse(string.Concat(Enumerable.Repeat(drag, lines - 1))).Steps.Count / (InputScript.MaxDragMoves + 2));
+
+        var ex = Assert.Throws<FormatException>(() => InputScript.Parse(string.Concat(Enumerable.Repeat(drag, lines))));
+        Assert.Contains($"line {lines}", ex.Message);
     }
 
     [Fact]

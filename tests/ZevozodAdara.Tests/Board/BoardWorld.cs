@@ -32,6 +32,7 @@ internal sealed class BoardWorld : IDisposable
         }
         Host = new Host(new HostOptions { Backend = new HeadlessBackend(), Clock = Time, ResourcesFolder = resources });
         Host.Log.AddSink(Log);
+        GameSDKManager.RecordCalls(Host);
         HotFixEventManager.instance.Init();
         GameRandom.instance.Reseed(seed);
 

@@ -69,6 +69,7 @@ internal sealed class ShotRig : IDisposable
         WriteResources(editConfig, ballBounciness);
         Host = new Host(new HostOptions { Backend = Backend, Clock = Clock, ResourcesFolder = Folder });
         Host.Log.AddSink(Log);
+        GameSDKManager.RecordCalls(Host);
         HotFixEventManager.instance.Init();
         GameRandom.instance.Reseed(seed);
         Store.Clock = new global::ZevozodAdara.Tests.Game.FakeGameClock();

@@ -40,6 +40,7 @@ internal sealed class ScreensWorld : IDisposable
         Backend = new HeadlessBackend(720, 1280);
         Host = new Host(new HostOptions { Backend = Backend, Clock = Time, ResourcesFolder = Path.Combine(Folder, "res"), DataFolder = DataFolder });
         Host.Log.AddSink(Log);
+        GameSDKManager.RecordCalls(Host);
         HotFixEventManager.instance.Init();
         Store.Clock = Wall;
         Store.SceneName = Module;

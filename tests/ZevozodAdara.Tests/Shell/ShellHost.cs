@@ -17,6 +17,7 @@ internal sealed class ShellHost : IDisposable
         _privateFolder = privateFolder;
         Host = new Host(new HostOptions { Backend = new HeadlessBackend(), Clock = Clock, ResourcesFolder = resources });
         Host.Log.AddSink(Log);
+        Sdk.GameSDKManager.RecordCalls(Host);
     }
 
     public static string AppResources => Path.Combine(AppContext.BaseDirectory, "resources");

@@ -35,6 +35,9 @@ internal sealed class AppHarness : IDisposable
             DataFolder = DataFolder,
             LogSinks = new ILogSink[] { Log },
         });
+        // Tests read what the game asked of the SDK and of the sound device; a real run keeps neither.
+        Sdk.GameSDKManager.RecordCalls(Host);
+        Backend.SilentAudio.RecordCalls();
     }
 
     /// <summary>The application's resources, copied beside the test assembly.</summary>
