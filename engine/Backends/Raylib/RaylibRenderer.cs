@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Engine.Content;
 using Engine.Rendering;
 using Raylib_cs;
 using RaylibApi = Raylib_cs.Raylib;
@@ -38,15 +39,14 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     {
         var pixels = ReadLastFrame(out int width, out int height);
         if (pixels == null) return false;
-        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        unsafe
+        try
         {
-            fixed (byte* p = pixels)
-            {
-                var image = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                return RaylibApi.ExportImage(image, path);
-            }
+            ImageCodec.WritePng(path, width, height, pixels);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return false;
         }
     }
 
