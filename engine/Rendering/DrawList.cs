@@ -23,12 +23,17 @@ public sealed class DrawList
     /// opacity); 1 after <see cref="Clear"/>.</summary>
     public float Opacity { get; set; } = 1f;
 
+    /// <summary>Stamped on every quad added while it is set: an image's material with draw effects
+    /// (<see cref="MaterialEffects"/>); null after <see cref="Clear"/>.</summary>
+    public Material? Material { get; set; }
+
     public void Clear()
     {
         // Drop texture and text references so they can be collected.
         Array.Clear(_items, 0, Count);
         Count = 0;
         Opacity = 1f;
+        Material = null;
     }
 
     public ref DrawCommand Add(DrawKind kind)
@@ -46,6 +51,7 @@ public sealed class DrawList
         c.Texture = texture;
         c.P0 = p0; c.P1 = p1; c.P2 = p2; c.P3 = p3;
         c.Uv0 = uv0; c.Uv1 = uv1;
+        c.Material = Material;
         c.Color = Opacity < 1f ? color.WithAlpha(color.A * Opacity) : color;
     }
 

@@ -154,7 +154,11 @@ public sealed class ScenePainter
             if (!c._alive || !c.Enabled) continue;
             switch (c)
             {
-                case Image image: ImagePainter.Paint(_ctx, image); break;
+                case Image image:
+                    _ctx.List.Material = MaterialEffects.HasDrawEffect(image.Material) ? image.Material : null;
+                    ImagePainter.Paint(_ctx, image);
+                    _ctx.List.Material = null;
+                    break;
                 case Text text: TextPainter.Paint(_ctx, text); break;
                 case Renderer r: r.Paint(_ctx); break;
             }
