@@ -61,6 +61,7 @@ public sealed class RaylibBackend : IBackend
     public IRenderBackend Renderer => _renderer;
     public ITextMeasurer Text { get; }
     public IAudioBackend Audio { get; }
+    public IKeyboard? Keyboard { get; } = new RaylibKeyboard();
 
     public void Dispose()
     {
