@@ -3,6 +3,7 @@ using RewardServer.Hosting;
 
 namespace Server.Tests.Hosting;
 
+[System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 public sealed class CredentialStoreTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("reward-credentials-").FullName;
