@@ -1,13 +1,71 @@
 #!/usr/bin/env bash
-# Sets up what is missing, builds, and runs the game. Extra arguments go to the game
-# (--frames N, --screenshot FILE, --headless, --data DIR; --help lists them).
+# Sets up what is missing, builds, and runs the game beside the local reward server. Arguments go
+# to the game as they are (--frames N, --screenshot FILE, --headless, --data DIR; --help lists
+# them); --data DIR also gives the server its data folder. --offline plays without the server.
 set -euo pipefail
 cd "$(dirname "$0")"
 bash scripts/setup.sh
-dotnet build ZevozodAdara.csproj -c Release -nologo -v quiet -clp:ErrorsOnly
-game=(dotnet bin/Release/net10.0/ZevozodAdara.dll)
+
+offline=0
 headless=0
-for a in "$@"; do [ "$a" = "--headless" ] && headless=1; done
+data=""
+game_args=()
+while [ $# -gt 0 ]; do
+  case "$1" in
+    --offline) offline=1 ;;
+    --headless) headless=1; game_args+=("$1") ;;
+    --data)
+      game_args+=("$1")
+      if [ $# -gt 1 ]; then data=$2; game_args+=("$2"); shift; fi
+      ;;
+    *) game_args+=("$1") ;;
+  esac
+  shift
+done
+
+dotnet build ZevozodAdara.csproj -c Release -nologo -v quiet -clp:ErrorsOnly
+
+server_pid=""
+stop_server() {
+  if [ -n "$server_pid" ] && kill -0 "$server_pid" 2>/dev/null; then
+    kill -TERM "$server_pid" 2>/dev/null || true
+    wait "$server_pid" 2>/dev/null || true
+  fi
+  server_pid=""
+}
+trap stop_server EXIT
+trap 'exit 130' INT
+trap 'exit 143' TERM
+
+if [ "$offline" = 0 ]; then
+  dotnet build server/Server.csproj -c Release -nologo -v quiet -clp:ErrorsOnly
+  data_dir=${data:-${XDG_DATA_HOME:-$HOME/.local/share}/ZevozodAdara}
+  mkdir -p "$data_dir"
+  log="$data_dir/reward-server.log"
+  server_args=(--port 0)
+  [ -n "$data" ] && server_args+=(--data "$data")
+  dotnet server/bin/Release/net10.0/ZevozodAdara.Server.dll "${server_args[@]}" >"$log" 2>&1 &
+  server_pid=$!
+  url=""
+  for _ in $(seq 1 600); do
+    url=$(sed -n 's|^listening on \(http://127\.0\.0\.1:[0-9]*/\)$|\1|p' "$log" | head -n 1)
+    [ -n "$url" ] && break
+    if ! kill -0 "$server_pid" 2>/dev/null; then
+      echo "run.sh: the reward server stopped while starting (log: $log):" >&2
+      tail -n 20 "$log" >&2
+      exit 1
+    fi
+    sleep 0.1
+  done
+  if [ -z "$url" ]; then
+    echo "run.sh: the reward server did not answer within 60 seconds (log: $log)" >&2
+    exit 1
+  fi
+  export ZEVOZODADARA_SERVER_URL=$url
+  echo "run.sh: reward server at $url (log: $log)"
+fi
+
+game=(dotnet bin/Release/net10.0/ZevozodAdara.dll)
 if [ -z "${DISPLAY:-}" ] && [ "$headless" = 0 ]; then
   if ! command -v xvfb-run >/dev/null 2>&1; then
     echo "run.sh: no display found and xvfb-run is not installed (run as root to install it, or pass --headless)." >&2
@@ -15,6 +73,8 @@ if [ -z "${DISPLAY:-}" ] && [ "$headless" = 0 ]; then
   fi
   echo "run.sh: no display found; running the game inside a virtual display (xvfb-run). Nothing will be visible."
   export LIBGL_ALWAYS_SOFTWARE=1
-  exec xvfb-run -a -s "-screen 0 1280x1024x24" "${game[@]}" "$@"
+  game=(xvfb-run -a -s "-screen 0 1280x1024x24" "${game[@]}")
 fi
-exec "${game[@]}" "$@"
+status=0
+"${game[@]}" ${game_args[@]+"${game_args[@]}"} || status=$?
+exit "$status"

@@ -1,0 +1,108 @@
+using Microsoft.Extensions.Logging;
+using RewardServer.Economy;
+using RewardServer.Games;
+using RewardServer.Hosting;
+using RewardServer.Money;
+using RewardServer.Records;
+using RewardServer.Routing;
+using RewardServer.Storage;
+using RewardServer.Wire;
+
+namespace RewardServer.Endpoints;
+
+/// <summary>
+/// "/user/login" makes or finds the account of a device and issues its access token; "/ab" answers
+/// the A/B configuration (both without a token: they come before it, or carry none).
+/// </summary>
+public sealed class LoginEndpoints(EconomyFile economy, AccountStore accounts, Database database, ServerClock clock, ILogger logger)
+{
+    private const int MaxIdLength = 128;
+    // The status of a login that succeeded; the client carries it without reading it.
+    private const int LoginStatus = 1;
+
+    public void Register(RouteTable routes)
+    {
+        routes.Post("/user/login", Login, needsToken: false);
+        routes.Post("/ab", Ab, needsToken: false);
+    }
+
+    private Reply Login(RequestContext ctx)
+    {
+        var request = ctx.Body<SendLoginQRN>();
+        var deviceKey = DeviceKey(request);
+        if (deviceKey == null) return Reply.Fail(ReplyCode.BadField, "the request names no device id");
+        if (deviceKey.Length > MaxIdLength) return Reply.Fail(ReplyCode.BadField, "a device id is too long");
+
+        var now = clock.UtcNow;
+        var country = string.IsNullOrWhiteSpace(request.country) ? economy.country : Clip(request.country);
+        var shiqu = string.IsNullOrWhiteSpace(request.shiqu) ? "GMT+00:00" : Clip(request.shiqu);
+        var (account, created) = accounts.FindOrCreate(deviceKey, country, shiqu, now, (c, t, id) =>
+        {
+            BalanceStore.Apply(c, t, id, Asset.Coins, Cents.FromAmount(economy.newAccount.coins), "new account", null, now);
+            BalanceStore.Apply(c, t, id, Asset.Cash, Cents.FromAmount(economy.newAccount.cash), "new account", null, now);
+        });
+        var token = accounts.IssueToken(account.Id);
+        int activeDays = accounts.RecordLoginDay(account.Id, clock.Today);
+        int registerDays = ServerClock.DaysBetween(account.RegisteredAt, now) + 1;
+        logger.LogInformation("account {Uk} logged in{New}", account.Uk, created ? " (new)" : "");
+
+        using var c = database.Open();
+        return Reply.Ok(new LoginQRNResponseData
+        {
+            access_token = token,
+            uk = account.Uk,
+            status = LoginStatus,
+            yaoqinma = account.InviteCode,
+            zhuceshijian = ServerClock.TimeText(account.RegisteredAt),
+            now = ServerClock.TimeText(now),
+            country = account.Country,
+            currency = economy.currency,
+            shiqu = account.Shiqu,
+            zhanghuyue =
+            [
+                new UserAccount { zichanleixing = Asset.Coins, currency = Asset.CoinCurrency, total = Cents.ToNumber(BalanceStore.Get(c, null, account.Id, Asset.Coins)) },
+                new UserAccount { zichanleixing = Asset.Cash, currency = economy.currency, total = Cents.ToNumber(BalanceStore.Get(c, null, account.Id, Asset.Cash)) },
+            ],
+            extensions = new Dictionary<string, string>
+            {
+                ["active_days"] = activeDays.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                ["register_days"] = registerDays.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            },
+        });
+    }
+
+    private Reply Ab(RequestContext ctx)
+    {
+        ctx.Body<SendLoginAB>();
+        var ab = economy.ab;
+        var fields = new List<ABDataFiled> { new() { fkey = "RewardModel", fvalue = ab.rewardModel } };
+        if (ab.forceHide.Count > 0) fields.Add(new ABDataFiled { fkey = "force_hide", fvalue = string.Join(",", ab.forceHide) });
+        if (ab.forceDisplay.Count > 0) fields.Add(new ABDataFiled { fkey = "force_display", fvalue = string.Join(",", ab.forceDisplay) });
+        var records = new List<LoginABData> { new() { vid = economy.vid, biz = "common", fields = fields } };
+        if (ab.cashout.Count > 0)
+        {
+            records.Add(new LoginABData
+            {
+                vid = economy.vid,
+                biz = "cashout",
+                fields = [.. ab.cashout.Select(f => new ABDataFiled { fkey = f.Key, fvalue = f.Value?.ToJsonString() ?? "" })],
+            });
+        }
+        return Reply.Ok(records);
+    }
+
+    /// <summary>The account key of a device: the first id it sends, in the order the desktop and the phones fill them.</summary>
+    public static string? DeviceKey(SendLoginQRN r)
+    {
+        (string Name, string? Value)[] ids =
+        [
+            ("google_id", r.google_id), ("idfa", r.idfa), ("android_id", r.android_id), ("oaid", r.oaid),
+            ("idfv", r.idfv), ("bid", r.bid), ("imei", r.imei),
+        ];
+        foreach (var (name, value) in ids)
+            if (!string.IsNullOrWhiteSpace(value)) return name + ":" + value.Trim();
+        return null;
+    }
+
+    private static string Clip(string text) => text.Length > 32 ? text[..32] : text;
+}

@@ -1,0 +1,36 @@
+using System.Text.Json.Nodes;
+using RewardServer.Money;
+
+namespace RewardServer.Games;
+
+/// <summary>
+/// The lucky spin: its record shows the grid under "spin" with the cost of a spin; a spin wins one
+/// cell, named as "spin" in the reply. Coin ("GOLD") and cash ("USD") cells pay their amount; other
+/// prizes (a gift card) are claimed through a cash-out and pay nothing here.
+/// </summary>
+public sealed class SpinKind(RewardDraw draw) : IGameKind
+{
+    public JsonObject Extensions(GameTurn turn, bool begin)
+    {
+        var extensions = StaticExtensions.Of(turn.Rule);
+        var spin = extensions["spin"]!.AsObject();
+        spin["cost"] = turn.Rule.cost;
+        if (turn.Settled != null) spin["spin"] = turn.Settled.DeepClone();
+        return extensions;
+    }
+
+    public Settlement Settle(GameTurn turn)
+    {
+        var cells = turn.Rule.extensions!["spin"]!["spins"]!.AsArray();
+        var cell = cells[draw.Random.Next(0, cells.Count)]!;
+        turn.Settled = cell.DeepClone();
+        var id = cell["id"]?.ToString() ?? "";
+        var amount = cell["amount"]?.GetValue<decimal>() ?? 0m;
+        return (cell["type"]?.ToString()) switch
+        {
+            "GOLD" => Settlement.Won(new RewardRow(id, Asset.Coins, Cents.FromAmount(amount))),
+            "USD" => Settlement.Won(new RewardRow(id, Asset.Cash, Cents.FromAmount(amount))),
+            _ => Settlement.Nothing,
+        };
+    }
+}

@@ -1,0 +1,64 @@
+using System.Globalization;
+
+namespace RewardServer.Hosting;
+
+/// <summary>The server's command line: <c>--data DIR</c>, <c>--port N</c> (0 = a free port), <c>--economy FILE</c>.</summary>
+public sealed class ServerOptions
+{
+    public const string Usage =
+        "usage: ZevozodAdara.Server [--data DIR] [--port N] [--economy FILE]\n" +
+        "  --data DIR      folder of the accounts database and the app credentials (default: the game's data folder)\n" +
+        "  --port N        loopback port to listen on; 0 picks a free one (default 0)\n" +
+        "  --economy FILE  the economy data file (default: economy.json beside the server)";
+
+    public string DataFolder { get; private set; } = DefaultDataFolder();
+    public int Port { get; private set; }
+    public string EconomyFile { get; private set; } = Path.Combine(AppContext.BaseDirectory, "economy.json");
+    public bool ShowHelp { get; private set; }
+
+    /// <summary>The game's own data folder: <c>$XDG_DATA_HOME/ZevozodAdara</c>, else <c>~/.local/share/ZevozodAdara</c>.</summary>
+    public static string DefaultDataFolder()
+    {
+        var baseDir = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (string.IsNullOrEmpty(baseDir))
+            baseDir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(baseDir, "ZevozodAdara");
+    }
+
+    /// <summary>Parses the arguments; null (with <paramref name="error"/>) for anything it does not know.</summary>
+    public static ServerOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new ServerOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string? Next() => i + 1 < args.Count ? args[++i] : null;
+            switch (args[i])
+            {
+                case "--data":
+                    var d = Next();
+                    if (string.IsNullOrWhiteSpace(d)) { error = "--data needs a folder."; return null; }
+                    o.DataFolder = Path.GetFullPath(d);
+                    break;
+                case "--port":
+                    var p = Next();
+                    if (p == null || !int.TryParse(p, NumberStyles.None, CultureInfo.InvariantCulture, out var port) || port > 65535)
+                    { error = "--port needs a port number from 0 to 65535."; return null; }
+                    o.Port = port;
+                    break;
+                case "--economy":
+                    var e = Next();
+                    if (string.IsNullOrWhiteSpace(e)) { error = "--economy needs a file."; return null; }
+                    o.EconomyFile = Path.GetFullPath(e);
+                    break;
+                case "--help" or "-h":
+                    o.ShowHelp = true;
+                    break;
+                default:
+                    error = $"unknown option '{args[i]}'.";
+                    return null;
+            }
+        }
+        return o;
+    }
+}

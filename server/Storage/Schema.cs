@@ -1,0 +1,85 @@
+using Microsoft.Data.Sqlite;
+
+namespace RewardServer.Storage;
+
+/// <summary>The tables of the accounts database, made when missing.</summary>
+internal static class Schema
+{
+    private const string Statements = """
+        PRAGMA journal_mode = WAL;
+        CREATE TABLE IF NOT EXISTS accounts(
+            id INTEGER PRIMARY KEY,
+            device_key TEXT NOT NULL UNIQUE,
+            uk TEXT NOT NULL UNIQUE,
+            invite_code TEXT NOT NULL UNIQUE,
+            token_hash TEXT UNIQUE,
+            country TEXT NOT NULL,
+            shiqu TEXT NOT NULL,
+            registered_at TEXT NOT NULL,
+            inviter_id INTEGER REFERENCES accounts(id));
+        CREATE TABLE IF NOT EXISTS login_days(
+            account_id INTEGER NOT NULL REFERENCES accounts(id),
+            day TEXT NOT NULL,
+            PRIMARY KEY(account_id, day));
+        CREATE TABLE IF NOT EXISTS balances(
+            account_id INTEGER NOT NULL REFERENCES accounts(id),
+            asset INTEGER NOT NULL,
+            cents INTEGER NOT NULL CHECK(cents >= 0),
+            PRIMARY KEY(account_id, asset));
+        CREATE TABLE IF NOT EXISTS ledger(
+            id INTEGER PRIMARY KEY,
+            account_id INTEGER NOT NULL REFERENCES accounts(id),
+            asset INTEGER NOT NULL,
+            delta_cents INTEGER NOT NULL,
+            balance_cents INTEGER NOT NULL,
+            reason TEXT NOT NULL,
+            detail TEXT,
+            at TEXT NOT NULL);
+        CREATE TABLE IF NOT EXISTS game_plays(
+            id INTEGER PRIMARY KEY,
+            account_id INTEGER NOT NULL REFERENCES accounts(id),
+            game TEXT NOT NULL,
+            day TEXT NOT NULL,
+            rewards TEXT NOT NULL,
+            exts TEXT,
+            doubled INTEGER NOT NULL DEFAULT 0,
+            at TEXT NOT NULL);
+        CREATE INDEX IF NOT EXISTS game_plays_by_day ON game_plays(account_id, game, day);
+        CREATE TABLE IF NOT EXISTS doublings(
+            id INTEGER PRIMARY KEY,
+            play_id INTEGER NOT NULL UNIQUE REFERENCES game_plays(id),
+            account_id INTEGER NOT NULL REFERENCES accounts(id),
+            game TEXT NOT NULL,
+            rewards TEXT NOT NULL,
+            at TEXT NOT NULL);
+        CREATE TABLE IF NOT EXISTS game_state(
+            account_id INTEGER NOT NULL REFERENCES accounts(id),
+            game TEXT NOT NULL,
+            state TEXT NOT NULL,
+            PRIMARY KEY(account_id, game));
+        CREATE TABLE IF NOT EXISTS withdrawals(
+            id INTEGER PRIMARY KEY,
+            account_id INTEGER NOT NULL REFERENCES accounts(id),
+            zichanleixing INTEGER NOT NULL,
+            tixianleixing INTEGER NOT NULL,
+            zhifufangshi TEXT NOT NULL,
+            total_cents INTEGER NOT NULL,
+            cost_cents INTEGER NOT NULL,
+            payee TEXT NOT NULL,
+            status INTEGER NOT NULL,
+            at_seconds INTEGER NOT NULL);
+        CREATE TABLE IF NOT EXISTS bi_rows(
+            request_id TEXT PRIMARY KEY,
+            tb TEXT NOT NULL,
+            version INTEGER NOT NULL,
+            row TEXT NOT NULL,
+            received_at TEXT NOT NULL);
+        """;
+
+    public static void Create(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = Statements;
+        command.ExecuteNonQuery();
+    }
+}

@@ -1,0 +1,36 @@
+using Microsoft.Data.Sqlite;
+
+namespace RewardServer.Storage;
+
+/// <summary>The cash-out applications of each account.</summary>
+public sealed class WithdrawStore(Database database)
+{
+    public const int UnderAudit = 0;
+
+    public static long Record(SqliteConnection c, SqliteTransaction t, long accountId, int zichanleixing, int tixianleixing, string zhifufangshi,
+        long totalCents, long costCents, string payee, DateTimeOffset now) =>
+        c.Long(t,
+            "INSERT INTO withdrawals(account_id, zichanleixing, tixianleixing, zhifufangshi, total_cents, cost_cents, payee, status, at_seconds) " +
+            "VALUES(@a, @z, @x, @f, @total, @cost, @payee, @status, @at) RETURNING id",
+            ("@a", accountId), ("@z", zichanleixing), ("@x", tixianleixing), ("@f", zhifufangshi), ("@total", totalCents), ("@cost", costCents),
+            ("@payee", payee), ("@status", UnderAudit), ("@at", now.ToUnixTimeSeconds()));
+
+    /// <summary>How often the account has applied for this option (same way, payment type and amount).</summary>
+    public static int CountSame(SqliteConnection c, SqliteTransaction t, long accountId, int zichanleixing, int tixianleixing, string zhifufangshi, long totalCents) =>
+        (int)c.Long(t,
+            "SELECT COUNT(*) FROM withdrawals WHERE account_id = @a AND zichanleixing = @z AND tixianleixing = @x AND zhifufangshi = @f AND total_cents = @total",
+            ("@a", accountId), ("@z", zichanleixing), ("@x", tixianleixing), ("@f", zhifufangshi), ("@total", totalCents));
+
+    public IReadOnlyList<Withdrawal> List(long accountId, int zichanleixing, int tixianleixing)
+    {
+        using var c = database.Open();
+        using var command = c.Command(null,
+            "SELECT id, zichanleixing, tixianleixing, zhifufangshi, total_cents, status, at_seconds FROM withdrawals " +
+            "WHERE account_id = @a AND zichanleixing = @z AND tixianleixing = @x ORDER BY id DESC",
+            ("@a", accountId), ("@z", zichanleixing), ("@x", tixianleixing));
+        using var r = command.ExecuteReader();
+        var list = new List<Withdrawal>();
+        while (r.Read()) list.Add(new Withdrawal(r.GetInt64(0), r.GetInt32(1), r.GetInt32(2), r.GetString(3), r.GetInt64(4), r.GetInt32(5), r.GetInt64(6)));
+        return list;
+    }
+}

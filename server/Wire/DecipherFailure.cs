@@ -1,0 +1,8 @@
+namespace RewardServer.Wire;
+
+public enum DecipherFailure
+{
+    None,
+    NotBase64,
+    WrongKey,
+}
