@@ -1,0 +1,152 @@
+using Engine.Core;
+using Engine.Logging;
+using PvFrame.Events;
+using PvFrame.PvEngine;
+
+namespace PvFrame.Net;
+
+/// <summary>
+/// The SDK's three server calls. A request record goes out as an enciphered "cdata" query (GET) or an
+/// enciphered JSON body (POST, PUT), signed with the MD5 of its plain text, with the SDK's headers; the
+/// reply comes back deciphered and decoded into the caller's reply record. Every call answers
+/// <c>back</c> exactly once, on the main thread, whatever happens on the wire (failures as a reply
+/// record with a negative <see cref="MsgAckRoot.code"/>). With <c>showloading</c> the loading overlay is
+/// asked for on the SDK bus before sending and released on the reply. Requests and replies are logged
+/// only through <see cref="RvDebug"/>, never with the access token.
+/// </summary>
+public static partial class HttpProcess
+{
+    /// <summary>Re-sends allowed for a POST that asks for them.</summary>
+    public const int maxReconnect = 3;
+
+    /// <summary>Seconds before one attempt gives up.</summary>
+    public const int maxTimeOut = 20;
+
+    private sealed class State
+    {
+        public string token = string.Empty;
+        public string? authorizationvalue;
+        public HttpClient? ins;
+    }
+
+    /// <summary>The access token of the login; empty until the login sets it.</summary>
+    public static string token
+    {
+        get => SdkScope.Get<State>().token;
+        set => SdkScope.Get<State>().token = value ?? string.Empty;
+    }
+
+    /// <summary>"Basic " and the Base64 of "appKey:appSecret", made on first use in a run.</summary>
+    public static string Authorization
+    {
+        get
+        {
+            var state = SdkScope.Get<State>();
+            if (state.authorizationvalue != null) return state.authorizationvalue;
+            var setting = SDKConfigSetting.Instance;
+            state.authorizationvalue = "Basic " + GameUtils.Base64Encode(setting.appKey + ":" + setting.appSecret);
+            return state.authorizationvalue;
+        }
+    }
+
+    /// <summary>Whether the device reports any reachability.</summary>
+    public static bool NetAvailable => NetworkReachability.IsReachable;
+
+    /// <summary>The request runner, on an object "HttpClient" kept across scene loads, made on first use.</summary>
+    public static HttpClient Inst
+    {
+        get
+        {
+            var state = SdkScope.Get<State>();
+            if (state.ins != null && state.ins.IsAlive()) return state.ins;
+            SdkScope.RequireHost("HttpProcess");
+            var obj = new SceneObject("HttpClient");
+            state.ins = obj.AddComponent<HttpClient>();
+            SceneObject.DontDestroyOnLoad(obj);
+            return state.ins;
+        }
+    }
+
+    /// <summary>GET of <paramref name="req"/> (may be null) as the enciphered "cdata" query. Never re-sent.</summary>
+    public static void Get<T1, T2>(string api, T1? req, Action<T2>? back, bool showloading = false) where T2 : MsgAckRoot, new()
+    {
+        RvDebug.LogFormat("请求Get数据:funtion-{0} content:{1}", SDKConfigSetting.Instance.serverUrl + api, LogText.MaskAccessToken(SDKMiniJson.Serialize(req)));
+        if (!TryBuild(api, req, "GET", back, showloading, out var request)) return;
+        if (showloading) ShowLoading(true);
+        double start = Time.realtimeSinceStartup;
+        Inst.sendRequest(request, (text, sent) =>
+        {
+            RvDebug.LogFormat("返回数据{0}:{1}", api, LogText.MaskAccessToken(text));
+            if (showloading) ShowLoading(false);
+            var reply = DeserializeData<T2>(text);
+            SavePvNetWorkAssets(sent, req, reply, text, start);
+            Answer(back, reply, api);
+        });
+    }
+
+    /// <summary>POST of <paramref name="req"/> as an enciphered JSON body; with <paramref name="needReconnect"/>
+    /// a transport failure without a reply body is sent again, at most <see cref="maxReconnect"/> times.</summary>
+    public static void Post<T1, T2>(string api, T1? req, Action<T2>? back, bool needReconnect = false, bool showloading = false) where T2 : MsgAckRoot, new()
+    {
+        if (showloading) ShowLoading(true);
+        if (!TryBuild(api, req, "POST", back, showloading, out var request)) return;
+        request.needReconnet = needReconnect;
+        double start = Time.realtimeSinceStartup;
+        Inst.sendRequest(request, (text, sent) => OnBodyReply(api, req, back, showloading, start, text, sent));
+        RvDebug.LogFormat("请求Post数据:funtion-{0} content:{1}", request.uri, LogText.MaskAccessToken(SDKMiniJson.Serialize(req)));
+    }
+
+    /// <summary>PUT of <paramref name="req"/> as an enciphered JSON body. Never re-sent.</summary>
+    public static void Put<T1, T2>(string api, T1? req, Action<T2>? back, bool showloading = false) where T2 : MsgAckRoot, new()
+    {
+        var address = SDKConfigSetting.Instance.serverUrl + api;
+        RvDebug.LogFormat("请求Post数据:funtion-{0} content:{1}", address, LogText.MaskAccessToken(SDKMiniJson.Serialize(req)));
+        if (showloading) ShowLoading(true);
+        RvDebug.Log("请求地址:" + address);
+        if (!TryBuild(api, req, "PUT", back, showloading, out var request)) return;
+        double start = Time.realtimeSinceStartup;
+        Inst.sendRequest(request, (text, sent) => OnBodyReply(api, req, back, showloading, start, text, sent));
+    }
+
+    private static void OnBodyReply<T1, T2>(string api, T1? req, Action<T2>? back, bool showloading, double start, string text, HttpSDKRequest sent)
+        where T2 : MsgAckRoot, new()
+    {
+        if (showloading) ShowLoading(false);
+        RvDebug.LogFormat("返回数据{0}:{1}", api, LogText.MaskAccessToken(text));
+        var reply = DeserializeData<T2>(text);
+        Answer(back, reply, api);
+        SavePvNetWorkAssets(sent, req, reply, text, start);
+    }
+
+    /// <summary>Builds the request; a record that cannot be written or enciphered answers the caller at once.</summary>
+    private static bool TryBuild<T1, T2>(string api, T1? req, string method, Action<T2>? back, bool showloading, out HttpSDKRequest request)
+        where T2 : MsgAckRoot, new()
+    {
+        try
+        {
+            request = getHttpRequest(api, req, method);
+            return true;
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or Newtonsoft.Json.JsonException or ArgumentException)
+        {
+            request = null!;
+            var msg = "发送请求失败:" + ex.Message;
+            Log.Error(msg);
+            if (showloading && method != "GET") ShowLoading(false);
+            Answer(back, new T2 { code = -1, msg = msg }, api);
+            return false;
+        }
+    }
+
+    private static void Answer<T2>(Action<T2>? back, T2 reply, string api)
+    {
+        try { back?.Invoke(reply); }
+        catch (Exception ex) { Log.Exception(ex, "SDK reply handler of " + api); }
+    }
+
+    private static void ShowLoading(bool show)
+    {
+        try { GameEventManager.Dispatch(eventType.ShowLoading, new object[] { show }); }
+        catch (Exception ex) { Log.Exception(ex, "ShowLoading"); }
+    }
+}

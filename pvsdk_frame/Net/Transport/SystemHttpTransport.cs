@@ -1,0 +1,71 @@
+using System.Net;
+using System.Net.Http.Headers;
+using Engine.Net;
+
+namespace PvFrame.Net.Transport;
+
+/// <summary>
+/// The real wire: .NET's HTTP client with the platform's certificate validation (nothing here can turn
+/// it off), no cookies and no automatic redirects, so a reply can never lead a request to an address
+/// the transport rule refuses. Addresses are checked with <see cref="TransportPolicy"/> before sending.
+/// .NET writes the content headers ("Content-Type") after the others; every header keeps its value.
+/// </summary>
+public sealed class SystemHttpTransport : IHttpTransport, IDisposable
+{
+    /// <summary>One client for the whole process: connections are pooled across requests.</summary>
+    public static SystemHttpTransport Shared { get; } = new();
+
+    private readonly System.Net.Http.HttpClient _client;
+
+    public SystemHttpTransport()
+    {
+        var handler = new SocketsHttpHandler
+        {
+            AllowAutoRedirect = false,
+            UseCookies = false,
+            AutomaticDecompression = DecompressionMethods.None,
+            PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+        };
+        // Each request carries its own time-out through its cancellation token.
+        _client = new System.Net.Http.HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
+    }
+
+    public async Task<HttpTransportResponse> SendAsync(HttpTransportRequest request, CancellationToken cancellationToken)
+    {
+        var refusal = TransportPolicy.Check(request.Uri);
+        if (refusal != null) throw new HttpRequestException("refused: " + refusal);
+
+        using var message = new HttpRequestMessage(new HttpMethod(request.Method), request.Uri);
+        var content = new ByteArrayContent(request.Body ?? Array.Empty<byte>());
+        message.Content = content;
+        foreach (var (name, value) in request.Headers)
+        {
+            if (string.Equals(name, "Content-Type", StringComparison.OrdinalIgnoreCase))
+                content.Headers.ContentType = MediaTypeHeaderValue.Parse(value);
+            else if (!message.Headers.TryAddWithoutValidation(name, value))
+                content.Headers.TryAddWithoutValidation(name, value);
+        }
+
+        using var response = await _client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancellationToken).ConfigureAwait(false);
+        var body = await ReadLimited(response.Content, request.MaxResponseBytes, cancellationToken).ConfigureAwait(false);
+        return new HttpTransportResponse((int)response.StatusCode, body, response.ReasonPhrase);
+    }
+
+    private static async Task<byte[]> ReadLimited(HttpContent content, int limit, CancellationToken cancellationToken)
+    {
+        if (content.Headers.ContentLength is long declared && declared > limit) throw new ReplyTooLargeException(limit);
+        await using var stream = await content.ReadAsStreamAsync(cancellationToken).ConfigureAwait(false);
+        using var buffer = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        while (true)
+        {
+            int n = await stream.ReadAsync(chunk, cancellationToken).ConfigureAwait(false);
+            if (n == 0) break;
+            if (buffer.Length + n > limit) throw new ReplyTooLargeException(limit);
+            buffer.Write(chunk, 0, n);
+        }
+        return buffer.ToArray();
+    }
+
+    public void Dispose() => _client.Dispose();
+}
