@@ -12,8 +12,8 @@ export LIBGL_ALWAYS_SOFTWARE=1
 passed=0 failed=0
 
 # run_case NAME FRAMES CHECK_PICTURE [INPUT]: runs the game for FRAMES frames (driven by the input
-# script INPUT when given); with CHECK_PICTURE=1 the screenshot must show a drawn frame, not one
-# flat colour.
+# script INPUT when given); the run and its quit must log no exception; with CHECK_PICTURE=1 the
+# screenshot must show a drawn frame, not one flat colour.
 run_case() {
   local name=$1 frames=$2 check=$3 input=${4:-}
   local shot=artifacts/$name.png log=artifacts/$name.log
@@ -26,6 +26,11 @@ run_case() {
   if [ "$code" != 0 ]; then
     echo "smoke: $name: the game exited with code $code (log: $log)" >&2
     tail -n 20 "$log" >&2
+    failed=$((failed + 1)); return
+  fi
+  if grep -qF "[exception]" "$log"; then
+    echo "smoke: $name: the run logged an exception (log: $log)" >&2
+    grep -F -m 3 -A 4 "[exception]" "$log" >&2
     failed=$((failed + 1)); return
   fi
   if [ ! -s "$shot" ]; then
@@ -43,6 +48,19 @@ run_case() {
 run_case boot 1 1
 # Two seconds: boot, the game scene, and a clean quit.
 run_case game 120 0
+
+# The same without a window: the quit of a headless run logs no exception either.
+headless_log=artifacts/headless.log
+if ! dotnet bin/Release/net10.0/ZevozodAdara.dll --headless --frames 120 --data "$data" >"$headless_log" 2>&1; then
+  echo "smoke: headless: the game exited with an error (log: $headless_log)" >&2
+  failed=$((failed + 1))
+elif grep -qF "[exception]" "$headless_log"; then
+  echo "smoke: headless: the run logged an exception (log: $headless_log)" >&2
+  grep -F -m 3 -A 4 "[exception]" "$headless_log" >&2
+  failed=$((failed + 1))
+else
+  passed=$((passed + 1))
+fi
 
 # A whole game by injected input: start, volleys, game over. Keeps start.png, play.png and
 # gameover.png (the last frame).

@@ -1,14 +1,18 @@
 #!/usr/bin/env bash
-# Start-up timing harness (a measurement, not a test): starts the real build with --frames 1
-# several times and reports the median wall time beyond a bare "hello" .NET program's start.
+# Start-up timing harness (a measurement, not a test). In one virtual display kept up for the whole
+# run (-noreset: the display does not reset between runs), it times, in turns, a bare .NET "hello",
+# a bare Raylib-cs window that opens, draws one frame and closes (tests/Benchmarks/BareWindow), and
+# the game with --frames 1: headless, with its window, and with its window from a ReadyToRun publish
+# (dotnet publish -r linux-x64). It prints the median wall time of each and
+# the game's window start as a multiple of the bare window's. Any run that does not exit with 0 fails
+# the harness with its log: a crashed run is never counted.
 # Usage: scripts/startup-time.sh [RUNS]   (default 7; needs a Release build, ./test.sh makes one)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 runs=${1:-7}
 
 if [ -z "${DISPLAY:-}" ]; then
-  # One virtual display for every run, so its own start is not counted.
-  exec xvfb-run -a -s "-screen 0 1280x1024x24" env LIBGL_ALWAYS_SOFTWARE=1 bash "$0" "$@"
+  exec xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" env LIBGL_ALWAYS_SOFTWARE=1 bash "$0" "$@"
 fi
 
 game=bin/Release/net10.0/ZevozodAdara.dll
@@ -24,26 +28,53 @@ cat >"$work/hello/hello.csproj" <<'PROJ'
 PROJ
 echo 'System.Console.WriteLine("hello");' >"$work/hello/Program.cs"
 dotnet build "$work/hello/hello.csproj" -c Release -nologo -v quiet -clp:ErrorsOnly -o "$work/hello/out" >/dev/null
+dotnet build tests/Benchmarks/BareWindow/BareWindow.csproj -c Release -nologo -v quiet -clp:ErrorsOnly -o "$work/bare" >/dev/null
+# The same game compiled ahead of time (ReadyToRun), as a publish makes it.
+dotnet publish ZevozodAdara.csproj -c Release -r linux-x64 --self-contained false -nologo -v quiet -clp:ErrorsOnly -o "$work/r2r" >/dev/null
 
-# Median wall time in milliseconds of running "$@" $runs times (after one warm-up run).
-median_ms() {
-  "$@" >/dev/null 2>&1 || true
-  local times=()
-  for _ in $(seq "$runs"); do
-    local t0 t1
-    t0=$(date +%s%N)
-    "$@" >/dev/null 2>&1
-    t1=$(date +%s%N)
-    times+=($(( (t1 - t0) / 1000000 )))
-  done
-  printf '%s\n' "${times[@]}" | sort -n | awk '{a[NR]=$1} END {print a[int((NR+1)/2)]}'
+names=(hello bare headless window r2r)
+commands=(
+  "dotnet $work/hello/out/hello.dll"
+  "dotnet $work/bare/BareWindow.dll"
+  "dotnet $game --headless --frames 1 --data $work/data-headless"
+  "dotnet $game --frames 1 --data $work/data-window"
+  "dotnet $work/r2r/ZevozodAdara.dll --frames 1 --data $work/data-r2r"
+)
+
+# run_once INDEX: runs one command, prints its wall time in ms; a failed run stops the harness.
+run_once() {
+  local i=$1 log="$work/${names[$1]}.log" t0 t1 code=0
+  t0=$(date +%s%N)
+  ${commands[$i]} >"$log" 2>&1 || code=$?
+  t1=$(date +%s%N)
+  if [ "$code" != 0 ]; then
+    echo "startup: ${names[$i]} exited with code $code; a crashed run is not a figure. Its log:" >&2
+    tail -n 20 "$log" >&2
+    exit 1
+  fi
+  echo $(( (t1 - t0) / 1000000 ))
 }
 
-hello=$(median_ms dotnet "$work/hello/out/hello.dll")
-headless=$(median_ms dotnet "$game" --headless --frames 1 --data "$work/data-headless")
-windowed=$(median_ms dotnet "$game" --frames 1 --data "$work/data-window")
+# One warm-up run each (disk cache, JIT files), then the timed runs in turns, so a change in the
+# machine's load falls on all of them alike.
+for i in "${!names[@]}"; do run_once "$i" >/dev/null; done
+declare -A times
+for _ in $(seq "$runs"); do
+  for i in "${!names[@]}"; do times[$i]+="$(run_once "$i") "; done
+done
 
-echo "startup: bare dotnet hello            ${hello} ms"
-echo "startup: game, headless, 1 frame      ${headless} ms (+$((headless - hello)) ms)"
-echo "startup: game, window, 1 drawn frame  ${windowed} ms (+$((windowed - hello)) ms)"
-echo "startup: median of $runs runs each"
+median() { printf '%s\n' $1 | sort -n | awk '{a[NR]=$1} END {print a[int((NR+1)/2)]}'; }
+hello=$(median "${times[0]}")
+bare=$(median "${times[1]}")
+headless=$(median "${times[2]}")
+windowed=$(median "${times[3]}")
+published=$(median "${times[4]}")
+
+echo "startup: bare dotnet hello                       ${hello} ms"
+echo "startup: bare Raylib-cs window, 1 drawn frame    ${bare} ms (+$((bare - hello)) ms)"
+echo "startup: game, headless, 1 frame                 ${headless} ms (+$((headless - hello)) ms)"
+echo "startup: game, window, 1 drawn frame             ${windowed} ms (+$((windowed - hello)) ms)"
+echo "startup: game, window, ReadyToRun publish     ${published} ms (+$((published - hello)) ms)"
+ratio() { awk -v a="$1" -v b="$bare" 'BEGIN {printf "%.2f", a / b}'; }
+echo "startup: game window / bare window               $(ratio "$windowed") built, $(ratio "$published") published (target 1.5)"
+echo "startup: median of $runs runs each, taken in turns; all runs exited with 0"

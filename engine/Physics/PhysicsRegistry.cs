@@ -91,16 +91,26 @@ internal sealed class PhysicsRegistry
         if (rb != null)
         {
             rb._colliders.Remove(c);
-            if (parkOnBody) c._parkedBody = rb._body;
+            if (parkOnBody) Park(c, rb);
             else RemoveFixtures(c);
             c._rigidbody = null;
         }
         else if (c._ownBody != null) c._ownBody.Enabled = false;
     }
 
+    // The body keeps its own list of parked colliders: when it is destroyed its object is already dead,
+    // and a dead object's subtree can no longer be searched for them.
+    private static void Park(Collider2D c, Rigidbody2D rb)
+    {
+        c._parkedBody = rb._body;
+        rb._parked.Add(c);
+    }
+
     private static void DropParkedFixtures(Collider2D c)
     {
-        if (c._parkedBody == null) return;
+        var body = c._parkedBody;
+        if (body == null) return;
+        ((Rigidbody2D)body.Tag)._parked.Remove(c);
         RemoveFixtures(c);
         c._parkedBody = null;
     }
@@ -140,13 +150,15 @@ internal sealed class PhysicsRegistry
         rb._registryIndex = _bodies.Count;
         _bodies.Add(rb);
 
-        // Colliders below that were static (or part of an outer body) now belong to this body. Shapes
-        // parked on this body by colliders that stay off must not come back with it.
+        // Shapes parked on this body by colliders that stay off must not come back with it.
+        for (int i = rb._parked.Count - 1; i >= 0; i--)
+            if (!rb._parked[i].IsActiveAndEnabled) DropParkedFixtures(rb._parked[i]);
+
+        // Colliders below that were static (or part of an outer body) now belong to this body.
         _scratch.Clear();
         rb.SceneObject.GetComponentsInChildren(_scratch, includeInactive: true);
         foreach (var c in _scratch)
         {
-            if (c._parkedBody == rb._body && !c.IsActiveAndEnabled) DropParkedFixtures(c);
             if (!c._registered || c._rigidbody == rb || PhysicsSystem.FindBodyFor(c) != rb) continue;
             Unregister(c);
             Register(c);
@@ -180,11 +192,8 @@ internal sealed class PhysicsRegistry
         if (rb._body != null)
         {
             // Shapes parked on the body leave the world with it.
-            _scratch.Clear();
-            rb.SceneObject.GetComponentsInChildren(_scratch, includeInactive: true);
-            foreach (var c in _scratch)
-                if (c._parkedBody == rb._body) { c._fixtures.Clear(); c._parkedBody = null; }
-            _scratch.Clear();
+            foreach (var c in rb._parked) { c._fixtures.Clear(); c._parkedBody = null; }
+            rb._parked.Clear();
             _world.Remove(rb._body);
         }
         rb._body = null;

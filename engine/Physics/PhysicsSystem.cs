@@ -43,7 +43,7 @@ public sealed class PhysicsSystem : IFrameSystem
 
     public PhysicsSystem()
     {
-        _world = new World(nkast.Aether.Physics2D.Common.Vector2.Zero);
+        _world = new World(new LayeredBroadPhase()) { Gravity = nkast.Aether.Physics2D.Common.Vector2.Zero };
         _registry = new PhysicsRegistry(this, _world);
         _queries = new PhysicsQueries(_world);
         LayerCollisions = new LayerCollisionMatrix();

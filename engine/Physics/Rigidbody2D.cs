@@ -34,6 +34,8 @@ public class Rigidbody2D : Component
     [Transient] internal bool _registered;
     [Transient] internal int _registryIndex = -1;
     [Transient] internal readonly List<Collider2D> _colliders = new();
+    /// <summary>Switched-off colliders whose fixtures wait on this (disabled) body.</summary>
+    [Transient] internal readonly List<Collider2D> _parked = new();
     [Transient] internal Matrix4x4 _syncedWorld;
     [Transient] internal bool _forceSync = true;
     [Transient] internal float _writtenAngle;

@@ -14,19 +14,19 @@ internal static class AllocationProbe
         foreach (bool continuous in new[] { true, false })
         {
             Settings.ContinuousPhysics = continuous;
-            using var host = new HostBoard();
-            using var raw = new HostBoard();
-            for (int i = 0; i < 600; i++) { host.Frame(); raw.Physics.World.Step(PhysicsSystem.FixedTimeStep); }
+            using var board = new HostBoard();
+            for (int i = 0; i < 600; i++) board.Frame();
             const int frames = 2000;
-            host.Host.MakeCurrent();
+            board.Reset();
             long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < frames; i++) host.Frame();
+            for (int i = 0; i < frames; i++) board.Frame();
             double hostBytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
+            board.Reset();
             before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < frames; i++) raw.Physics.World.Step(PhysicsSystem.FixedTimeStep);
+            for (int i = 0; i < frames; i++) board.Physics.World.Step(PhysicsSystem.FixedTimeStep);
             double rawBytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
-            Console.WriteLine($"continuous collision {(continuous ? "on " : "off")}: host frame {hostBytes:F1} B, raw step {rawBytes:F1} B, " +
-                              $"contacts {host.Physics.World.ContactCount} / {raw.Physics.World.ContactCount}, pairs touching {host.Physics.TrackedPairs}");
+            Console.WriteLine($"continuous collision {(continuous ? "on " : "off")}: host frame {hostBytes:F1} B, raw step {rawBytes:F1} B " +
+                              $"(same board, same start), contacts {board.Physics.World.ContactCount}, pairs touching {board.Physics.TrackedPairs}");
         }
         Settings.ContinuousPhysics = true;
     }

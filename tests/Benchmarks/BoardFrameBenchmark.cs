@@ -7,16 +7,24 @@ namespace Benchmarks;
 /// <summary>
 /// One frame of our host on a full board (one physics step with its transform sync and contact
 /// callbacks delivered to a component on every ball, plus the rest of the frame) against one raw
-/// library step of an identical board's world, which skips everything around the step. Both
-/// advance the same game time: one fixed step. With continuous collision off, the figures show
-/// what the host adds around the step alone (the library's swept collision allocates on its own).
+/// library step of the very same world: both methods drive one shared board in one process, and every
+/// iteration starts from the same placement of the balls, so both time the same work (twin boards
+/// drifted apart over a run). Both advance one fixed step of game time. With continuous collision off,
+/// the figures show what the host adds around the step alone (the library's swept collision allocates
+/// on its own).
 /// </summary>
+[InProcess]
 [MemoryDiagnoser]
-[SimpleJob(launchCount: 1, warmupCount: 5, iterationCount: 15)]
+[WarmupCount(5)]
+[IterationCount(15)]
+[InvocationCount(FramesPerIteration, 1)]
 public class BoardFrameBenchmark
 {
-    private HostBoard _host = null!;
-    private HostBoard _raw = null!;
+    public const int FramesPerIteration = 120;
+
+    private static readonly Dictionary<bool, HostBoard> s_boards = new();
+
+    private HostBoard _board = null!;
 
     [Params(true, false)]
     public bool ContinuousCollision { get; set; }
@@ -25,31 +33,22 @@ public class BoardFrameBenchmark
     public void Setup()
     {
         Settings.ContinuousPhysics = ContinuousCollision;
-        _host = new HostBoard();
-        _raw = new HostBoard();
-        // Let pools, contact buffers and the broad phase reach their working size.
-        for (int i = 0; i < 600; i++)
-        {
-            _host.Frame();
-            RawWorldStep();
-        }
+        if (!s_boards.TryGetValue(ContinuousCollision, out var board)) s_boards[ContinuousCollision] = board = new HostBoard();
+        _board = board;
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _host.Dispose();
-        _raw.Dispose();
-        Settings.ContinuousPhysics = true;
-    }
+    public void Cleanup() => Settings.ContinuousPhysics = true;
+
+    [IterationSetup]
+    public void Place() => _board.Reset();
+
+    [IterationCleanup]
+    public void Check() => _board.AssertAllOnBoard();
 
     [Benchmark(Baseline = true)]
-    public void RawWorldStep() => _raw.Physics.World.Step(PhysicsSystem.FixedTimeStep);
+    public void RawWorldStep() => _board.Physics.World.Step(PhysicsSystem.FixedTimeStep);
 
     [Benchmark]
-    public void HostFrame()
-    {
-        _host.Host.MakeCurrent();
-        _host.Frame();
-    }
+    public void HostFrame() => _board.Frame();
 }

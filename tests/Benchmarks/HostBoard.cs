@@ -9,6 +9,8 @@ namespace Benchmarks;
 internal sealed class HostBoard : IDisposable
 {
     private readonly ManualClock _clock = new();
+    private readonly List<(Transform Transform, Rigidbody2D Body)> _balls = new();
+    private readonly (Vector2 position, Vector2 velocity)[] _starts = BoardLayout.BallStarts();
 
     public HostBoard()
     {
@@ -34,7 +36,7 @@ internal sealed class HostBoard : IDisposable
             AddBox(wall, size);
         }
         var balls = new SceneObject("balls");
-        foreach (var (position, velocity) in BoardLayout.BallStarts())
+        foreach (var (position, velocity) in _starts)
         {
             var ball = new SceneObject("ball") { Layer = ballLayer };
             ball.Transform.SetParent(balls.Transform, false);
@@ -46,6 +48,7 @@ internal sealed class HostBoard : IDisposable
             var body = ball.AddComponent<Rigidbody2D>();
             body.Velocity = velocity;
             ball.AddComponent<SpeedKeeper>();
+            _balls.Add((ball.Transform, body));
         }
         Physics = Host.GetSystem<PhysicsSystem>();
     }
@@ -53,6 +56,30 @@ internal sealed class HostBoard : IDisposable
     public Host Host { get; }
 
     public PhysicsSystem Physics { get; }
+
+    /// <summary>Every ball back at its start with its start velocity; the bodies jump there in the next step, which this runs.</summary>
+    public void Reset()
+    {
+        Host.MakeCurrent();
+        for (int i = 0; i < _balls.Count; i++)
+        {
+            _balls[i].Transform.Position = new Vector3(_starts[i].position, 0);
+            _balls[i].Body.Velocity = _starts[i].velocity;
+        }
+        Frame();
+        AssertAllOnBoard();
+    }
+
+    /// <summary>Throws unless every ball is in the world and inside the walls.</summary>
+    public void AssertAllOnBoard()
+    {
+        foreach (var (_, body) in _balls)
+        {
+            var p = body.Position;
+            if (!body.IsInWorld || MathF.Abs(p.X) > BoardLayout.HalfWidth || MathF.Abs(p.Y) > BoardLayout.HalfHeight)
+                throw new InvalidOperationException($"a ball left the board at {p}");
+        }
+    }
 
     public void Frame()
     {

@@ -8,7 +8,7 @@ public static class Program
     public static void Main(string[] args)
     {
         if (args.Length == 1 && args[0] == "--probe") { AllocationProbe.Run(); return; }
-        if (args.Length == 1 && args[0] == "--volley-probe") { VolleyProbe.Run(); return; }
+        if (args.Length == 1 && args[0] == "--frame-probe") { FrameProbe.Run(); return; }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -135,7 +135,9 @@ public class ParticleSystem : Renderer
     {
         _primed = true;
         EnsurePool();
-        _sortedBursts = Bursts.ToArray();
+        // Every replay of a pooled effect primes again: the sorted copy is reused, not made anew.
+        if (_sortedBursts.Length != Bursts.Count) _sortedBursts = new ParticleBurst[Bursts.Count];
+        Bursts.CopyTo(_sortedBursts);
         Array.Sort(_sortedBursts, static (a, b) => a.Time.CompareTo(b.Time));
     }
 
@@ -308,11 +310,15 @@ public class ParticleSystem : Renderer
             if (size <= 0f) continue;
             var tex = ctx.Effect(SharedMaterial, texture, ref color);
             float hw = size * aspect * 0.5f, hh = size * 0.5f;
-            // Clockwise on screen is negative about +z in the y-up plane.
-            float a = -p.Rotation * MathUtil.Deg2Rad;
-            float c = MathF.Cos(a), s = MathF.Sin(a);
-            var ax = new Vector2(c, s) * hw;
-            var ay = new Vector2(-s, c) * hh;
+            Vector2 ax = new(hw, 0), ay = new(0, hh);
+            if (p.Rotation != 0f)
+            {
+                // Clockwise on screen is negative about +z in the y-up plane.
+                float a = -p.Rotation * MathUtil.Deg2Rad;
+                float c = MathF.Cos(a), s = MathF.Sin(a);
+                ax = new Vector2(c, s) * hw;
+                ay = new Vector2(-s, c) * hh;
+            }
             var tl = Vector2.Transform(p.Position - ax + ay, m);
             var tr = Vector2.Transform(p.Position + ax + ay, m);
             var br = Vector2.Transform(p.Position + ax - ay, m);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Backends.Headless;
 using Engine.Core;
+using Engine.Logging;
 using Engine.Physics;
 
 namespace Engine.Tests.Physics;
@@ -10,10 +11,16 @@ internal sealed class PhysicsScene : IDisposable
 {
     public static readonly int BallLayer = Layers.NameToLayer("Ball");
 
-    public PhysicsScene()
+    public PhysicsScene(ILogSink? log = null)
     {
         Clock = new ManualClock();
-        Host = new Host(new HostOptions { Backend = new HeadlessBackend(), Clock = Clock, ResourcesFolder = AppContext.BaseDirectory });
+        Host = new Host(new HostOptions
+        {
+            Backend = new HeadlessBackend(),
+            Clock = Clock,
+            ResourcesFolder = AppContext.BaseDirectory,
+            LogSinks = log != null ? new[] { log } : Array.Empty<ILogSink>(),
+        });
     }
 
     public ManualClock Clock { get; }

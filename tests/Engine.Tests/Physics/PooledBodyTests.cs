@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Logging;
 using Engine.Physics;
 
 namespace Engine.Tests.Physics;
@@ -48,16 +49,62 @@ public sealed class PooledBodyTests
         Assert.Same(collider, s.Physics.OverlapPoint(Vector2.Zero));
     }
 
-    [Fact]
-    public void Destroying_a_switched_off_ball_removes_it_cleanly()
+    public enum ParkedLayout { BodyThenCollider, ColliderThenBody, ColliderOnChild }
+
+    public enum Ending { Destroy, SceneChange, Quit }
+
+    /// <summary>Switched-off pooled balls end in whatever order their components and objects come.</summary>
+    [Theory]
+    [InlineData(ParkedLayout.BodyThenCollider, Ending.Destroy)]
+    [InlineData(ParkedLayout.ColliderThenBody, Ending.Destroy)]
+    [InlineData(ParkedLayout.ColliderOnChild, Ending.Destroy)]
+    [InlineData(ParkedLayout.BodyThenCollider, Ending.SceneChange)]
+    [InlineData(ParkedLayout.ColliderOnChild, Ending.SceneChange)]
+    [InlineData(ParkedLayout.BodyThenCollider, Ending.Quit)]
+    [InlineData(ParkedLayout.ColliderOnChild, Ending.Quit)]
+    public void Switched_off_balls_leave_the_world_cleanly(ParkedLayout layout, Ending ending)
     {
-        using var s = new PhysicsScene();
-        var (ball, _, _) = s.Ball("ball", Vector2.Zero, Vector2.Zero);
+        var log = new CapturingLogSink();
+        using var s = new PhysicsScene(log);
+        s.Host.Scenes.Source = new EmptySceneSource();
+        var balls = new List<SceneObject>();
+        for (int i = 0; i < 3; i++) balls.Add(PooledBall(layout, new Vector2(i, 0)));
         s.Frame();
-        ball.SetActive(false);
+        foreach (var b in balls) b.SetActive(false);
         s.Frame();
-        SceneObject.Destroy(ball);
+
+        switch (ending)
+        {
+            case Ending.Destroy: foreach (var b in balls) SceneObject.Destroy(b); break;
+            case Ending.SceneChange: s.Host.Scenes.LoadScene("next"); break;
+            case Ending.Quit: s.Host.RequestQuit(); break;
+        }
         s.Frame();
+
+        Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Error);
         Assert.Equal(0, s.Physics.ColliderCount);
+        Assert.Equal(0, s.Physics.BodyCount);
+        Assert.Equal(0, s.Physics.World.BodyList.Count);
+    }
+
+    private sealed class EmptySceneSource : ISceneSource
+    {
+        public IReadOnlyList<SceneObject>? LoadSceneTemplates(string sceneName) => Array.Empty<SceneObject>();
+    }
+
+    private static SceneObject PooledBall(ParkedLayout layout, Vector2 position)
+    {
+        var obj = new SceneObject("ball") { Layer = PhysicsScene.BallLayer };
+        obj.Transform.Position = new Vector3(position, 0);
+        var shapeHolder = obj;
+        if (layout == ParkedLayout.ColliderOnChild)
+        {
+            shapeHolder = new SceneObject("shape") { Layer = PhysicsScene.BallLayer };
+            shapeHolder.Transform.SetParent(obj.Transform, false);
+        }
+        if (layout == ParkedLayout.ColliderThenBody) shapeHolder.AddComponent<CircleCollider2D>().Radius = 0.15f;
+        obj.AddComponent<Rigidbody2D>().Velocity = new Vector2(0, 4);
+        if (layout != ParkedLayout.ColliderThenBody) shapeHolder.AddComponent<CircleCollider2D>().Radius = 0.15f;
+        return obj;
     }
 }

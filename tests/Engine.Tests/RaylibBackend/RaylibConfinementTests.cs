@@ -10,6 +10,8 @@ public sealed class RaylibConfinementTests
         while (root != null && !File.Exists(Path.Combine(root.FullName, "ZevozodAdara.sln"))) root = root.Parent;
         Assert.NotNull(root);
         string allowed = Path.Combine(root.FullName, "engine", "Backends", "Raylib") + Path.DirectorySeparatorChar;
+        // The start-up baseline is by definition a bare window of its own, outside the product.
+        string baseline = Path.Combine(root.FullName, "tests", "Benchmarks", "BareWindow") + Path.DirectorySeparatorChar;
 
         // Spelled in two parts so this file does not name it itself.
         string needle = "Raylib" + "_cs";
@@ -20,7 +22,7 @@ public sealed class RaylibConfinementTests
             string rel = Path.GetRelativePath(root.FullName, file);
             if (rel.Split(Path.DirectorySeparatorChar).Any(part => part is "bin" or "obj" or ".git")) continue;
             scanned++;
-            if (file.StartsWith(allowed, StringComparison.Ordinal)) continue;
+            if (file.StartsWith(allowed, StringComparison.Ordinal) || file.StartsWith(baseline, StringComparison.Ordinal)) continue;
             if (File.ReadAllText(file).Contains(needle, StringComparison.Ordinal)) offenders.Add(rel);
         }
         Assert.True(scanned > 20, "the source tree was found and scanned");
