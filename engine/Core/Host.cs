@@ -35,7 +35,8 @@ namespace Engine.Core;
 /// While a frame runs, the main thread's <see cref="SynchronizationContext"/> is the host's
 /// <see cref="MainThreadSynchronizationContext"/>, so the code after an <c>await</c> comes back through
 /// the queue stage. Work that finishes elsewhere reaches frame code only through <see cref="Queue"/>;
-/// changing the scene graph from another thread throws. The log may be written from any thread.</para>
+/// changing the scene graph from a pool thread, or from another thread while a frame runs, throws.
+/// The log may be written from any thread.</para>
 /// <para>Every host is separate; <see cref="Current"/> follows the thread and the asynchronous flow, so
 /// tests can run hosts in parallel.</para>
 /// </summary>
@@ -49,6 +50,7 @@ public sealed class Host : IDisposable
     private readonly DrawList _drawList = new();
     private readonly ForegroundTracker _foreground;
     private volatile int _mainThreadId;
+    private volatile bool _frameRunning;
 
     public Host(HostOptions options)
     {
@@ -176,8 +178,13 @@ public sealed class Host : IDisposable
         ClaimMainThread();
         var outerContext = System.Threading.SynchronizationContext.Current;
         System.Threading.SynchronizationContext.SetSynchronizationContext(SynchronizationContext);
+        _frameRunning = true;
         try { RunFrame(); }
-        finally { System.Threading.SynchronizationContext.SetSynchronizationContext(outerContext); }
+        finally
+        {
+            _frameRunning = false;
+            System.Threading.SynchronizationContext.SetSynchronizationContext(outerContext);
+        }
     }
 
     private void RunFrame()
@@ -267,10 +274,15 @@ public sealed class Host : IDisposable
         _foreground.Set(!paused);
     }
 
-    /// <summary>Throws unless called on the main thread; guards the operations that change the scene graph.</summary>
+    /// <summary>
+    /// Guards the operations that change the scene graph: they throw on a thread-pool thread (where web
+    /// replies and system timers finish) and on any thread but the main one while a frame runs. A
+    /// thread that drives the host between frames (a test after an <c>await</c>) may go on.
+    /// </summary>
     internal void EnsureMainThread(string action)
     {
-        if (Environment.CurrentManagedThreadId != _mainThreadId)
+        if (Environment.CurrentManagedThreadId == _mainThreadId) return;
+        if (_frameRunning || Thread.CurrentThread.IsThreadPoolThread)
             throw new InvalidOperationException($"{action} is only allowed on the main thread; post the work to Host.Queue.");
     }
 

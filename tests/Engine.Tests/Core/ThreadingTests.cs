@@ -208,6 +208,44 @@ public sealed class ThreadingTests
 
     private sealed class Probe : Component { }
 
+    [Fact]
+    public void Another_thread_may_not_change_the_scene_while_a_frame_runs_but_may_drive_the_host_between_frames()
+    {
+        using var t = new TestHost();
+        var obj = new SceneObject("kept");
+        using var inFrame = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        obj.AddComponent<Blocker>().Hold = (inFrame, release);
+        Exception? during = null;
+        var driver = new Thread(() =>
+        {
+            inFrame.Wait();
+            during = Record.Exception(() => obj.SetActive(false));
+            release.Set();
+        });
+        driver.Start();
+        t.Step();
+        Assert.True(driver.Join(TimeSpan.FromSeconds(10)));
+        Assert.Contains("main thread", Assert.IsType<InvalidOperationException>(during).Message);
+        Assert.True(obj.ActiveSelf);
+
+        // Between frames a thread that is not a pool thread (a test's own, after an await) drives the host.
+        RunElsewhere(OtherThread.NewThread, () => obj.SetActive(false));
+        Assert.False(obj.ActiveSelf);
+    }
+
+    private sealed class Blocker : Component
+    {
+        public (ManualResetEventSlim InFrame, ManualResetEventSlim Release)? Hold;
+        protected internal override void Update()
+        {
+            if (Hold is not { } h) return;
+            Hold = null;
+            h.InFrame.Set();
+            h.Release.Wait(TimeSpan.FromSeconds(10));
+        }
+    }
+
     public static TheoryData<string> SceneChanges => new()
     {
         "create", "activate", "add component", "destroy", "instantiate", "load scene", "routine", "timer", "enable",
@@ -236,7 +274,7 @@ public sealed class ThreadingTests
         };
 
         Exception? failure = null;
-        RunElsewhere(OtherThread.NewThread, () => failure = Record.Exception(act));
+        RunElsewhere(OtherThread.TaskRun, () => failure = Record.Exception(act));
 
         Assert.Contains("main thread", Assert.IsType<InvalidOperationException>(failure).Message);
         t.Step();
