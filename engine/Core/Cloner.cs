@@ -18,6 +18,7 @@ internal static class Cloner
     {
         var host = parent?.SceneObject.Host ?? original.Host ?? Host.Current
                    ?? throw new InvalidOperationException("Instantiate needs a current host.");
+        if (parent == null || !parent.SceneObject.IsTemplate) host.EnsureMainThread("Instantiating");
         var clone = CloneDetachedCore(original);
         clone.Name = keepName ? original.Name : original.Name + "(Clone)";
 

@@ -9,15 +9,24 @@ namespace Engine.Core;
 /// <item><see cref="Awake"/>: once, inside the add call (active object), inside <c>Instantiate</c>, at scene
 /// load, or at the first activation of an object that started inactive.</item>
 /// <item><see cref="OnEnable"/>: after wake and at every later activation while enabled.</item>
-/// <item><see cref="Start"/>: once, at the start of the first frame after the first activation, before the
-/// first <see cref="Update"/>; never inside the activating call.</item>
+/// <item><see cref="Start"/>: once, before the first <see cref="Update"/>, in the start stage of a frame
+/// (see <see cref="Host"/>): the same frame when the component was enabled before that stage (scene load,
+/// main-thread queue, timers, input, an earlier start), otherwise the next frame; never inside the
+/// activating call.</item>
+/// <item><see cref="OnApplicationPause"/> with false: once right after <see cref="Start"/> while the
+/// application is in front (the resume an app hears as it starts), unless a pause or resume reached the
+/// component before.</item>
 /// <item><see cref="Update"/> and <see cref="LateUpdate"/>: every frame while active and enabled, in the order
 /// the components woke.</item>
 /// <item><see cref="OnDisable"/>: at deactivation of the object or an ancestor, when disabled, and before
-/// destroy. It ends the component's routines.</item>
+/// destroy.</item>
 /// <item><see cref="OnDestroy"/>: at the end of the frame in which it was destroyed; <see cref="IsAlive"/>
 /// is already false from the destroy call on.</item>
 /// </list>
+/// <para>Routines of a component end when its object (or an ancestor) is deactivated and when it is
+/// destroyed; disabling only the component leaves them running.</para>
+/// <para>Hooks run on the host's main thread. Adding, enabling, activating and destroying are main-thread
+/// operations; other threads hand such work over through <see cref="Host.Queue"/>.</para>
 /// </summary>
 public abstract class Component
 {
@@ -28,6 +37,7 @@ public abstract class Component
     internal bool _started;
     internal bool _startQueued;
     internal bool _enabledHeard;
+    internal bool _heardApplicationState;
     internal RoutineSet? _routines;
 
     /// <summary>The object this component sits on.</summary>
@@ -47,6 +57,7 @@ public abstract class Component
         set
         {
             if (_enabled == value) return;
+            _owner?.Host?.EnsureMainThread("Enabling a component");
             _enabled = value;
             _owner?.Host?.Lifecycle.EnabledChanged(this);
         }
@@ -66,11 +77,21 @@ public abstract class Component
 
     public T? GetComponentInParent<T>() where T : class => _owner?.GetComponentInParent<T>();
 
-    /// <summary>Starts a routine owned by this component. Its first step runs before this call returns.</summary>
+    /// <summary>
+    /// Starts a routine owned by this component. Its first step runs before this call returns. On an
+    /// object that is not active in the hierarchy nothing runs: the error is logged and the routine
+    /// returned is already done.
+    /// </summary>
     public Routine StartRoutine(IEnumerator<object?> steps)
     {
         var host = SceneObject.Host ?? throw new InvalidOperationException("Routines need a live object in a host.");
+        host.EnsureMainThread("Starting a routine");
         _routines ??= new RoutineSet(this);
+        if (!SceneObject.ActiveInHierarchy)
+        {
+            host.Log.Error($"Routine of {GetType().Name} on '{Name}' not started: the object is inactive.");
+            return Routine.Finished(_routines);
+        }
         return host.Routines.Start(_routines, steps);
     }
 

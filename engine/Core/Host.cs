@@ -10,12 +10,16 @@ namespace Engine.Core;
 /// <summary>
 /// The one frame loop. <see cref="Tick"/> runs one frame in this fixed order:
 /// <list type="number">
-/// <item>clocks advance; window events and the pointer are sampled;</item>
+/// <item>clocks advance; window events and the pointer are sampled; a change of the window's focus or
+/// minimised state gives the focus and pause hooks (see <see cref="InForeground"/>);</item>
 /// <item>a scene load requested during the previous frame: the old scene's objects are destroyed, the new
 /// ones created and woken, then the scene-loaded notice (so the frame that asked still drew the old scene);</item>
-/// <item>main-thread queue and due timers (<see cref="FramePhase.Queue"/> systems);</item>
+/// <item>main-thread queue (work posted from any thread, and the continuations of <c>await</c>s in frame
+/// code) and due timers, then the other <see cref="FramePhase.Queue"/> systems;</item>
 /// <item>input systems: the UI event system dispatches pointer events (<see cref="FramePhase.Input"/>);</item>
-/// <item>pending starts of components that became active;</item>
+/// <item>pending starts of components that became active, each followed by its start-up resume: a component
+/// enabled in any stage above, this frame's queue and input included, starts in this frame; one enabled
+/// by a start starts in this stage too; one enabled below starts in the next frame;</item>
 /// <item>layout resolved for physics, then zero or more fixed physics steps with their contact callbacks
 /// (<see cref="FramePhase.PrePhysics"/>, <see cref="FramePhase.Physics"/>);</item>
 /// <item>per-frame hooks (<see cref="Component.Update"/>) in wake order;</item>
@@ -24,20 +28,29 @@ namespace Engine.Core;
 /// <item>late hooks (<see cref="Component.LateUpdate"/>, <see cref="FramePhase.Late"/> systems);</item>
 /// <item>end of frame: end-of-frame routine waits, then pending destroys;</item>
 /// <item>changed preferences saved when the last save is 10 s of real time old; draw;</item>
-/// <item>a requested quit runs the quit hooks and ends the loop.</item>
+/// <item>a requested quit (also the window's close button) runs the quit hooks, saves the preferences and
+/// ends the loop.</item>
 /// </list>
-/// Every host is separate; <see cref="Current"/> is per thread, so tests can run hosts in parallel.
+/// <para>Threads: the thread that runs the frames is the main thread, and all frame code runs on it.
+/// While a frame runs, the main thread's <see cref="SynchronizationContext"/> is the host's
+/// <see cref="MainThreadSynchronizationContext"/>, so the code after an <c>await</c> comes back through
+/// the queue stage. Work that finishes elsewhere reaches frame code only through <see cref="Queue"/>;
+/// changing the scene graph from a pool thread, or from another thread while a frame runs, throws.
+/// The log may be written from any thread.</para>
+/// <para>Every host is separate; <see cref="Current"/> follows the thread and the asynchronous flow, so
+/// tests can run hosts in parallel.</para>
 /// </summary>
 public sealed class Host : IDisposable
 {
     [ThreadStatic] private static Host? s_current;
+    private static readonly AsyncLocal<Host?> s_flowing = new();
 
     private readonly List<IFrameSystem>[] _systems;
     private readonly Dictionary<Type, IFrameSystem> _systemsByType = new();
     private readonly DrawList _drawList = new();
-    private bool _resumeSent;
-    private bool _wasFocused = true;
-    private bool _wasMinimized;
+    private readonly ForegroundTracker _foreground;
+    private volatile int _mainThreadId;
+    private volatile bool _frameRunning;
 
     public Host(HostOptions options)
     {
@@ -45,6 +58,7 @@ public sealed class Host : IDisposable
         Backend = options.Backend;
         Clock = new FrameClock(options.Clock);
         Log = new Logger();
+        ClaimMainThread();
         foreach (var sink in options.LogSinks) Log.AddSink(sink);
         Resources = new ResourceStore(options.ResourcesFolder, Log);
         Resources.Register(new TemplateLoader());
@@ -62,6 +76,8 @@ public sealed class Host : IDisposable
         Input = new InputState();
         Display = new Display();
         Painter = new ScenePainter();
+        SynchronizationContext = new MainThreadSynchronizationContext(this);
+        _foreground = new ForegroundTracker(this);
         int phases = Enum.GetValues<FramePhase>().Max(p => (int)p) + 1;
         _systems = new List<IFrameSystem>[phases];
         for (int i = 0; i < phases; i++) _systems[i] = new List<IFrameSystem>();
@@ -69,10 +85,31 @@ public sealed class Host : IDisposable
         MakeCurrent();
     }
 
-    /// <summary>The host of the calling thread (the last one made or made current on it).</summary>
-    public static Host? Current => s_current;
+    /// <summary>
+    /// The host of the calling code: the last one made or made current on this thread, or else the one
+    /// whose code started the task, timer or thread that is running (the host travels with the
+    /// asynchronous flow). Null for code that no host started.
+    /// </summary>
+    public static Host? Current => s_current ?? s_flowing.Value;
 
-    public void MakeCurrent() => s_current = this;
+    /// <summary>Makes this the current host of the calling thread and of the work it starts from now on.</summary>
+    public void MakeCurrent()
+    {
+        s_current = this;
+        if (s_flowing.Value != this) s_flowing.Value = this;
+    }
+
+    /// <summary>True on the thread that runs this host's frames (the one that made it, until a frame runs elsewhere).</summary>
+    public bool IsMainThread => Environment.CurrentManagedThreadId == _mainThreadId;
+
+    /// <summary>The main thread's context during frames: posts go to <see cref="Queue"/>.</summary>
+    public MainThreadSynchronizationContext SynchronizationContext { get; }
+
+    /// <summary>
+    /// Whether the application is in front: the window has focus and is not minimised, and no simulated
+    /// pause holds. Changes give the focus and pause hooks at the start of a frame.
+    /// </summary>
+    public bool InForeground => _foreground.InForeground;
 
     public HostOptions Options { get; }
     public IBackend Backend { get; }
@@ -98,7 +135,8 @@ public sealed class Host : IDisposable
     /// <summary>False once a quit has run.</summary>
     public bool IsPlaying { get; private set; } = true;
 
-    public bool QuitRequested { get; private set; }
+    public bool QuitRequested { get => _quitRequested; private set => _quitRequested = value; }
+    private volatile bool _quitRequested;
 
     public int TargetFrameRate { get; private set; } = -1;
 
@@ -111,7 +149,7 @@ public sealed class Host : IDisposable
         Backend.Window.SetTargetFrameRate(fps);
     }
 
-    /// <summary>Ends the loop after the current frame, then runs the quit hooks.</summary>
+    /// <summary>Ends the loop after the current frame, then runs the quit hooks. Safe from any thread.</summary>
     public void RequestQuit() => QuitRequested = true;
 
     /// <summary>The frame system of type T, created and attached at its stage on first use.</summary>
@@ -132,17 +170,32 @@ public sealed class Host : IDisposable
         _systems[(int)system.Phase].Add(system);
     }
 
-    /// <summary>Runs one frame; see the class summary for the order.</summary>
+    /// <summary>Runs one frame on the calling thread, which becomes the main thread; see the class summary for the order.</summary>
     public void Tick()
     {
         if (!IsPlaying) return;
         MakeCurrent();
+        ClaimMainThread();
+        var outerContext = System.Threading.SynchronizationContext.Current;
+        System.Threading.SynchronizationContext.SetSynchronizationContext(SynchronizationContext);
+        _frameRunning = true;
+        try { RunFrame(); }
+        finally
+        {
+            _frameRunning = false;
+            System.Threading.SynchronizationContext.SetSynchronizationContext(outerContext);
+        }
+    }
+
+    private void RunFrame()
+    {
         Clock.BeginFrame();
         var window = Backend.Window;
         window.PollEvents();
         Display.Update(window.Width, window.Height);
         Input.Sample(window, Display);
         if (window.CloseRequested) QuitRequested = true;
+        _foreground.ReadWindow(window);
         if (Scenes.HasPendingLoad)
         {
             Scenes.ProcessPendingLoad();
@@ -154,7 +207,6 @@ public sealed class Host : IDisposable
         RunSystems(FramePhase.Queue);
         RunSystems(FramePhase.Input);
         Lifecycle.RunStarts();
-        DeliverFocusChanges(window);
         RunSystems(FramePhase.PrePhysics);
         RunSystems(FramePhase.Physics);
         Lifecycle.RunUpdates();
@@ -198,29 +250,6 @@ public sealed class Host : IDisposable
         }
     }
 
-    private void DeliverFocusChanges(IWindow window)
-    {
-        if (!_resumeSent)
-        {
-            // One resume at start-up, as a phone delivers when the app comes to the front.
-            _resumeSent = true;
-            Lifecycle.Broadcast(static c => c.OnApplicationPause(false), "OnApplicationPause");
-        }
-        bool focused = window.Focused;
-        if (focused != _wasFocused)
-        {
-            _wasFocused = focused;
-            Lifecycle.Broadcast(focused ? static c => c.OnApplicationFocus(true) : static c => c.OnApplicationFocus(false), "OnApplicationFocus");
-        }
-        bool minimized = window.Minimized;
-        if (minimized != _wasMinimized)
-        {
-            _wasMinimized = minimized;
-            Lifecycle.Broadcast(minimized ? static c => c.OnApplicationPause(true) : static c => c.OnApplicationPause(false), "OnApplicationPause");
-            if (minimized) Prefs.Save();
-        }
-    }
-
     /// <summary>Seconds of real time between saves of changed preferences (writes that are not saved at once by their owner).</summary>
     public const double PreferenceSaveSeconds = 10;
 
@@ -233,12 +262,36 @@ public sealed class Host : IDisposable
         Prefs.Save();
     }
 
-    /// <summary>Simulates the app going to the background and back (the phone's pause and resume).</summary>
+    /// <summary>
+    /// Simulates the app going to the background (<paramref name="paused"/> true) and back, with the same
+    /// hooks, in the same order, as a focus change of the window; the window itself is not touched.
+    /// Main thread only.
+    /// </summary>
     public void SimulatePause(bool paused)
     {
+        EnsureMainThread("Simulating a pause");
         MakeCurrent();
-        Lifecycle.Broadcast(paused ? static c => c.OnApplicationPause(true) : static c => c.OnApplicationPause(false), "OnApplicationPause");
-        if (paused) Prefs.Save();
+        _foreground.Set(!paused);
+    }
+
+    /// <summary>
+    /// Guards the operations that change the scene graph: they throw on a thread-pool thread (where web
+    /// replies and system timers finish) and on any thread but the main one while a frame runs. A
+    /// thread that drives the host between frames (a test after an <c>await</c>) may go on.
+    /// </summary>
+    internal void EnsureMainThread(string action)
+    {
+        if (Environment.CurrentManagedThreadId == _mainThreadId) return;
+        if (_frameRunning || Thread.CurrentThread.IsThreadPoolThread)
+            throw new InvalidOperationException($"{action} is only allowed on the main thread; post the work to Host.Queue.");
+    }
+
+    private void ClaimMainThread()
+    {
+        int id = Environment.CurrentManagedThreadId;
+        if (id == _mainThreadId) return;
+        _mainThreadId = id;
+        Log.MainThreadId = id;
     }
 
     private void Shutdown()
@@ -260,5 +313,6 @@ public sealed class Host : IDisposable
         if (IsPlaying) Shutdown();
         Backend.Dispose();
         if (s_current == this) s_current = null;
+        if (s_flowing.Value == this) s_flowing.Value = null;
     }
 }

@@ -48,7 +48,6 @@ internal sealed class Lifecycle
     {
         if (!c._enabledHeard) return;
         c._enabledHeard = false;
-        c._routines?.StopAll(null);
         Invoke(c, static x => x.OnDisable(), "OnDisable");
     }
 
@@ -76,7 +75,13 @@ internal sealed class Lifecycle
                         if (!c._awake) Wake(c);
                         else if (c.Enabled) Enable(c);
                     }
-                    else Disable(c);
+                    else
+                    {
+                        // Routines end with their object's activity, also those of a disabled
+                        // component; disabling only the component leaves them running.
+                        c._routines?.StopAll(null);
+                        Disable(c);
+                    }
                 }
             }
         }
@@ -172,6 +177,7 @@ internal sealed class Lifecycle
                 if (c._started || !c._alive || !c.IsActiveAndEnabled) continue;
                 c._started = true;
                 Invoke(c, static x => x.Start(), "Start");
+                DeliverStartupResume(c);
             }
         }
         _startBatch.Clear();
@@ -181,8 +187,23 @@ internal sealed class Lifecycle
 
     public void RunLateUpdates() => _lateUpdates.Run(this, static c => c.LateUpdate(), "LateUpdate");
 
-    /// <summary>Sends an application notice (pause, focus, quit) to every woken component.</summary>
-    public void Broadcast(Action<Component> hook, string name)
+    /// <summary>
+    /// The resume a phone gives an app as it starts: each component that starts while the application
+    /// is in front, and has heard no pause or resume yet, hears one resume right after its start.
+    /// </summary>
+    private void DeliverStartupResume(Component c)
+    {
+        if (c._heardApplicationState || !c._alive || !_host.InForeground) return;
+        c._heardApplicationState = true;
+        Invoke(c, static x => x.OnApplicationPause(false), "OnApplicationPause");
+    }
+
+    /// <summary>
+    /// Sends an application notice (pause, focus, quit) to every woken component.
+    /// <paramref name="applicationState"/> marks a pause or resume, after which a component no longer
+    /// hears the start-up resume.
+    /// </summary>
+    public void Broadcast(Action<Component> hook, string name, bool applicationState = false)
     {
         var roots = new List<SceneObject>();
         _host.Scenes.GetRoots(roots);
@@ -191,7 +212,11 @@ internal sealed class Lifecycle
             var list = CollectSubtree(r, requireActiveSelf: false);
             foreach (var o in list)
                 foreach (var c in o.Components.ToArray())
-                    if (c._awake && c._alive) Invoke(c, hook, name);
+                {
+                    if (!c._awake || !c._alive) continue;
+                    if (applicationState) c._heardApplicationState = true;
+                    Invoke(c, hook, name);
+                }
             ReturnSubtree(list);
         }
     }

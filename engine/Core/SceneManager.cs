@@ -31,6 +31,7 @@ public sealed class SceneManager
     /// <summary>Requests a scene load; it happens at the start of the next frame.</summary>
     public void LoadScene(string name, SceneLoadMode mode = SceneLoadMode.Single)
     {
+        _host.EnsureMainThread("Loading a scene");
         _pending = name;
         _pendingMode = mode;
     }

@@ -27,6 +27,7 @@ public sealed class SceneObject
         _host = host;
         if (host != null)
         {
+            host.EnsureMainThread("Creating a scene object");
             _scene = host.Scenes.ActiveScene;
             _scene.AddRoot(this);
         }
@@ -74,6 +75,7 @@ public sealed class SceneObject
     public void SetActive(bool value)
     {
         if (_activeSelf == value) return;
+        if (!IsTemplate) _host?.EnsureMainThread("Activating a scene object");
         bool wasActive = ActiveInHierarchy;
         _activeSelf = value;
         if (_host != null && !IsTemplate && _alive)
@@ -96,6 +98,7 @@ public sealed class SceneObject
     internal Component AddComponent(Component c)
     {
         if (!_alive) throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
+        if (!IsTemplate) _host?.EnsureMainThread("Adding a component");
         c._owner = this;
         _components.Add(c);
         if (_host != null && !IsTemplate && ActiveInHierarchy) _host.Lifecycle.Wake(c);
@@ -190,6 +193,7 @@ public sealed class SceneObject
 
     internal void Reparent(Transform? parent)
     {
+        if (!IsTemplate) _host?.EnsureMainThread("Moving a scene object");
         bool wasActive = ActiveInHierarchy;
         var old = Transform.Parent;
         if (old != null) old.DetachChild(Transform);
@@ -246,6 +250,7 @@ public sealed class SceneObject
     {
         if (obj == null || !obj._alive) return;
         if (obj._host == null || obj.IsTemplate) { obj.DetachForDestroy(); obj.MarkDestroyed(); return; }
+        obj._host.EnsureMainThread("Destroying a scene object");
         obj._host.Lifecycle.Destroy(obj);
     }
 
@@ -263,6 +268,7 @@ public sealed class SceneObject
         if (component is Transform) { Destroy(component._owner); return; }
         var owner = component._owner;
         if (owner?._host == null || owner.IsTemplate) { component._alive = false; owner?.RemoveComponent(component); return; }
+        owner._host.EnsureMainThread("Destroying a component");
         owner._host.Lifecycle.Destroy(component);
     }
 

@@ -14,9 +14,13 @@ public sealed class TimerQueue
 
     public int Count => _timers.Count;
 
-    /// <summary>Runs <paramref name="action"/> once <paramref name="seconds"/> have passed (at the earliest on the next frame).</summary>
+    /// <summary>
+    /// Runs <paramref name="action"/> once <paramref name="seconds"/> have passed (at the earliest on the
+    /// next frame). Main thread only; other threads post to <see cref="Host.Queue"/>.
+    /// </summary>
     public Timer After(double seconds, bool realTime, Action action)
     {
+        _host.EnsureMainThread("Starting a timer");
         var clock = _host.Clock;
         var t = new Timer(this, (realTime ? clock.RealTime : clock.GameTime) + Math.Max(0, seconds), realTime, action, clock.FrameCount + 1);
         _timers.Add(t);

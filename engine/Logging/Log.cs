@@ -1,6 +1,10 @@
 namespace Engine.Logging;
 
-/// <summary>The current host's log. Without a host, entries go to standard error.</summary>
+/// <summary>
+/// The current host's log (see <see cref="Core.Host.Current"/>: on the main thread, and on every task,
+/// timer or thread that code of the host started). Code that runs with no host at all writes to
+/// standard error.
+/// </summary>
 public static class Log
 {
     private static readonly Logger s_fallback = CreateFallback();

@@ -3,23 +3,71 @@ using System.Globalization;
 namespace Engine.Logging;
 
 /// <summary>
-/// The log of one host. Entries go to every sink at or above <see cref="MinimumLevel"/>; when
-/// <see cref="Enabled"/> is false nothing is written. <see cref="MessageLogged"/> is raised for
-/// every entry written, on the thread that logged it.
+/// The log of one host, safe to write from any thread. An entry at or above <see cref="MinimumLevel"/>
+/// (and only while <see cref="Enabled"/>) goes to every sink, one entry at a time in one order for
+/// all sinks, so a sink never sees two calls at once; a sink may be called from any thread. Then
+/// the two log-message events are raised on the thread that logged:
+/// <see cref="MessageLogged"/> only for entries logged on the main thread, and
+/// <see cref="MessageLoggedThreaded"/> for every entry, so a main-thread entry reaches both.
+/// A listener that throws does not stop the others; what a listener logs itself goes to the sinks
+/// but raises no event again, so a listener cannot recurse through the log.
 /// </summary>
 public sealed class Logger
 {
-    private readonly List<ILogSink> _sinks = new();
+    [ThreadStatic] private static int s_raisingDepth;
+
+    private readonly object _writeGate = new();
+    private ILogSink[] _sinks = Array.Empty<ILogSink>();
+    private volatile int _mainThreadId = Environment.CurrentManagedThreadId;
 
     public bool Enabled { get; set; } = true;
 
     public LogLevel MinimumLevel { get; set; } = LogLevel.Info;
 
+    /// <summary>Raised for each entry logged on the main thread, right after the sinks wrote it.</summary>
     public event Action<LogEntry>? MessageLogged;
 
-    public void AddSink(ILogSink sink) { lock (_sinks) _sinks.Add(sink); }
+    /// <summary>
+    /// Raised for each entry logged on any thread, on that thread, right after the sinks wrote it.
+    /// Listeners must be safe to call from any thread; work for game code goes through the host's queue.
+    /// </summary>
+    public event Action<LogEntry>? MessageLoggedThreaded;
 
-    public void RemoveSink(ILogSink sink) { lock (_sinks) _sinks.Remove(sink); }
+    /// <summary>
+    /// The thread whose entries raise <see cref="MessageLogged"/>: the thread that made the logger,
+    /// or the host's main thread once a host owns it.
+    /// </summary>
+    internal int MainThreadId
+    {
+        get => _mainThreadId;
+        set => _mainThreadId = value;
+    }
+
+    /// <summary>Attaches a sink; it receives every entry written after this call.</summary>
+    public void AddSink(ILogSink sink)
+    {
+        ArgumentNullException.ThrowIfNull(sink);
+        lock (_writeGate)
+        {
+            var next = new ILogSink[_sinks.Length + 1];
+            _sinks.CopyTo(next, 0);
+            next[^1] = sink;
+            _sinks = next;
+        }
+    }
+
+    public void RemoveSink(ILogSink sink)
+    {
+        lock (_writeGate)
+        {
+            int i = Array.IndexOf(_sinks, sink);
+            if (i < 0) return;
+            var next = new ILogSink[_sinks.Length - 1];
+            Array.Copy(_sinks, 0, next, 0, i);
+            Array.Copy(_sinks, i + 1, next, i, _sinks.Length - i - 1);
+            _sinks = next;
+        }
+    }
 
     public void Info(string text) => Write(LogLevel.Info, text, string.Empty);
 
@@ -40,9 +88,41 @@ public sealed class Logger
     {
         if (!Enabled || level < MinimumLevel) return;
         var entry = new LogEntry(level, text, stackTrace);
-        ILogSink[] sinks;
-        lock (_sinks) sinks = _sinks.ToArray();
-        foreach (var s in sinks) s.Write(entry);
-        MessageLogged?.Invoke(entry);
+        WriteToSinks(entry);
+        if (s_raisingDepth > 0) return;
+        s_raisingDepth++;
+        try
+        {
+            if (Environment.CurrentManagedThreadId == _mainThreadId) Raise(MessageLogged, entry);
+            Raise(MessageLoggedThreaded, entry);
+        }
+        finally { s_raisingDepth--; }
+    }
+
+    private void WriteToSinks(in LogEntry entry)
+    {
+        lock (_writeGate)
+        {
+            var sinks = _sinks;
+            for (int i = 0; i < sinks.Length; i++)
+            {
+                // A failing sink (a full disk under a log file) must not take the caller down with it.
+                try { sinks[i].Write(entry); }
+                catch (Exception ex) { Console.Error.WriteLine($"[error] log sink {sinks[i].GetType().Name} failed: {ex.Message}"); }
+            }
+        }
+    }
+
+    private void Raise(Action<LogEntry>? handlers, in LogEntry entry)
+    {
+        if (handlers == null) return;
+        foreach (var d in handlers.GetInvocationList())
+        {
+            try { ((Action<LogEntry>)d)(entry); }
+            catch (Exception ex)
+            {
+                WriteToSinks(new LogEntry(LogLevel.Exception, $"Log listener {d.Method.Name}: {ex.GetType().Name}: {ex.Message}", ex.StackTrace ?? string.Empty));
+            }
+        }
     }
 }

@@ -18,6 +18,9 @@ public sealed class Routine : IWait
 
     internal RoutineSet Owner { get; }
 
+    /// <summary>A routine that never runs: what starting one on an inactive object gives.</summary>
+    internal static Routine Finished(RoutineSet owner) => new(owner, Enumerable.Empty<object?>().GetEnumerator()) { IsDone = true };
+
     /// <summary>True once the routine ran to its end, was stopped, or its owner went away.</summary>
     public bool IsDone { get; private set; }
 

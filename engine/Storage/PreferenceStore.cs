@@ -6,37 +6,55 @@ namespace Engine.Storage;
 
 /// <summary>
 /// Key-value preferences (int, float, string) persisted as one JSON file. A key holds one kind of
-/// value; a read of another kind gives the default. <see cref="Save"/> writes atomically (temporary
-/// file, then replace). A file that does not parse is moved aside, logged, and the store starts empty.
+/// value; a read of another kind gives the default. <see cref="Save"/> writes atomically (a temporary
+/// file, then a rename). How a bad file is read, set aside or kept is <see cref="PreferenceFileLoader"/>'s
+/// rule; a file that had to be kept as it was is never saved over during the run. Safe to use from any
+/// thread: reads and writes of values are atomic, and saves happen one at a time.
 /// </summary>
 public sealed class PreferenceStore
 {
     private const int FormatVersion = 1;
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    private readonly object _gate = new();
+    private readonly object _saveGate = new();
     private readonly string? _path;
     private readonly Logger _log;
+    private readonly IFileAccess _files = LocalFileAccess.Instance;
+    private readonly bool _mustKeepFile;
+    private bool _keptFileLogged;
     private bool _dirty;
 
     /// <summary>An in-memory store that never touches the disk.</summary>
     public PreferenceStore(Logger log) { _log = log; }
 
-    public PreferenceStore(string filePath, Logger log)
+    public PreferenceStore(string filePath, Logger log) : this(filePath, log, LocalFileAccess.Instance) { }
+
+    internal PreferenceStore(string filePath, Logger log, IFileAccess files)
     {
         _path = filePath;
         _log = log;
-        Load();
+        _files = files;
+        try { files.DeleteStaleTemporaries(filePath); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+        _mustKeepFile = !new PreferenceFileLoader(filePath, files, log).Load(_values);
     }
 
-    public bool IsDirty => _dirty;
+    public bool IsDirty { get { lock (_gate) return _dirty; } }
 
-    public int GetInt(string key, int defaultValue = 0) =>
-        _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        lock (_gate) return _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+    }
 
-    public float GetFloat(string key, float defaultValue = 0f) =>
-        _values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        lock (_gate) return _values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
+    }
 
-    public string GetString(string key, string defaultValue = "") =>
-        _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+    public string GetString(string key, string defaultValue = "")
+    {
+        lock (_gate) return _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+    }
 
     public void SetInt(string key, int value) => Set(key, value);
 
@@ -44,69 +62,72 @@ public sealed class PreferenceStore
 
     public void SetString(string key, string value) => Set(key, value ?? string.Empty);
 
-    public bool HasKey(string key) => _values.ContainsKey(key);
+    public bool HasKey(string key)
+    {
+        lock (_gate) return _values.ContainsKey(key);
+    }
 
-    public void DeleteKey(string key) { if (_values.Remove(key)) _dirty = true; }
+    public void DeleteKey(string key)
+    {
+        lock (_gate) if (_values.Remove(key)) _dirty = true;
+    }
 
-    public void DeleteAll() { _values.Clear(); _dirty = true; }
+    public void DeleteAll()
+    {
+        lock (_gate) { _values.Clear(); _dirty = true; }
+    }
 
     private void Set(string key, object value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        _values[key] = value;
-        _dirty = true;
+        lock (_gate)
+        {
+            _values[key] = value;
+            _dirty = true;
+        }
     }
 
-    /// <summary>Writes the store to its file now (no-op for an in-memory store).</summary>
+    /// <summary>Writes the store to its file now (no-op for an in-memory store, and for a file kept as found).</summary>
     public void Save()
     {
-        _dirty = false;
-        if (_path == null) return;
-        try
+        lock (_saveGate)
         {
-            var root = new JObject { ["version"] = FormatVersion };
-            var ints = new JObject(); var floats = new JObject(); var strings = new JObject();
-            foreach (var (k, v) in _values)
+            string text;
+            lock (_gate)
             {
-                switch (v)
+                if (_path == null) { _dirty = false; return; }
+                if (_mustKeepFile)
                 {
-                    case int i: ints[k] = i; break;
-                    case float f: floats[k] = f; break;
-                    case string s: strings[k] = s; break;
+                    if (!_keptFileLogged) _log.Warning($"Preferences not saved: {Path.GetFileName(_path)} is kept as it was found at start.");
+                    _keptFileLogged = true;
+                    return;
                 }
+                text = Serialize();
+                _dirty = false;
             }
-            root["int"] = ints; root["float"] = floats; root["string"] = strings;
-            AtomicFile.WriteAllText(_path, root.ToString(Formatting.Indented));
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            _dirty = true;
-            _log.Error($"Preferences could not be saved to {Path.GetFileName(_path)}: {ex.Message}");
+            try { _files.WriteAtomically(_path, text); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                lock (_gate) _dirty = true;
+                _log.Error($"Preferences could not be saved to {Path.GetFileName(_path)}: {ex.Message}");
+            }
         }
     }
 
-    private void Load()
+    private string Serialize()
     {
-        if (_path == null || !File.Exists(_path)) return;
-        try
+        var root = new JObject { ["version"] = FormatVersion };
+        var ints = new JObject(); var floats = new JObject(); var strings = new JObject();
+        foreach (var (k, v) in _values)
         {
-            // Strings stay as written: the default reader would turn date-like texts into dates and
-            // hand them back reformatted.
-            using var reader = new JsonTextReader(new StringReader(File.ReadAllText(_path))) { DateParseHandling = DateParseHandling.None };
-            var root = JObject.Load(reader);
-            if (root["int"] is JObject ints)
-                foreach (var p in ints.Properties()) _values[p.Name] = p.Value.Value<int>();
-            if (root["float"] is JObject floats)
-                foreach (var p in floats.Properties()) _values[p.Name] = p.Value.Value<float>();
-            if (root["string"] is JObject strings)
-                foreach (var p in strings.Properties()) _values[p.Name] = p.Value.Value<string>() ?? string.Empty;
+            switch (v)
+            {
+                case int i: ints[k] = i; break;
+                case float f: floats[k] = f; break;
+                case string s: strings[k] = s; break;
+            }
         }
-        catch (Exception ex) when (ex is JsonException or FormatException or InvalidCastException or IOException or OverflowException)
-        {
-            _values.Clear();
-            var aside = _path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
-            try { File.Move(_path, aside, overwrite: true); } catch (IOException) { }
-            _log.Error($"Preferences file {Path.GetFileName(_path)} is unreadable ({ex.Message}); moved aside to {Path.GetFileName(aside)}, starting empty.");
-        }
+        root["int"] = ints; root["float"] = floats; root["string"] = strings;
+        return root.ToString(Formatting.Indented);
     }
 }

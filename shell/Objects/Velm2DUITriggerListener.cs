@@ -5,15 +5,12 @@ using Engine.UI.Events;
 namespace Shell;
 
 /// <summary>
-/// Hands the pointer, drag, 2-D contact, per-frame and lifecycle callbacks of one scene object to
-/// replaceable actions. Every action is optional; in every call the scene object is the listener's own.
-/// Because it handles every pointer event, pointer events stop at this object instead of reaching a
-/// handler further up.
+/// Hands the pointer, selection, drag, 2-D contact, per-frame and lifecycle callbacks of one scene
+/// object to replaceable actions. Every action is optional; in every call the scene object is the
+/// listener's own. As an event trigger it handles every event kind, so pointer and selection events
+/// stop at this object instead of reaching a handler further up; a press on it selects it.
 /// </summary>
-public sealed class Velm2DUITriggerListener : Component,
-    IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler,
-    IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler,
-    ITriggerHandler2D, ICollisionHandler2D
+public sealed class Velm2DUITriggerListener : EventTrigger, ITriggerHandler2D, ICollisionHandler2D
 {
     public delegate void VoidDelegate(SceneObject go);
     public delegate void VoidDelegateWithoutParam();
@@ -66,7 +63,7 @@ public sealed class Velm2DUITriggerListener : Component,
 
     private SceneObject Go => SceneObject;
 
-    public void OnPointerDown(PointerEventData eventData)
+    public override void OnPointerDown(PointerEventData eventData)
     {
         lastInvokeTime = Time.time;
         isDown = true;
@@ -74,47 +71,44 @@ public sealed class Velm2DUITriggerListener : Component,
         onDownNeedpos?.Invoke(Go, eventData);
     }
 
-    public void OnPointerUp(PointerEventData eventData)
+    public override void OnPointerUp(PointerEventData eventData)
     {
         isDown = false;
         onUp?.Invoke(Go);
     }
 
-    public void OnPointerClick(PointerEventData eventData)
+    public override void OnPointerClick(PointerEventData eventData)
     {
         onClick?.Invoke(Go);
         onClickWithoutParam?.Invoke();
         onClickNeedPos?.Invoke(Go, eventData);
     }
 
-    public void OnPointerEnter(PointerEventData eventData) => onEnter?.Invoke(Go);
+    public override void OnPointerEnter(PointerEventData eventData) => onEnter?.Invoke(Go);
 
-    public void OnPointerExit(PointerEventData eventData) => onExit?.Invoke(Go);
+    public override void OnPointerExit(PointerEventData eventData) => onExit?.Invoke(Go);
 
-    public void OnBeginDrag(PointerEventData eventData)
+    public override void OnBeginDrag(PointerEventData eventData)
     {
         OnBeginDragInvoke?.Invoke(eventData);
         onBeginDrag?.Invoke(Go, eventData);
     }
 
-    public void OnDrag(PointerEventData eventData) => onDrag?.Invoke(Go, eventData);
+    public override void OnDrag(PointerEventData eventData) => onDrag?.Invoke(Go, eventData);
 
-    public void OnEndDrag(PointerEventData eventData)
+    public override void OnEndDrag(PointerEventData eventData)
     {
         OnEndDragInvoke?.Invoke(eventData);
         onEndDrag?.Invoke(Go, eventData);
     }
 
-    /// <summary>Scrolling has no action; the listener takes the event like every other pointer event.</summary>
-    public void OnScroll(PointerEventData eventData) { }
+    public override void OnSelect(PointerEventData eventData) => onSelect?.Invoke(Go);
 
-    public void OnSelect() => onSelect?.Invoke(Go);
+    public override void OnDeselect(PointerEventData eventData) => onDeselect?.Invoke(Go);
 
-    public void OnDeselect() => onDeselect?.Invoke(Go);
+    public override void OnSubmit(PointerEventData eventData) => onSubmit?.Invoke(Go);
 
-    public void OnSubmit() => onSubmit?.Invoke(Go);
-
-    public void OnUpdateSelected() => onUpdateSelect?.Invoke(Go);
+    public override void OnUpdateSelected(PointerEventData eventData) => onUpdateSelect?.Invoke(Go);
 
     public void OnTriggerEnter2D(Collider2D other) => onTri2dEnter?.Invoke(Go, other);
 

@@ -16,7 +16,11 @@ public sealed class HeadlessWindow : IWindow
     public int Width { get; private set; }
     public int Height { get; private set; }
     public bool CloseRequested { get; private set; }
-    public bool Focused { get; set; } = true;
+    private bool _focused = true;
+
+    /// <summary>Whether the window has input focus; a minimised window never has it.</summary>
+    public bool Focused { get => _focused && !Minimized; set => _focused = value; }
+
     public bool Minimized { get; set; }
     public Vector2 PointerPosition { get; private set; }
     public bool PrimaryHeld { get; private set; }

@@ -209,3 +209,79 @@ public sealed class LifecycleTests
         protected internal override void Update() => throw new InvalidOperationException("boom");
     }
 }
+
+public sealed class SameFrameStartTests
+{
+    private sealed class Made : Component
+    {
+        public long StartFrame = -1;
+        public long FirstUpdateFrame = -1;
+        protected internal override void Start() => StartFrame = Time.frameCount;
+        protected internal override void Update() { if (FirstUpdateFrame < 0) FirstUpdateFrame = Time.frameCount; }
+    }
+
+    /// <summary>Adds a component from the stage it is attached to, once, in the frame it is armed for.</summary>
+    private sealed class MakerSystem : IFrameSystem
+    {
+        public FramePhase Phase { get; init; }
+        public Action? Pending;
+        public void Run(Host host) { var a = Pending; Pending = null; a?.Invoke(); }
+    }
+
+    private sealed class UpdateMaker : Component
+    {
+        public Action? Pending;
+        protected internal override void Update() { var a = Pending; Pending = null; a?.Invoke(); }
+    }
+
+    public static TheoryData<string, long> Stages => new()
+    {
+        // where the component is created in frame 2, the frame it starts and first updates in
+        { "queue", 2 },
+        { "timer", 2 },
+        { "input", 2 },
+        { "start of another component", 2 },
+        { "physics", 3 },
+        { "update", 3 },
+        { "late", 3 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Stages))]
+    public void A_component_created_before_the_start_stage_starts_and_updates_in_the_same_frame(string stage, long expectedFrame)
+    {
+        using var t = new TestHost();
+        Made? made = null;
+        void Make() => made = new SceneObject("made").AddComponent<Made>();
+        var input = new MakerSystem { Phase = FramePhase.Input };
+        var physics = new MakerSystem { Phase = FramePhase.Physics };
+        var late = new MakerSystem { Phase = FramePhase.Late };
+        t.Host.AddSystem(input);
+        t.Host.AddSystem(physics);
+        t.Host.AddSystem(late);
+        var updater = new SceneObject("updater").AddComponent<UpdateMaker>();
+        t.Step();
+
+        switch (stage)
+        {
+            case "queue": t.Host.Queue.Post(Make); break;
+            case "timer": t.Host.Timers.After(0, false, Make); break;
+            case "input": input.Pending = Make; break;
+            case "start of another component": new SceneObject("starter").AddComponent<StartMaker>().Make = Make; break;
+            case "physics": physics.Pending = Make; break;
+            case "update": updater.Pending = Make; break;
+            case "late": late.Pending = Make; break;
+        }
+        t.Step();
+        t.Step();
+
+        Assert.Equal(expectedFrame, made!.StartFrame);
+        Assert.Equal(expectedFrame, made.FirstUpdateFrame);
+    }
+
+    private sealed class StartMaker : Component
+    {
+        public Action? Make;
+        protected internal override void Start() => Make?.Invoke();
+    }
+}

@@ -150,4 +150,59 @@ public sealed class RoutineTests
         t.Step();
         Assert.Equal(2, outer.Count);
     }
+
+    public static TheoryData<string, bool> OwnerChanges => new()
+    {
+        // what happens to the owner after its routine started, whether the routine keeps running
+        { "deactivate its object", false },
+        { "deactivate a parent", false },
+        { "disable the component, then deactivate its object", false },
+        { "move it under an inactive parent", false },
+        { "destroy the component", false },
+        { "disable the component only", true },
+        { "deactivate and reactivate its object", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(OwnerChanges))]
+    public void Routines_end_when_their_owners_object_is_deactivated_not_when_only_the_component_is_disabled(string change, bool keepsRunning)
+    {
+        using var t = new TestHost();
+        var parent = new SceneObject("parent");
+        var o = new SceneObject("o").AddComponent<Owner>();
+        o.Transform.SetParent(parent.Transform);
+        var hidden = new SceneObject("hidden");
+        hidden.SetActive(false);
+        t.Step();
+        var log = new List<string>();
+        var r = o.StartRoutine(Steps(log, null, null, null));
+        switch (change)
+        {
+            case "deactivate its object": o.SceneObject.SetActive(false); break;
+            case "deactivate a parent": parent.SetActive(false); break;
+            case "disable the component, then deactivate its object": o.Enabled = false; o.SceneObject.SetActive(false); break;
+            case "move it under an inactive parent": o.Transform.SetParent(hidden.Transform); break;
+            case "destroy the component": SceneObject.Destroy(o); break;
+            case "disable the component only": o.Enabled = false; break;
+            case "deactivate and reactivate its object": o.SceneObject.SetActive(false); o.SceneObject.SetActive(true); break;
+        }
+        t.Steps(4);
+        Assert.Equal(keepsRunning ? 4 : 1, log.Count);
+        Assert.True(r.IsDone);
+    }
+
+    [Fact]
+    public void A_routine_started_on_an_inactive_object_does_not_run_and_says_why()
+    {
+        using var t = new TestHost();
+        var o = new SceneObject("sleeping").AddComponent<Owner>();
+        o.SceneObject.SetActive(false);
+        var log = new List<string>();
+        var r = o.StartRoutine(Steps(log, null));
+        o.SceneObject.SetActive(true);
+        t.Steps(2);
+        Assert.Empty(log);
+        Assert.True(r.IsDone);
+        Assert.True(t.LogSink.Contains("Routine of Owner on 'sleeping' not started: the object is inactive."));
+    }
 }
