@@ -96,9 +96,9 @@ public static class TemplateBuilder
         }
     }
 
-    private static void AddComponent(SceneObject obj, JObject spec, ContentContext ctx, string path)
+    private static void AddComponent(SceneObject obj, JObject componentNode, ContentContext ctx, string path)
     {
-        var typeName = spec.Value<string>("type");
+        var typeName = componentNode.Value<string>("type");
         var type = typeName == null ? null : ComponentTypes.Resolve(typeName);
         if (type == null)
         {
@@ -110,11 +110,11 @@ public static class TemplateBuilder
         else
         {
             // Re-use a component the nested template already has, so content can override its settings.
-            component = (spec.Value<bool?>("new") != true ? obj.GetComponent(type) : null) ?? obj.AddComponent(type);
+            component = (componentNode.Value<bool?>("new") != true ? obj.GetComponent(type) : null) ?? obj.AddComponent(type);
         }
-        if (spec.TryGetValue("enabled", out var en) && en.Type == JTokenType.Boolean) component.Enabled = en.Value<bool>();
+        if (componentNode.TryGetValue("enabled", out var en) && en.Type == JTokenType.Boolean) component.Enabled = en.Value<bool>();
 
-        foreach (var prop in spec.Properties())
+        foreach (var prop in componentNode.Properties())
         {
             if (prop.Name is "type" or "enabled" or "new") continue;
             ctx.CurrentPath = path + ":" + type.Name + "." + prop.Name;

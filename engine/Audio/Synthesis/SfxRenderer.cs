@@ -44,16 +44,16 @@ public static class SfxRenderer
     /// <summary>Frames for a length in seconds; lengths written as decimals ("0.1") are not rounded up by their float error.</summary>
     private static int Frames(double seconds) => Math.Max(1, (int)Math.Ceiling(seconds * SampleRate - 1e-3));
 
-    private static List<ToneSpec> Expand(SfxDefinition def)
+    private static List<ToneRecipe> Expand(SfxDefinition def)
     {
-        var notes = new List<ToneSpec>();
+        var notes = new List<ToneRecipe>();
         foreach (var tone in def.Tones)
         {
             double? f0 = tone.StartFrequency(), f1 = tone.EndFrequency();
             for (int r = 0; r < tone.Repeat; r++)
             {
                 double shift = Math.Pow(2.0, r * tone.RepeatTranspose / 12.0);
-                notes.Add(new ToneSpec(tone, tone.Start + r * tone.Interval, tone.Duration,
+                notes.Add(new ToneRecipe(tone, tone.Start + r * tone.Interval, tone.Duration,
                     f0 * shift, (f1 ?? f0) * shift, tone.Sweep, tone.Seed + r));
             }
         }
@@ -72,7 +72,7 @@ public static class SfxRenderer
                     foreach (var f in e.Frequencies)
                     {
                         double start = seq.Start + (r * beats + e.StartBeat) * spb;
-                        notes.Add(new ToneSpec(seq, start, e.Beats * spb * seq.Legato, f * shift, f * shift, SweepCurve.Linear, seed++));
+                        notes.Add(new ToneRecipe(seq, start, e.Beats * spb * seq.Legato, f * shift, f * shift, SweepCurve.Linear, seed++));
                     }
         }
         return notes;

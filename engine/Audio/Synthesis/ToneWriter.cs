@@ -3,7 +3,7 @@ namespace Engine.Audio.Synthesis;
 /// <summary>Adds one note into a mix buffer: oscillator, pitch glide, arpeggio, vibrato, envelope, filters.</summary>
 internal static class ToneWriter
 {
-    public static void Write(ToneSpec n, float[] mix, int rate)
+    public static void Write(ToneRecipe n, float[] mix, int rate)
     {
         var v = n.Voice;
         double total = n.Held + v.Envelope.EffectiveRelease;
@@ -53,13 +53,13 @@ internal static class ToneWriter
         }
     }
 
-    public static int FirstSample(in ToneSpec n, int rate) => (int)Math.Round(n.Start * rate);
+    public static int FirstSample(in ToneRecipe n, int rate) => (int)Math.Round(n.Start * rate);
 
     /// <summary>Samples the note writes: its held time and release, and the closing zero.</summary>
-    public static int SampleCount(in ToneSpec n, int rate) =>
+    public static int SampleCount(in ToneRecipe n, int rate) =>
         (int)Math.Ceiling((n.Held + n.Voice.Envelope.EffectiveRelease) * rate - 1e-3) + 1;
 
-    private static double Frequency(in ToneSpec n, double t, int rate)
+    private static double Frequency(in ToneRecipe n, double t, int rate)
     {
         if (n.From is not { } f0) return rate; // white noise: a new value every sample
         double f1 = n.To ?? f0;

@@ -1,65 +1,36 @@
-using System.Text.RegularExpressions;
-
 namespace ZevozodAdara.Tests.Architecture;
 
-/// <summary>The layering of the source tree: lower layers never name the namespaces above them.</summary>
-public sealed partial class DependencyRulesTests
+/// <summary>The layering of this repository's sources, as <see cref="LayerRules"/> states it.</summary>
+public sealed class DependencyRulesTests
 {
-    private static string RepoRoot()
+    [Fact]
+    public void Every_layered_file_compiles_so_that_each_of_its_uses_is_seen()
     {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "ZevozodAdara.sln"))) return dir.FullName;
-        throw new InvalidOperationException("The repository root was not found above the test output.");
+        var errors = SourceScan.Repository.Errors.Select(e => e.ToString()).ToList();
+        Assert.True(errors.Count == 0,
+            "The dependency check binds every name; these do not bind, so what they use is not known:\n" + string.Join("\n", errors));
     }
 
-    private static IEnumerable<(string File, string Text)> Sources(string folder)
+    [Fact]
+    public void No_layer_uses_what_the_rules_keep_from_it()
     {
-        var root = Path.Combine(RepoRoot(), folder);
-        if (!Directory.Exists(root)) yield break;
-        foreach (var f in Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories))
-        {
-            var rel = Path.GetRelativePath(RepoRoot(), f).Replace('\\', '/');
-            if (rel.Contains("/obj/") || rel.Contains("/bin/")) continue;
-            yield return (rel, File.ReadAllText(f));
-        }
-    }
-
-    [GeneratedRegex(@"^\s*(?:global\s+)?using\s+(?:static\s+)?(?:\w+\s*=\s*)?([\w.]+)\s*;", RegexOptions.Multiline)]
-    private static partial Regex UsingDirective();
-
-    [GeneratedRegex(@"\b(Shell|Game|Sdk|PvFrame|App)\.\w")]
-    private static partial Regex ApplicationNamespaceReference();
-
-    private static IEnumerable<string> Usings(string text) => UsingDirective().Matches(text).Select(m => m.Groups[1].Value);
-
-    [Theory]
-    [InlineData("engine", new[] { "Shell", "Game", "Sdk", "PvFrame", "App" })]
-    [InlineData("pvsdk_frame", new[] { "Shell", "Game", "Sdk", "App" })]
-    [InlineData("sdk", new[] { "App" })]
-    public void A_layer_does_not_use_the_layers_above_it(string folder, string[] forbidden)
-    {
-        var offences = new List<string>();
-        foreach (var (file, text) in Sources(folder))
-        {
-            foreach (var u in Usings(text))
-                if (forbidden.Any(f => u == f || u.StartsWith(f + ".", StringComparison.Ordinal)))
-                    offences.Add($"{file}: using {u}");
-            if (folder == "engine")
-                foreach (Match m in ApplicationNamespaceReference().Matches(text))
-                    offences.Add($"{file}: names {m.Value}");
-        }
+        var offences = LayerRuleChecker.Offences(SourceScan.Repository.Dependencies, LayerRules.KnownViolations);
         Assert.True(offences.Count == 0, string.Join("\n", offences));
     }
 
     [Fact]
-    public void The_shell_and_the_game_reach_the_sdk_only_through_its_facade()
+    public void Each_known_violation_still_occurs()
     {
-        var allowed = new[] { "GameSDKManager", "SDKViewEvent" };
-        var offences = new List<string>();
-        foreach (var folder in new[] { "shell", "game" })
-            foreach (var (file, text) in Sources(folder))
-                foreach (Match m in Regex.Matches(text, @"\bSdk\.(\w+)"))
-                    if (!allowed.Contains(m.Groups[1].Value)) offences.Add($"{file}: Sdk.{m.Groups[1].Value}");
+        var mended = LayerRuleChecker.Mended(SourceScan.Repository.Dependencies, LayerRules.KnownViolations);
+        Assert.True(mended.Count == 0,
+            "No longer used, so no longer to be allowed: remove from the known violations:\n"
+            + string.Join("\n", mended.Select(k => $"{k.File} -> {k.TargetLayer} {k.TargetType}")));
+    }
+
+    [Fact]
+    public void The_server_references_nothing_of_the_game()
+    {
+        var offences = ServerIsolation.Offences(ClientCompilation.RepositoryRoot());
         Assert.True(offences.Count == 0, string.Join("\n", offences));
     }
 }
