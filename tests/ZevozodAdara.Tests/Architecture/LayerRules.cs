@@ -41,6 +41,13 @@ public static class LayerRules
     public const string ProgressStore = "HotFixDataManager";
 
     /// <summary>
+    /// The shell's singleton base: the adapter is a singleton component on the game's root object, of the
+    /// same kind as the shell's managers beside it, so it derives from their base and uses nothing else of
+    /// the shell.
+    /// </summary>
+    public const string ShellSingletonBase = "SingletonBehaviour";
+
+    /// <summary>
     /// What the shell uses of the game, each with the reason it cannot point the other way. Everything
     /// else of the game is the game's own: the shell knows the game only by the names it loads.
     /// </summary>
@@ -56,13 +63,7 @@ public static class LayerRules
     /// Uses that break the rules today and wait for a decision; each names the file, the layer and the
     /// type it uses. The check fails when one of them no longer occurs, so a mended one leaves this list.
     /// </summary>
-    public static readonly IReadOnlyList<KnownViolation> KnownViolations =
-    [
-        new("sdk/GameSDKManager.cs", Layer.Shell, "SingletonBehaviour",
-            "the adapter is a singleton component of the same kind as the shell's managers and derives from "
-            + "the shell's singleton base; sdk/ may not use shell/, so either the rule gives the adapter that "
-            + "one base or the base moves below the SDK"),
-    ];
+    public static readonly IReadOnlyList<KnownViolation> KnownViolations = [];
 
     private static readonly Reach s_everything = Reach.All;
 
@@ -76,6 +77,7 @@ public static class LayerRules
             (Layer.SdkFrame, Layer.Engine) => s_everything,
             (Layer.Sdk, Layer.SdkFrame or Layer.Engine) => s_everything,
             (Layer.Sdk, Layer.Game) when fromAdapter => Reach.Only([ProgressStore]),
+            (Layer.Sdk, Layer.Shell) when fromAdapter => Reach.Only([ShellSingletonBase]),
             (Layer.Shell, Layer.Engine) => s_everything,
             (Layer.Shell, Layer.Game) => Reach.Only(GameSurfaceForTheShell.Keys),
             (Layer.Game, Layer.Shell or Layer.Engine) => s_everything,
