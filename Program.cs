@@ -65,6 +65,11 @@ try
 
     AppBootstrap.CreateFirstScene(host);
     host.Run(options.Frames);
+    if (host.ExitCode != 0)
+    {
+        Console.Error.WriteLine($"{Title}: {host.ExitMessage}");
+        return host.ExitCode;
+    }
 
     if (options.ScreenshotFile != null && !backend.Renderer.SaveScreenshot(options.ScreenshotFile))
     {
