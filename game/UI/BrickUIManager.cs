@@ -48,9 +48,23 @@ public class BrickUIManager : IBrickScoreView
         UIMiddle = windows.OpenUI<UIMiddleUI>(module, "UIMiddle", gamecanvas);
         UIDailyTaskSettle = windows.OpenUI<UIDailyTaskSettleUI>(module, "UIDailyTaskSettle", gamecanvas);
         UIDailyTaskSettle?.Close(false);
+        RequirePlayableWindows(module);
         if (HotFixDataManager.instance.Encourageuser) ShowSDK();
         InitEvent();
         if (UIStart != null) UIStart.zevozodAdara = zevozodAdara;
+    }
+
+    /// <summary>
+    /// Without the start button no game begins, and without the game-over panel's pages and buttons a
+    /// game over could never be left; a template that lacks them stops the run with its name.
+    /// </summary>
+    private void RequirePlayableWindows(string module)
+    {
+        if (UIStart?.btn_start == null)
+            UnplayableGame.Stop("The window template " + module + "/uiprefab/GameStart is missing or malformed (no \"Panel/btn_start\"); no game could begin.");
+        var settle = UISettle;
+        if (settle?.gamerevive == null || settle.gameover == null || settle.respawn == null || settle.nothanks == null || settle.replay == null || settle.close == null)
+            UnplayableGame.Stop("The window template " + module + "/uiprefab/GameSettle is missing or malformed (a page or button is missing); a game over could never be left.");
     }
 
     public void InitEvent()
