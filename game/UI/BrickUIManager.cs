@@ -40,6 +40,7 @@ public class BrickUIManager : IBrickScoreView
         UIMap = windows.OpenUI<UIMapUI>(module, "UIBrickRoot", gamecanvas);
         UIPlayer = windows.OpenUI<UIPlayerUI>(module, "UIPlayerRoot", gamecanvas);
         UIBottom = windows.OpenUI<UIBottomUI>(module, "UIBottom", gamecanvas);
+        BoardEffectLayer.instance.Create(gamecanvas);
         UISDK = windows.OpenUI<UISDKUI>(module, "UISDK", gamecanvas);
         UISettle = windows.OpenUI<UISettleUI>(module, "GameSettle");
         UISettle?.Hide();
