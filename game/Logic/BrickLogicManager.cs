@@ -105,14 +105,22 @@ public sealed class BrickLogicManager
         store.EverStarted = false;
         store.CurrentScore = 0;
         store.ballAdd = 0;
+        // A volley cut short by the restart must not carry its combo into the new game.
+        store.Hit = 0;
         if (config != null) store.BulletNum = config.BulletCount(1);
         GameSDKManager.instance?.RemoveAll();
     }
 
+    /// <summary>
+    /// Pauses or resumes the game. A resume that follows no pause (a window closed that never paused)
+    /// does nothing: it would run the empty volley and lock the props until the next row.
+    /// </summary>
     public void GamePause(HotFixGameEvent? mEvent)
     {
         if (mEvent is not BoolValueEvent e) return;
-        HotFixDataManager.instance.GmePause = e.value;
+        var store = HotFixDataManager.instance;
+        if (!e.value && !store.GmePause) return;
+        store.GmePause = e.value;
         bulletManager?.GamePause(e.value);
     }
 

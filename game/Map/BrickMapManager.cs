@@ -171,9 +171,10 @@ public sealed partial class BrickMapManager
         CheckPropsGuide();
     }
 
-    /// <summary>A new game: every row goes back to the pools and the starting rows are built again.</summary>
+    /// <summary>A new game: every row goes back to the pools, the prop flights of the old game end, and the starting rows are built again.</summary>
     public void GameRestart()
     {
+        BrickItemInfo.CancelPropFlights();
         if (brickroot != null)
             for (int i = brickroot.ChildCount - 1; i >= 0; i--)
                 BrickColInfo.ReturnToPools(brickroot.GetChild(i));

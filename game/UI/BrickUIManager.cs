@@ -237,7 +237,9 @@ public class BrickUIManager : IBrickScoreView
 
     public void GameRevive(HotFixGameEvent? mEvent)
     {
-        if (mEvent != null) UITop?.UpdateTotalRevive();
+        if (mEvent == null) return;
+        UITop?.UpdateTotalRevive();
+        UIPlayer?.GameRevive();
     }
 
     public void UpdateTotalClear(HotFixGameEvent? mEvent)

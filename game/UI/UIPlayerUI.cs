@@ -137,14 +137,22 @@ public class UIPlayerUI : HotFixUIRoot
         if (bulletNum != null) bulletNum.Value = content;
     }
 
+    /// <summary>
+    /// A new game: the cannon straight up and free, no laser armed, and the aim dots back one by one as
+    /// at a volley's end (the restart stopped whatever dot routine ran).
+    /// </summary>
     public void GameRestart()
     {
         HotFixDataManager.instance.Shooting = false;
         if (gan != null) gan.LocalEulerAngles = Vector3.Zero;
         ganshooting = false;
         lightshoot = false;
-        ShowArraw(0f, false);
+        lightball?.SetActive(false);
+        ShowArraw(DotAppearSeconds, true);
     }
+
+    /// <summary>A revive: aiming goes on, so the dots come back as at a volley's end.</summary>
+    public void GameRevive() => ShowArraw(DotAppearSeconds, true);
 
     /// <summary>True while a volley or a laser shot is under way: no turning, no shooting, the dots go.</summary>
     public void GanShooting(bool value)
