@@ -177,16 +177,18 @@ public sealed class BrickLogicManager
         HotFixDataManager.instance.shootcomplete = true;
     }
 
+    /// <summary>A bomb count change; the count comes as an <see cref="IntValueEvent"/> or a <see cref="FloatValueEvent"/>.</summary>
     public void AddBoomNum(HotFixGameEvent? mEvent)
     {
-        if (mEvent is not IntValueEvent e) return;
-        propsManager?.AddBoomNum(e);
+        if (mEvent is IntValueEvent i) propsManager?.AddBoomNum(i);
+        else if (mEvent is FloatValueEvent f) propsManager?.AddBoomNum(f);
     }
 
+    /// <summary>A laser count change; the count comes as an <see cref="IntValueEvent"/> or a <see cref="FloatValueEvent"/>.</summary>
     public void AddLightNum(HotFixGameEvent? mEvent)
     {
-        if (mEvent is not IntValueEvent e) return;
-        propsManager?.AddLightNum(e);
+        if (mEvent is IntValueEvent i) propsManager?.AddLightNum(i);
+        else if (mEvent is FloatValueEvent f) propsManager?.AddLightNum(f);
     }
 
     public void AddScore(HotFixGameEvent? mEvent)

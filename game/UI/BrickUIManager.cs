@@ -103,7 +103,9 @@ public class BrickUIManager : IBrickScoreView
 
     public void BoomNumChange(HotFixGameEvent? mEvent)
     {
-        if (mEvent is IntValueEvent e) UIBottom?.ShowBoomNum(Decimal(e.value));
+        if (mEvent is not IntValueEvent e) return;
+        UIBottom?.ShowBoomNum(Decimal(e.value));
+        if (UIGuide != null) UIGuide.BombsHeld = e.value;
     }
 
     public void LightNumChange(HotFixGameEvent? mEvent)
