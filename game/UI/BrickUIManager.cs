@@ -28,10 +28,14 @@ public class BrickUIManager : IBrickScoreView
     public UIMiddleUI? UIMiddle;
     public UIDailyTaskSettleUI? UIDailyTaskSettle;
 
+    /// <summary>The best score when the running game began; a final score above it is a new best.</summary>
+    private int _bestBeforeGame;
+
     public void Init(Transform? gamecanvas, ZevozodAdara zevozodAdara)
     {
         this.gamecanvas = gamecanvas;
         this.zevozodAdara = zevozodAdara;
+        _bestBeforeGame = HotFixDataManager.instance.HighestScore;
         var windows = HotFixUIManager.instance;
         string module = WindowParts.Module;
         UIBackground = windows.OpenUI<UIBackgroundUI>(module, "UIBackground", gamecanvas);
@@ -137,13 +141,14 @@ public class BrickUIManager : IBrickScoreView
     {
         if (mEvent == null) return;
         Log.Info("UI=====GameRestart");
+        _bestBeforeGame = HotFixDataManager.instance.HighestScore;
         UIPlayer?.GameRestart();
         UIBackground?.Restart();
         UIMiddle?.GameRestart();
         UITop?.UpdateTotalBegin();
     }
 
-    /// <summary>A <see cref="GameOverEvent"/>: counts a finished game and shows the revive or the game-over page.</summary>
+    /// <summary>A <see cref="GameOverEvent"/>: counts a finished game and shows the revive page or the game-over page with the best score.</summary>
     public void GameSettle(HotFixGameEvent? mEvent)
     {
         if (mEvent is not GameOverEvent e) return;
@@ -157,6 +162,7 @@ public class BrickUIManager : IBrickScoreView
         else
         {
             UISettle?.ShowGameOverScore(Decimal(e.score));
+            UISettle?.ShowGameOverBest(Decimal(e.highestscore), e.score > _bestBeforeGame);
         }
         UIBackground?.Restart();
     }
