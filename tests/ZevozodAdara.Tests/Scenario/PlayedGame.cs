@@ -68,6 +68,52 @@ internal sealed class PlayedGame : IDisposable
         return false;
     }
 
+    /// <summary>A press and release of the pointer over a world point, one frame each (a tap on the board).</summary>
+    public void TapWorld(Vector3 world)
+    {
+        var screen = Root.mainCamera!.WorldToScreenPoint(world);
+        var window = App.Host.Display.ToWindow(new Vector2(screen.X, screen.Y));
+        App.Backend.HeadlessWindow.Press(window);
+        App.Frames();
+        App.Backend.HeadlessWindow.Release(window);
+        App.Frames();
+    }
+
+    /// <summary>A brick on the board that still shows, lowest row first.</summary>
+    public BrickItemInfo ShownBrick()
+    {
+        var map = Logic.mapManager!;
+        var root = map.brickroot!;
+        for (int i = root.ChildCount - 1; i >= 0; i--)
+            if (map.brickColDic.TryGetValue(root.GetChild(i).SceneObject, out var row) && row.child.Find(b => b.GetActiveState()) is { } brick)
+                return brick;
+        throw new InvalidOperationException("no brick shows");
+    }
+
+    /// <summary>Rows of the board that show at least one brick.</summary>
+    public int RowsWithBricks()
+    {
+        var map = Logic.mapManager!;
+        var root = map.brickroot!;
+        int rows = 0;
+        for (int i = 0; i < root.ChildCount; i++)
+            if (map.brickColDic.TryGetValue(root.GetChild(i).SceneObject, out var row) && row.child.Exists(b => b.GetActiveState())) rows++;
+        return rows;
+    }
+
+    /// <summary>Aim dots that show.</summary>
+    public int DotsShown()
+    {
+        int n = 0;
+        foreach (var dot in Cannon.direction!) if (dot.SceneObject.ActiveSelf) n++;
+        return n;
+    }
+
+    public int DotCount => Cannon.direction!.ChildCount;
+
+    /// <summary>The ball counter's text as a number.</summary>
+    public int Counter => int.Parse(Cannon.bulletNum!.Value, System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>Raises an event with no payload on the game bus.</summary>
     public void Raise(string name) => HotFixEventManager.instance.DispatchEvent(new HotFixGameEvent(name));
 
