@@ -14,7 +14,7 @@ public sealed class BoardEffectLayer : Singleton<BoardEffectLayer>
 {
     public const string Name = "EffectLayer";
 
-    public Transform? layer { get; private set; }
+    public Transform? Layer { get; private set; }
 
     /// <summary>Makes the layer as the next child of <paramref name="gamecanvas"/>, covering it.</summary>
     public void Create(Transform? gamecanvas)
@@ -27,7 +27,7 @@ public sealed class BoardEffectLayer : Singleton<BoardEffectLayer>
         rect.AnchorMax = Vector2.One;
         rect.SizeDelta = Vector2.Zero;
         rect.LocalScale = Vector3.One;
-        layer = rect;
+        Layer = rect;
     }
 
     /// <summary>
@@ -36,6 +36,6 @@ public sealed class BoardEffectLayer : Singleton<BoardEffectLayer>
     /// </summary>
     public void Place(SceneObject effect)
     {
-        if (layer != null && layer.SceneObject.IsAlive()) effect.Transform.SetParent(layer, true);
+        if (Layer != null && Layer.SceneObject.IsAlive()) effect.Transform.SetParent(Layer, true);
     }
 }

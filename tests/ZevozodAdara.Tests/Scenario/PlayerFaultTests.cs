@@ -220,7 +220,7 @@ public sealed class PlayerFaultTests
         Assert.True(paused >= 0, "the pause panel is drawn");
         Assert.NotEmpty(effects);
         Assert.All(effects, i => Assert.True(i < paused, "an effect drew above the pause panel"));
-        Assert.True(BoardEffectLayer.instance.layer!.ChildCount > 0, "the playing effects sit in the board's effect layer");
+        Assert.True(BoardEffectLayer.instance.Layer!.ChildCount > 0, "the playing effects sit in the board's effect layer");
     }
 
     [Fact]
