@@ -89,6 +89,13 @@ try
         host.Run(options.Frames);
     }
 
+    if (host.ExitCode != 0)
+    {
+        Console.Error.WriteLine($"{Title}: {host.ExitMessage}");
+        host.Dispose();
+        return host.ExitCode;
+    }
+
     int code = 0;
     if (options.ScreenshotFile != null) code = SaveQuitScreenshot(backend, options.ScreenshotFile, options.Headless, log);
     host.Dispose();

@@ -12,7 +12,7 @@ namespace Game;
 /// The running game's root, created by the module host for the scene "zevozodadara". Its start
 /// hook fills the progress store, loads sounds and configuration, creates the UI hub and the logic
 /// hub and sets up round 1. A configuration that fails to load stops the start before any board
-/// exists: the errors name the keys, and nothing plays.
+/// exists: the errors name the keys, and the program quits with them.
 /// </summary>
 public sealed class ZevozodAdara : GameMono
 {
@@ -82,7 +82,7 @@ public sealed class ZevozodAdara : GameMono
         config = null;
         foreach (var error in result.Errors)
             Log.Error("游戏配置错误 " + ModuleName + "/config/" + ConfigName + ": " + error);
-        Log.Error("The game configuration is unusable; no board is started.");
+        UnplayableGame.Stop("The game configuration " + ModuleName + "/config/" + ConfigName + " is unusable (" + result.Errors[0] + "); no board is started.");
     }
 
     public override void OnUpdate() { }

@@ -152,6 +152,19 @@ public sealed class Host : IDisposable
     /// <summary>Ends the loop after the current frame, then runs the quit hooks. Safe from any thread.</summary>
     public void RequestQuit() => QuitRequested = true;
 
+    /// <summary>0, or the exit code of the first <see cref="RequestQuit(int, string)"/>; the program exits with it.</summary>
+    public int ExitCode { get; private set; }
+
+    /// <summary>Why the application asked to stop with <see cref="ExitCode"/>; null after a normal quit.</summary>
+    public string? ExitMessage { get; private set; }
+
+    /// <summary>As <see cref="RequestQuit()"/>, for an application that cannot go on: the first such request's code and message are kept.</summary>
+    public void RequestQuit(int exitCode, string message)
+    {
+        if (ExitCode == 0) (ExitCode, ExitMessage) = (exitCode, message);
+        QuitRequested = true;
+    }
+
     /// <summary>The frame system of type T, created and attached at its stage on first use.</summary>
     public T GetSystem<T>() where T : class, IFrameSystem, new()
     {

@@ -79,12 +79,29 @@ public sealed partial class BrickItemInfo
             return;
         }
         pooled.Transform.Position = transform.Position;
+        BoardEffectLayer.instance.Place(pooled.SceneObject);
         pooled.SceneObject.SetActive(true);
+        var flights = BrickSharedState.instance.propFlights;
+        flights.Add(pooled);
         pooled.Transform.TweenMove(endPos, 1f).OnComplete(() =>
         {
+            flights.Remove(pooled);
             GameObjectPoolManager.instance.EnqueueGobj(pooled);
             if (gameEvent != null) SentEvent(gameEvent);
         });
+    }
+
+    /// <summary>A new game: every prop still flying goes back to its pool and brings nothing.</summary>
+    public static void CancelPropFlights()
+    {
+        var flights = BrickSharedState.instance.propFlights;
+        var pools = GameObjectPoolManager.instance;
+        foreach (var flight in flights)
+        {
+            Tween.Kill(flight.Transform);
+            pools.EnqueueGobj(flight);
+        }
+        flights.Clear();
     }
 
     /// <summary>Without the SDK object nothing would ever answer the view, so the game resumes at once.</summary>

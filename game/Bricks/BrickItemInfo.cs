@@ -158,6 +158,7 @@ public sealed partial class BrickItemInfo : HotFixMonoBehavior2D
         }
         systems.Clear();
         effect.Transform.Position = pos;
+        BoardEffectLayer.instance.Place(effect);
         effect.GetComponent<ParticleSystem>()?.Play(true);
         HitWall.Play(effect);
     }
@@ -167,6 +168,7 @@ public sealed partial class BrickItemInfo : HotFixMonoBehavior2D
         var pooled = GameObjectPoolManager.instance.DequeueGobj(poolKey);
         if (pooled == null) return;
         pooled.Transform.Position = at;
+        BoardEffectLayer.instance.Place(pooled.SceneObject);
         pooled.SceneObject.SetActive(true);
         HitWall.Play(pooled.SceneObject);
     }

@@ -120,6 +120,7 @@ public class Ball : HotFixMonoBehavior2D
             effect.SetActive(true);
             effect.Transform.LocalScale = Vector3.One;
             effect.Transform.Position = new Vector3(point, 0);
+            BoardEffectLayer.instance.Place(effect);
             global::Game.HitWall.Play(effect);
         }
         hitNum += 1;

@@ -72,6 +72,9 @@ public class BrickBulletManager
         bullet = res?.LoadPrefab(module, "ball");
         ganshoot = res?.LoadPrefab(module, "ganshoot");
         light = res?.LoadEffect(module, "light");
+        // Without a ball or a laser object a shot could never end its round: the board would lock at the first one.
+        RequireTemplate(bullet, module + "/modelprefabs/ball", "no volley could fire");
+        RequireTemplate(light, module + "/effect/light", "no laser shot could fire");
         AddPool(BulletPool, bullet, "modelprefabs/ball", 20, 50);
         AddPool(GanShootPool, ganshoot, "modelprefabs/ganshoot", 1, 1);
         AddPool(LightPool, light, "effect/light", 1, 1);
@@ -260,6 +263,11 @@ public class BrickBulletManager
         if (body != null) body.Velocity = new Vector2(direction.X, direction.Y) * speed;
         if (balls.TryGetValue(ball, out var wrapper)) wrapper.Rearm(speed);
         else balls[ball] = new Ball(ball, this) { speed = speed };
+    }
+
+    private static void RequireTemplate(SceneObject? template, string path, string consequence)
+    {
+        if (template == null) UnplayableGame.Stop("The game template " + path + " is missing or unreadable; " + consequence + ".");
     }
 
     private static void AddPool(string key, SceneObject? template, string path, int count, int max)

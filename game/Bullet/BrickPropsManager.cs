@@ -129,47 +129,19 @@ public class BrickPropsManager
     }
 
     /// <summary>A laser count change from the bus; a spent laser also counts for the daily tasks.</summary>
-    public void AddLightNum(IntValueEvent mEvent)
-    {
-        if (mEvent.value < 0) Ui?.UpdateTotalProps();
-        ligntnum += mEvent.value;
-        ShowLight();
-    }
+    public void AddLightNum(IntValueEvent mEvent) => ChangeLight(mEvent.value, mEvent.value < 0);
 
     /// <summary>A laser prize from the daily box: added and shown, never counted as spent.</summary>
-    public void AddLightNum(FloatValueEvent mEvent)
-    {
-        ligntnum += mEvent.value;
-        ShowLight();
-    }
+    public void AddLightNum(FloatValueEvent mEvent) => ChangeLight(mEvent.value, false);
 
     /// <summary>A bomb count change from the bus; a spent bomb also counts for the daily tasks.</summary>
-    public void AddBoomNum(IntValueEvent mEvent)
-    {
-        if (mEvent.value < 0) CountSpentBomb();
-        boomnum += mEvent.value;
-        ShowBoom();
-    }
+    public void AddBoomNum(IntValueEvent mEvent) => ChangeBoom(mEvent.value, mEvent.value < 0);
 
-    public void AddBoomNum(FloatValueEvent mEvent)
-    {
-        boomnum += mEvent.value;
-        ShowBoom();
-    }
+    public void AddBoomNum(FloatValueEvent mEvent) => ChangeBoom(mEvent.value, false);
 
-    public void AddLightNum(int value)
-    {
-        if (value < 0) Ui?.UpdateTotalProps();
-        ligntnum += value;
-        ShowLight();
-    }
+    public void AddLightNum(int value) => ChangeLight(value, value < 0);
 
-    public void AddBoomNum(int value)
-    {
-        if (value < 0) CountSpentBomb();
-        boomnum += value;
-        ShowBoom();
-    }
+    public void AddBoomNum(int value) => ChangeBoom(value, value < 0);
 
     public void SetShooting(bool shooting) => this.shooting = shooting;
 
@@ -194,6 +166,23 @@ public class BrickPropsManager
     }
 
     private BrickUIManager? Ui => zevozodAdara?.brickUIManager;
+
+    // A count never goes below 0: what is not held cannot be spent, nor counted as used.
+    private void ChangeLight(int value, bool countSpent)
+    {
+        int applied = Math.Max(value, -ligntnum);
+        if (countSpent && applied < 0) Ui?.UpdateTotalProps();
+        ligntnum += applied;
+        ShowLight();
+    }
+
+    private void ChangeBoom(int value, bool countSpent)
+    {
+        int applied = Math.Max(value, -boomnum);
+        if (countSpent && applied < 0) CountSpentBomb();
+        boomnum += applied;
+        ShowBoom();
+    }
 
     private void CountSpentBomb()
     {

@@ -5,7 +5,7 @@ namespace Game;
 
 /// <summary>
 /// The game's sounds, loaded once from the game module's audio folder. One-shots overlap on the UI
-/// channel; the sound channel plays one clip at a time. A missing clip leaves its operation silent.
+/// channel; the sound channel plays one clip at a time. A missing clip is reported once and leaves its operation silent.
 /// </summary>
 public sealed class BrickAudioManager : Singleton<BrickAudioManager>
 {
@@ -77,8 +77,13 @@ public sealed class BrickAudioManager : Singleton<BrickAudioManager>
     public void PlayGreat() => Sound(audio_great);
     public void PlayGood() => Sound(audio_good);
 
-    private static Clip? Load(string name) =>
-        ResManager.instance?.LoadAudioClip<Clip>(HotFixDataManager.instance.SceneName, name);
+    private static Clip? Load(string name)
+    {
+        var res = ResManager.instance;
+        if (res == null) return null;
+        string module = HotFixDataManager.instance.SceneName;
+        return res.LoadAudioClip<Clip>(module, name) ?? MissingClipReport.instance.Report<Clip>(module, name);
+    }
 
     private static void OneShot(Clip? clip)
     {

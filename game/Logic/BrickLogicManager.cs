@@ -105,14 +105,22 @@ public sealed class BrickLogicManager
         store.EverStarted = false;
         store.CurrentScore = 0;
         store.ballAdd = 0;
+        // A volley cut short by the restart must not carry its combo into the new game.
+        store.Hit = 0;
         if (config != null) store.BulletNum = config.BulletCount(1);
         GameSDKManager.instance?.RemoveAll();
     }
 
+    /// <summary>
+    /// Pauses or resumes the game. A resume that follows no pause (a window closed that never paused)
+    /// does nothing: it would run the empty volley and lock the props until the next row.
+    /// </summary>
     public void GamePause(HotFixGameEvent? mEvent)
     {
         if (mEvent is not BoolValueEvent e) return;
-        HotFixDataManager.instance.GmePause = e.value;
+        var store = HotFixDataManager.instance;
+        if (!e.value && !store.GmePause) return;
+        store.GmePause = e.value;
         bulletManager?.GamePause(e.value);
     }
 
@@ -169,16 +177,18 @@ public sealed class BrickLogicManager
         HotFixDataManager.instance.shootcomplete = true;
     }
 
+    /// <summary>A bomb count change; the count comes as an <see cref="IntValueEvent"/> or a <see cref="FloatValueEvent"/>.</summary>
     public void AddBoomNum(HotFixGameEvent? mEvent)
     {
-        if (mEvent is not IntValueEvent e) return;
-        propsManager?.AddBoomNum(e);
+        if (mEvent is IntValueEvent i) propsManager?.AddBoomNum(i);
+        else if (mEvent is FloatValueEvent f) propsManager?.AddBoomNum(f);
     }
 
+    /// <summary>A laser count change; the count comes as an <see cref="IntValueEvent"/> or a <see cref="FloatValueEvent"/>.</summary>
     public void AddLightNum(HotFixGameEvent? mEvent)
     {
-        if (mEvent is not IntValueEvent e) return;
-        propsManager?.AddLightNum(e);
+        if (mEvent is IntValueEvent i) propsManager?.AddLightNum(i);
+        else if (mEvent is FloatValueEvent f) propsManager?.AddLightNum(f);
     }
 
     public void AddScore(HotFixGameEvent? mEvent)

@@ -88,7 +88,10 @@ public sealed partial class BrickMapManager
         HotFixDataManager.instance.Shooting = false;
     }
 
-    /// <summary>After a shot: the rows move down by one row, a new row enters at the top, the bottom one may leave.</summary>
+    /// <summary>
+    /// After a shot (<paramref name="mapEvent"/> says which kind): the rows move down by one row, a new
+    /// row enters at the top, the bottom one may leave, and the ball counter shows the next volley.
+    /// </summary>
     public void CreateMapCol(HotFixGameEvent? mapEvent)
     {
         if (brickroot == null) return;
@@ -115,7 +118,10 @@ public sealed partial class BrickMapManager
         var store = HotFixDataManager.instance;
         int round = store.Battle;
         Log.Info("battle = " + round);
-        store.BulletNum = store.ballAdd + config.BulletCount(round + 1);
+        // The counter shows what the next volley fires. A volley has already advanced the round; a
+        // laser shot advances it only after this row, so its next volley is one round on.
+        int nextVolleyRound = mapEvent?.GetType() == GameEventName.ShootLightComplete ? round + 1 : round;
+        store.BulletNum = store.ballAdd + config.BulletCount(nextVolleyRound);
         if (newRow != null)
         {
             newRow.LocalPosition = new Vector3(0, -0.5f * itemHeight, 0);
@@ -165,9 +171,10 @@ public sealed partial class BrickMapManager
         CheckPropsGuide();
     }
 
-    /// <summary>A new game: every row goes back to the pools and the starting rows are built again.</summary>
+    /// <summary>A new game: every row goes back to the pools, the prop flights of the old game end, and the starting rows are built again.</summary>
     public void GameRestart()
     {
+        BrickItemInfo.CancelPropFlights();
         if (brickroot != null)
             for (int i = brickroot.ChildCount - 1; i >= 0; i--)
                 BrickColInfo.ReturnToPools(brickroot.GetChild(i));

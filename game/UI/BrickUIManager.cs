@@ -28,10 +28,14 @@ public class BrickUIManager : IBrickScoreView
     public UIMiddleUI? UIMiddle;
     public UIDailyTaskSettleUI? UIDailyTaskSettle;
 
+    /// <summary>The best score when the running game began; a final score above it is a new best.</summary>
+    private int _bestBeforeGame;
+
     public void Init(Transform? gamecanvas, ZevozodAdara zevozodAdara)
     {
         this.gamecanvas = gamecanvas;
         this.zevozodAdara = zevozodAdara;
+        _bestBeforeGame = HotFixDataManager.instance.HighestScore;
         var windows = HotFixUIManager.instance;
         string module = WindowParts.Module;
         UIBackground = windows.OpenUI<UIBackgroundUI>(module, "UIBackground", gamecanvas);
@@ -40,6 +44,7 @@ public class BrickUIManager : IBrickScoreView
         UIMap = windows.OpenUI<UIMapUI>(module, "UIBrickRoot", gamecanvas);
         UIPlayer = windows.OpenUI<UIPlayerUI>(module, "UIPlayerRoot", gamecanvas);
         UIBottom = windows.OpenUI<UIBottomUI>(module, "UIBottom", gamecanvas);
+        BoardEffectLayer.instance.Create(gamecanvas);
         UISDK = windows.OpenUI<UISDKUI>(module, "UISDK", gamecanvas);
         UISettle = windows.OpenUI<UISettleUI>(module, "GameSettle");
         UISettle?.Hide();
@@ -48,9 +53,23 @@ public class BrickUIManager : IBrickScoreView
         UIMiddle = windows.OpenUI<UIMiddleUI>(module, "UIMiddle", gamecanvas);
         UIDailyTaskSettle = windows.OpenUI<UIDailyTaskSettleUI>(module, "UIDailyTaskSettle", gamecanvas);
         UIDailyTaskSettle?.Close(false);
+        RequirePlayableWindows(module);
         if (HotFixDataManager.instance.Encourageuser) ShowSDK();
         InitEvent();
         if (UIStart != null) UIStart.zevozodAdara = zevozodAdara;
+    }
+
+    /// <summary>
+    /// Without the start button no game begins, and without the game-over panel's pages and buttons a
+    /// game over could never be left; a template that lacks them stops the run with its name.
+    /// </summary>
+    private void RequirePlayableWindows(string module)
+    {
+        if (UIStart?.btn_start == null)
+            UnplayableGame.Stop("The window template " + module + "/uiprefab/GameStart is missing or malformed (no \"Panel/btn_start\"); no game could begin.");
+        var settle = UISettle;
+        if (settle?.gamerevive == null || settle.gameover == null || settle.respawn == null || settle.nothanks == null || settle.replay == null || settle.close == null)
+            UnplayableGame.Stop("The window template " + module + "/uiprefab/GameSettle is missing or malformed (a page or button is missing); a game over could never be left.");
     }
 
     public void InitEvent()
@@ -88,7 +107,9 @@ public class BrickUIManager : IBrickScoreView
 
     public void BoomNumChange(HotFixGameEvent? mEvent)
     {
-        if (mEvent is IntValueEvent e) UIBottom?.ShowBoomNum(Decimal(e.value));
+        if (mEvent is not IntValueEvent e) return;
+        UIBottom?.ShowBoomNum(Decimal(e.value));
+        if (UIGuide != null) UIGuide.BombsHeld = e.value;
     }
 
     public void LightNumChange(HotFixGameEvent? mEvent)
@@ -120,13 +141,14 @@ public class BrickUIManager : IBrickScoreView
     {
         if (mEvent == null) return;
         Log.Info("UI=====GameRestart");
+        _bestBeforeGame = HotFixDataManager.instance.HighestScore;
         UIPlayer?.GameRestart();
         UIBackground?.Restart();
         UIMiddle?.GameRestart();
         UITop?.UpdateTotalBegin();
     }
 
-    /// <summary>A <see cref="GameOverEvent"/>: counts a finished game and shows the revive or the game-over page.</summary>
+    /// <summary>A <see cref="GameOverEvent"/>: counts a finished game and shows the revive page or the game-over page with the best score.</summary>
     public void GameSettle(HotFixGameEvent? mEvent)
     {
         if (mEvent is not GameOverEvent e) return;
@@ -140,6 +162,7 @@ public class BrickUIManager : IBrickScoreView
         else
         {
             UISettle?.ShowGameOverScore(Decimal(e.score));
+            UISettle?.ShowGameOverBest(Decimal(e.highestscore), e.score > _bestBeforeGame);
         }
         UIBackground?.Restart();
     }
@@ -222,7 +245,9 @@ public class BrickUIManager : IBrickScoreView
 
     public void GameRevive(HotFixGameEvent? mEvent)
     {
-        if (mEvent != null) UITop?.UpdateTotalRevive();
+        if (mEvent == null) return;
+        UITop?.UpdateTotalRevive();
+        UIPlayer?.GameRevive();
     }
 
     public void UpdateTotalClear(HotFixGameEvent? mEvent)

@@ -125,6 +125,7 @@ public class UIBackgroundUI : HotFixUIRoot
         effect.SceneObject.SetActive(true);
         _ = new HitWall(effect.SceneObject, OpenBubble);
         effect.Transform.Position = img_foam.Transform.Position;
+        BoardEffectLayer.instance.Place(effect.SceneObject);
     }
 
     private void OpenBubble()

@@ -35,6 +35,9 @@ public class UIMiddleUI : HotFixUIRoot
     private readonly IntValueEvent completeEvent = new(GameEventName.ShootBulletComplete);
     private Action? praiseDone;
 
+    /// <summary>The praise that will close the volley when it ends; a restart stops it first.</summary>
+    private Tween _praise;
+
     public override void OnInit(Transform transform)
     {
         base.OnInit(transform);
@@ -55,7 +58,13 @@ public class UIMiddleUI : HotFixUIRoot
         else ShowPraise();
     }
 
-    public void GameRestart() => HideAll();
+    /// <summary>A new game: the parts hide, and a praise still running closes no volley of the old game.</summary>
+    public void GameRestart()
+    {
+        _praise.Kill();
+        if (hitNum != null) Tween.Kill(hitNum.Transform);
+        HideAll();
+    }
 
     private void ShowCount(int count)
     {
@@ -79,13 +88,13 @@ public class UIMiddleUI : HotFixUIRoot
         if (img_effect == null)
         {
             // Without its image the volley still has to end, on the praise's clock.
-            Tween.DelayedCall(PraiseSeconds, praiseDone!);
+            _praise = Tween.DelayedCall(PraiseSeconds, praiseDone!);
             return;
         }
         if (sprite == null) WindowParts.SetActive(img_effect, false);
         else img_effect.Sprite = sprite;
         img_effect.SetNativeSize();
-        img_effect.Transform.TweenScale(1f, PraiseSeconds).From(PraiseScale).SetEase(Ease.OutQuad).OnComplete(praiseDone);
+        _praise = img_effect.Transform.TweenScale(1f, PraiseSeconds).From(PraiseScale).SetEase(Ease.OutQuad).OnComplete(praiseDone);
     }
 
     /// <summary>The praise of <see cref="lastValue"/> (strictly above a threshold, highest first) with its sound; null below the lowest.</summary>

@@ -44,6 +44,9 @@ public class UIPlayerUI : HotFixUIRoot
 
     private readonly WaitForSeconds dotStep = new(DotAppearSeconds);
 
+    /// <summary>A drag is held: begun on the drag area and not yet released.</summary>
+    private bool _dragging;
+
     public override void OnInit(Transform player)
     {
         base.OnInit(player);
@@ -69,6 +72,7 @@ public class UIPlayerUI : HotFixUIRoot
 
     public void GanRotateBegin(SceneObject go, PointerEventData eventdata)
     {
+        _dragging = true;
         var store = HotFixDataManager.instance;
         if (store.GetFirstGameOverGuide())
         {
@@ -101,6 +105,7 @@ public class UIPlayerUI : HotFixUIRoot
 
     public void GanShoot(SceneObject go, PointerEventData eventdata)
     {
+        _dragging = false;
         if (ganshooting) return;
         if (lightshoot)
         {
@@ -132,14 +137,22 @@ public class UIPlayerUI : HotFixUIRoot
         if (bulletNum != null) bulletNum.Value = content;
     }
 
+    /// <summary>
+    /// A new game: the cannon straight up and free, no laser armed, and the aim dots back one by one as
+    /// at a volley's end (the restart stopped whatever dot routine ran).
+    /// </summary>
     public void GameRestart()
     {
         HotFixDataManager.instance.Shooting = false;
         if (gan != null) gan.LocalEulerAngles = Vector3.Zero;
         ganshooting = false;
         lightshoot = false;
-        ShowArraw(0f, false);
+        lightball?.SetActive(false);
+        ShowArraw(DotAppearSeconds, true);
     }
+
+    /// <summary>A revive: aiming goes on, so the dots come back as at a volley's end.</summary>
+    public void GameRevive() => ShowArraw(DotAppearSeconds, true);
 
     /// <summary>True while a volley or a laser shot is under way: no turning, no shooting, the dots go.</summary>
     public void GanShooting(bool value)
@@ -155,8 +168,11 @@ public class UIPlayerUI : HotFixUIRoot
         if (show) ShowArraw(0f, false);
     }
 
-    /// <summary>A laser shot ended: the next release only ends its drag.</summary>
-    public void SetShootState() => lightshoot = true;
+    /// <summary>
+    /// A laser shot ended. The drag that was turning the beam is still held, and its release only ends
+    /// that drag; with no drag held the next release is a new shot.
+    /// </summary>
+    public void SetShootState() => lightshoot = _dragging;
 
     /// <summary>Starts the dot routine (last dot first, <paramref name="wait"/> seconds apart; 0 means one frame) and keeps it.</summary>
     public Routine? ShowArraw(float wait, bool show)

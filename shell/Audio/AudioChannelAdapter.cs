@@ -14,9 +14,10 @@ internal static class AudioChannelAdapter
         return new SourceChannel(source);
     }
 
-    /// <summary>The clip <paramref name="clipName"/> of a module's audio folder, or null.</summary>
+    /// <summary>The clip <paramref name="clipName"/> of a module's audio folder, or null (reported once per clip).</summary>
     public static AudioClip? LoadClip(string module, string clipName) =>
-        ModuleResources.Load<AudioClip>(module, ModuleResources.Audio, clipName);
+        ModuleResources.Load<AudioClip>(module, ModuleResources.Audio, clipName)
+        ?? MissingClipReport.instance.Report<AudioClip>(module, clipName);
 
     private sealed class SourceChannel : IAudioChannel<AudioClip>
     {

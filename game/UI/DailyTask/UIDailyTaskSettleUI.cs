@@ -32,11 +32,8 @@ public class UIDailyTaskSettleUI : HotFixUIRoot
     public Sprite? boomSprite;
     public Sprite? lightSprite;
 
-    /// <summary>
-    /// Reused to add the props. It is an int payload because the logic hub adds props only from one
-    /// (its count handlers take an <see cref="IntValueEvent"/>).
-    /// </summary>
-    public IntValueEvent mEvent = new();
+    /// <summary>Reused to add the props (its value is a whole number, as every prop count is).</summary>
+    public FloatValueEvent mEvent = new();
 
     public override void OnInit(Transform transform)
     {

@@ -8,8 +8,8 @@ namespace Game;
 
 /// <summary>
 /// The first-time guides: shooting (a swinging hand), game over (bobbing arrows), bomb (tap the bomb
-/// button, then the brick the board chose) and laser (tap the laser button, then drag). At most one
-/// guide shows at a time; each stays until the next guide or hide.
+/// button, then the brick the board chose; only while a bomb is held) and laser (tap the laser button,
+/// then drag). At most one guide shows at a time; each stays until the next guide or hide.
 /// </summary>
 public class UIGuideUI : HotFixUIRoot
 {
@@ -31,6 +31,9 @@ public class UIGuideUI : HotFixUIRoot
     public Transform? boomhand;
     public Transform? boomtips;
     public Transform? lighthand;
+
+    /// <summary>The bombs the player holds, as the bottom bar shows them; the bomb guide spends one and arms only with one held.</summary>
+    public int BombsHeld { get; set; }
 
     public override void OnInit(Transform transform)
     {
@@ -89,6 +92,8 @@ public class UIGuideUI : HotFixUIRoot
 
     public void ShowBoomGuide()
     {
+        // Without a bomb the guide would spend one the player does not have; it waits for a later row.
+        if (BombsHeld <= 0) return;
         HideAll();
         WindowParts.SetActive(boomguide, true);
         PointAt(HotFixDataManager.instance.boomPos, BoomMaskShift);
@@ -175,6 +180,12 @@ public class UIGuideUI : HotFixUIRoot
         var brick = store.brick;
         // One bomb per guide: further taps on the hand must not spend and bomb again.
         WindowParts.OnClick(boomhand, null);
+        if (BombsHeld <= 0)
+        {
+            // The bomb went elsewhere meanwhile: the guide leaves unfinished and comes back with a bomb.
+            HideAll();
+            return;
+        }
         var bus = HotFixEventManager.instance;
         bus.DispatchEvent(new IntValueEvent(GameEventName.BoomNumChange) { value = -1 });
         store.SetFirstBoomGuideOver();

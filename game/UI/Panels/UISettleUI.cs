@@ -9,8 +9,8 @@ namespace Game;
 
 /// <summary>
 /// The game-over panel with two pages: the revive page (scores, a countdown with its draining ring,
-/// revive by rewarded video or give up) and the game-over page (score, replay, close). It lives for
-/// the whole run and is only shown and hidden.
+/// revive by rewarded video or give up) and the game-over page (score, best score with a new-best
+/// mark, replay, close). It lives for the whole run and is only shown and hidden.
 /// </summary>
 public class UISettleUI : HotFixUIRoot
 {
@@ -28,6 +28,10 @@ public class UISettleUI : HotFixUIRoot
     public Transform? replay;
     public Transform? close;
     public Text? gameover_score;
+
+    /// <summary>The best score on the game-over page, and its mark for a game that set a new best.</summary>
+    public Text? gameover_score_high;
+    public Transform? gameover_newbest;
 
     public override void OnInit(Transform transform)
     {
@@ -50,6 +54,8 @@ public class UISettleUI : HotFixUIRoot
         replay = WindowParts.Child(gameover, "btn_replay");
         close = WindowParts.Child(gameover, "btn_close");
         gameover_score = WindowParts.Part<Text>(gameover, "lable_score");
+        gameover_score_high = WindowParts.Part<Text>(gameover, "lable_highestscore");
+        gameover_newbest = WindowParts.Child(gameover, "newbest");
     }
 
     private void InitEvent()
@@ -75,6 +81,13 @@ public class UISettleUI : HotFixUIRoot
     public void ShowReviveScore(string content) => SetText(revive_score, content);
 
     public void ShowGameOverScore(string content) => SetText(gameover_score, content);
+
+    /// <summary>The game-over page's best score, marked when this game set it.</summary>
+    public void ShowGameOverBest(string content, bool newBest)
+    {
+        SetText(gameover_score_high, content);
+        if (WindowParts.IsAlive(gameover_newbest)) gameover_newbest!.SceneObject.SetActive(newBest);
+    }
 
     /// <summary>One second of the revive countdown: the number, and the ring emptying over the second.</summary>
     public void ShowCountDown(string content)

@@ -59,11 +59,11 @@ public sealed class BoardRowTests
         world.Store.ballAdd = 2;
         world.Store.Battle = 4;
 
-        map.CreateMapCol(null);
+        map.CreateMapCol(new IntValueEvent(GameEventName.ShootBulletComplete));
         var newTop = world.BoardRoot.GetChild(0);
         Assert.NotSame(oldTop, newTop);
         Assert.Equal(new Vector3(0, -45, 0), newTop.LocalPosition);
-        Assert.Equal(new[] { "BulletNum " + (2 + config.BulletCount(5)) }, world.Bus.SaidOf(GameEventName.BulletNum));
+        Assert.Equal(new[] { "BulletNum " + (2 + config.BulletCount(4)) }, world.Bus.SaidOf(GameEventName.BulletNum));
         Assert.Equal(4, world.Row(0).child.Count);
         Assert.Equal(7, newTop.ChildCount);
         Assert.False(world.BoardRoot.SceneObject.GetComponent<VerticalLayoutGroup>()!.Enabled);
@@ -75,6 +75,23 @@ public sealed class BoardRowTests
         world.Seconds(0.15);
         Assert.Equal(y0 - 98f, oldTop.LocalPosition.Y, 3);
         Assert.Equal(-45f, newTop.LocalPosition.Y, 3);
+    }
+
+    [Theory]
+    [InlineData(GameEventName.ShootBulletComplete, 5, 5)]   // the volley has already advanced the round
+    [InlineData(GameEventName.ShootLightComplete, 4, 5)]    // the laser advances it right after this row
+    public void The_ball_counter_shows_what_the_next_volley_fires(string shot, int roundAtRow, int nextVolleyRound)
+    {
+        using var world = new BoardWorld();
+        var config = BoardWorld.Config(c => c["bulletExpression"] = "x * 2");
+        var map = world.Start(config);
+        world.Bus.Listen(GameEventName.BulletNum);
+        world.Store.ballAdd = 1;
+        world.Store.Battle = roundAtRow;
+
+        map.CreateMapCol(new IntValueEvent(shot));
+
+        Assert.Equal(new[] { "BulletNum " + (1 + 2 * nextVolleyRound) }, world.Bus.SaidOf(GameEventName.BulletNum));
     }
 
     [Theory]

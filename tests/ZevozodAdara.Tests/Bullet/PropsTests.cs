@@ -145,4 +145,37 @@ public sealed class PropsTests
         Assert.False(rig.Store.BoomUsing || rig.Store.LightUsing || rig.Props.shooting);
         Assert.Empty(rig.Bus.Of(GameEventName.BoomBrick));
     }
+
+    public enum Change { IntEvent, FloatEvent, Number }
+
+    [Theory]
+    [InlineData(Change.IntEvent, 2, 3, 5)]
+    [InlineData(Change.FloatEvent, 2, 3, 5)]
+    [InlineData(Change.IntEvent, 1, -1, 0)]
+    [InlineData(Change.IntEvent, 0, -1, 0)]
+    [InlineData(Change.FloatEvent, 1, -3, 0)]
+    [InlineData(Change.Number, 0, -1, 0)]
+    [InlineData(Change.Number, 2, -5, 0)]
+    public void Prop_counts_change_by_either_payload_and_never_go_below_zero(Change how, int start, int value, int expected)
+    {
+        using var rig = new ShotRig(c => { c["lightNum"] = start; c["boomNum"] = start; });
+
+        switch (how)
+        {
+            case Change.IntEvent:
+                ShotRig.Raise(new IntValueEvent(GameEventName.BoomNumChange) { value = value });
+                ShotRig.Raise(new IntValueEvent(GameEventName.LightNumChange) { value = value });
+                break;
+            case Change.FloatEvent:
+                ShotRig.Raise(new FloatValueEvent(GameEventName.BoomNumChange) { value = value });
+                ShotRig.Raise(new FloatValueEvent(GameEventName.LightNumChange) { value = value });
+                break;
+            case Change.Number:
+                rig.Props.AddBoomNum(value);
+                rig.Props.AddLightNum(value);
+                break;
+        }
+
+        Assert.Equal((expected, expected), (rig.Props.boomnum, rig.Props.ligntnum));
+    }
 }

@@ -55,8 +55,8 @@ internal sealed class ContactCounter : Component, ICollisionHandler2D
 
 /// <summary>
 /// The real game root and logic hub, headless, over a private resources folder holding the shipped
-/// configuration (editable) and small templates of its own for the ball, the muzzle flash, the wall
-/// hit and the laser. The scene has a camera, a ball root and a muzzle; walls and bricks are added
+/// configuration (editable), the shipped start and game-over panels, and small templates of its own
+/// for the ball, the muzzle flash, the wall hit and the laser. The scene has a camera, a ball root and a muzzle; walls and bricks are added
 /// per test, in world units. Game time moves only by <see cref="Frame"/>.
 /// </summary>
 internal sealed class ShotRig : IDisposable
@@ -247,6 +247,16 @@ internal sealed class ShotRig : IDisposable
             {"name": "hitwall", "components": [{"type": "ParticleSystem", "Duration": 0.3, "Loop": false}]}
             """);
         Write("zevozodadara/material/beam.mat.json", """{"name": "beam"}""");
+        // A game does not start without its start and game-over panels: the shipped ones, with their pictures.
+        var shipped = Path.Combine(AppContext.BaseDirectory, "resources", "zevozodadara");
+        foreach (var window in new[] { "GameStart", "GameSettle" })
+            Write("zevozodadara/uiprefab/" + window + ".tpl.json", File.ReadAllText(Path.Combine(shipped, "uiprefab", window + ".tpl.json")));
+        foreach (var folder in new[] { "texture", "animation" })
+        {
+            var target = Path.Combine(Folder, "zevozodadara", folder);
+            Directory.CreateDirectory(target);
+            TestSupport.AppHarness.CopyFolder(Path.Combine(shipped, folder), target);
+        }
         Write("zevozodadara/effect/light.tpl.json", """
             {"name": "light", "components": [
                {"type": "LineRenderer", "Enabled": false, "SharedMaterial": "zevozodadara/material/beam"},

@@ -72,6 +72,8 @@ public sealed class WindowContentTests
         ("GameSettle", "GameOver/btn_replay", Part.Button),
         ("GameSettle", "GameOver/btn_close", Part.Button),
         ("GameSettle", "GameOver/lable_score", Part.Text),
+        ("GameSettle", "GameOver/lable_highestscore", Part.Text),
+        ("GameSettle", "GameOver/newbest", Part.Text),
         ("GameStart", "Panel/btn_start", Part.Button),
         ("GameStart", "Panel/grassroot", Part.Object),
         ("GameStart", "Panel/grassroot/0", Part.Image),
@@ -324,6 +326,7 @@ public sealed class WindowContentTests
         Assert.True(settle.Find("GameRevive")!.SceneObject.ActiveSelf);
         Assert.False(settle.Find("GameOver")!.SceneObject.ActiveSelf);
         Assert.Null(settle.Find("lable_score"));
+        Assert.False(settle.Find("GameOver/newbest")!.SceneObject.ActiveSelf);
     }
 
     private static string? Check(SceneObject? obj, Part part)

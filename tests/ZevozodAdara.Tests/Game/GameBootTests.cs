@@ -54,7 +54,9 @@ public sealed class GameBootTests
     [Theory]
     [InlineData("bulletExpression", "\"x - 5\"", "bulletExpression")]
     [InlineData("max_bricknum2level", "[1]", "max_bricknum2level")]
-    public void A_bad_configuration_is_reported_by_key_and_no_board_starts(string key, string json, string named)
+    [InlineData("reviveTime", "-3", "reviveTime")]
+    [InlineData("BrickEffects", "[null, null, null, null, null, null]", "BrickEffects")]
+    public void A_bad_configuration_is_reported_by_key_and_the_game_quits_with_it_before_any_board(string key, string json, string named)
     {
         using var shell = ShellHost.CreateWith(folder =>
         {
@@ -72,7 +74,10 @@ public sealed class GameBootTests
         Assert.Null(HotFixDataManager.instance.Config);
         Assert.Contains(shell.Errors(), e => e.Contains(named, StringComparison.Ordinal));
         Assert.DoesNotContain(shell.Log.Entries, e => e.Level == LogLevel.Exception);
-        Assert.True(shell.Host.IsPlaying);
+        Assert.False(shell.Host.IsPlaying);
+        Assert.Equal(1, shell.Host.ExitCode);
+        Assert.Contains(named, shell.Host.ExitMessage);
+        Assert.Contains(shell.Errors(), e => e == shell.Host.ExitMessage);
     }
 
     [Fact]
@@ -84,5 +89,6 @@ public sealed class GameBootTests
 
         Assert.Null(HotFixDataManager.instance.Config);
         Assert.Contains(shell.Errors(), e => e.Contains("config", StringComparison.Ordinal) && e.Contains("missing", StringComparison.Ordinal));
+        Assert.Equal(1, shell.Host.ExitCode);
     }
 }

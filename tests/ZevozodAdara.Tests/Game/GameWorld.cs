@@ -34,6 +34,7 @@ internal sealed class BusRecorder
         Said.Add(e switch
         {
             IntValueEvent i => e.GetType() + " " + i.value,
+            FloatValueEvent f => e.GetType() + " " + f.value,
             StringValueEvent s => e.GetType() + " " + s.value,
             BoolValueEvent b => e.GetType() + " " + b.value,
             GameOverEvent g => $"{e.GetType()} revive={g.revive} score={g.score} highest={g.highestscore}",
@@ -64,8 +65,8 @@ internal sealed class RecordingScoreView : IBrickScoreView
 }
 
 /// <summary>
-/// A headless host over the shipped resources with the root's routine, audio and SDK managers, a
-/// fresh game bus, a fake wall clock and a recorder on the bus. Game time moves only by <see cref="Seconds"/>.
+/// A headless host over the shipped resources with the root's resource, routine, audio and SDK
+/// managers, a fresh game bus, a fake wall clock and a recorder on the bus. Game time moves only by <see cref="Seconds"/>.
 /// </summary>
 internal sealed class GameWorld : IDisposable
 {
@@ -76,6 +77,7 @@ internal sealed class GameWorld : IDisposable
         HotFixEventManager.instance.Init();
         Store.Clock = Wall;
         var root = new SceneObject("GameManager");
+        root.AddComponent<ResManager>();
         Routines = root.AddComponent<VelmCoroutineManager>();
         root.AddComponent<VelmAudioManager>();
         Sdk = root.AddComponent<GameSDKManager>();

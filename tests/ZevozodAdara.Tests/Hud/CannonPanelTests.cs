@@ -89,13 +89,12 @@ public sealed class CannonPanelTests
         Assert.Equal(expected, world.CannonAngle, 2);
     }
 
-    public enum Moment { BeforeStart, WhileShooting, DuringVolley, AfterLaser }
+    public enum Moment { BeforeStart, WhileShooting, DuringVolley }
 
     [Theory]
     [InlineData(Moment.BeforeStart)]
     [InlineData(Moment.WhileShooting)]
     [InlineData(Moment.DuringVolley)]
-    [InlineData(Moment.AfterLaser)]
     public void A_release_at_a_forbidden_moment_shoots_nothing(Moment moment)
     {
         using var world = Ready();
@@ -104,19 +103,39 @@ public sealed class CannonPanelTests
             case Moment.BeforeStart: world.Store.StartClick = false; break;
             case Moment.WhileShooting: world.Store.Shooting = true; break;
             case Moment.DuringVolley: world.Player.GanShooting(true); break;
-            case Moment.AfterLaser: world.Player.SetShootState(); break;
         }
 
         world.Drag(-30f);
 
         Assert.Empty(world.Bus.Of<BallEvent>(GameEventName.ShootBullet));
-        if (moment == Moment.AfterLaser)
-        {
-            // Only the first release after a laser shot is swallowed.
-            world.Drag(-30f);
-            Assert.Single(world.Bus.Of<BallEvent>(GameEventName.ShootBullet));
-        }
         if (moment == Moment.DuringVolley) Assert.Equal(0f, world.CannonAngle, 3);
+    }
+
+    [Fact]
+    public void A_laser_shot_that_ends_during_a_drag_swallows_that_drags_release_and_the_next_release_shoots()
+    {
+        using var world = Ready();
+        world.Drag(-30f, release: false);
+
+        world.Player.SetShootState();
+        world.Window.Release();
+        world.Tick();
+        Assert.Empty(world.Bus.Of<BallEvent>(GameEventName.ShootBullet));
+
+        world.Drag(-30f);
+        Assert.Single(world.Bus.Of<BallEvent>(GameEventName.ShootBullet));
+    }
+
+    [Fact]
+    public void A_laser_shot_that_ends_with_no_drag_held_swallows_nothing()
+    {
+        using var world = Ready();
+
+        world.Player.SetShootState();
+        world.Drag(-30f);
+
+        Assert.Single(world.Bus.Of<BallEvent>(GameEventName.ShootBullet));
+        Assert.False(world.Player.lightshoot);
     }
 
     [Fact]

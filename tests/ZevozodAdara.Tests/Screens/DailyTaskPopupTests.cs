@@ -72,7 +72,7 @@ public sealed class DailyTaskPopupTests
         Assert.Equal("3", popup.boomNum!.Value);
         Assert.Equal("1", popup.lightNum!.Value);
         Assert.Equal(new[] { "BoomNumChange 3", "LightNumChange 1" }, w.Bus.Said);
-        Assert.All(w.Bus.Heard, e => Assert.IsType<IntValueEvent>(e));
+        Assert.All(w.Bus.Heard, e => Assert.IsType<FloatValueEvent>(e));
     }
 
     [Fact]

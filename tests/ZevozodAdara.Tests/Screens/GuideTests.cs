@@ -14,7 +14,9 @@ public sealed class GuideTests
     {
         var w = new ScreensWorld();
         w.Bus.Listen(GameEventName.BoomNumChange, GameEventName.BoomBrick, GameEventName.PropsLightClick);
-        return (w, w.Open<UIGuideUI>("UIGuide", underCanvas: true));
+        var guide = w.Open<UIGuideUI>("UIGuide", underCanvas: true);
+        guide.BombsHeld = 1;
+        return (w, guide);
     }
 
     [Theory]
@@ -132,6 +134,31 @@ public sealed class GuideTests
         Assert.Equal(1, w.Bus.Count(GameEventName.BoomBrick));
         Assert.Equal(1, w.Bus.Count(GameEventName.BoomNumChange));
         Assert.True(Shown(guide.boomguide));
+    }
+
+    [Fact]
+    public void Without_a_bomb_the_bomb_guide_neither_shows_nor_spends_and_stays_due()
+    {
+        var (w, guide) = Open();
+        using var _ = w;
+        var brickObject = new SceneObject("brickitemSquare(Clone)");
+        w.Store.brick = new BrickItemInfo(brickObject);
+        w.Store.shootcomplete = true;
+
+        guide.BombsHeld = 0;
+        guide.ShowGuide(GuideType.boom);
+        Assert.False(Shown(guide.boomguide));
+
+        // Shown with a bomb that is then used elsewhere: the last tap bombs nothing and the guide goes.
+        guide.BombsHeld = 1;
+        guide.ShowGuide(GuideType.boom);
+        w.Tap(guide.boomhand!);
+        guide.BombsHeld = 0;
+        w.Tap(guide.boomhand!);
+
+        Assert.Empty(w.Bus.Heard);
+        Assert.False(Shown(guide.boomguide));
+        Assert.True(w.Store.GetFirstBoomGuideOver());
     }
 
     [Fact]
