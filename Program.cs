@@ -6,8 +6,8 @@ using Engine.Backends.Scripted;
 using Engine.Core;
 using Engine.Logging;
 
-// Exit codes: 0 after a normal quit, 1 when the game could not run or the screenshot could not be
-// saved, 2 for a bad command line.
+// Exit codes: 0 after a normal quit, 1 when the game could not run (also when it quit because it
+// cannot go on, such as a missing scene) or the screenshot could not be saved, 2 for a bad command line.
 const string Title = "ZevozodAdara";
 const int WindowWidth = 540, WindowHeight = 960;
 
@@ -71,12 +71,12 @@ try
         if (options.Headless)
         {
             Console.Error.WriteLine($"{Title}: no screenshot in headless mode (nothing is drawn); {options.ScreenshotFile} not written.");
-            return 0;
+            return host.ExitCode;
         }
         Console.Error.WriteLine($"{Title}: could not save the screenshot {options.ScreenshotFile}.");
         return 1;
     }
-    return 0;
+    return host.ExitCode;
 }
 catch (Exception ex)
 {

@@ -33,4 +33,7 @@ public static class Application
     public static string streamingAssetsPath => Path.Combine(AppContext.BaseDirectory, "streaming").Replace('\\', '/');
 
     public static void Quit() => H.RequestQuit();
+
+    /// <summary>Quits after the current frame; the program exits with <paramref name="exitCode"/>.</summary>
+    public static void Quit(int exitCode) => H.RequestQuit(exitCode);
 }

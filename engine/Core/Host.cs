@@ -114,6 +114,16 @@ public sealed class Host : IDisposable
     /// <summary>Ends the loop after the current frame, then runs the quit hooks.</summary>
     public void RequestQuit() => QuitRequested = true;
 
+    /// <summary>The exit code the program ends with: 0 unless a quit asked for another.</summary>
+    public int ExitCode { get; private set; }
+
+    /// <summary>As <see cref="RequestQuit()"/>, ending the program with <paramref name="exitCode"/> (the first nonzero code asked for stays).</summary>
+    public void RequestQuit(int exitCode)
+    {
+        if (ExitCode == 0) ExitCode = exitCode;
+        QuitRequested = true;
+    }
+
     /// <summary>The frame system of type T, created and attached at its stage on first use.</summary>
     public T GetSystem<T>() where T : class, IFrameSystem, new()
     {
