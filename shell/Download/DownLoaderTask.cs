@@ -1,4 +1,5 @@
 using Engine.Logging;
+using Engine.Net;
 using Shell;
 
 namespace Kest.Framework.DownLoader;
@@ -55,9 +56,9 @@ public sealed class DownLoaderTask
     {
         if (!_mManager.AddTask(this)) return;
         var info = _mDownLoadTaskInfo;
-        var refusal = _refusal ?? (StoredFileName.IsInResourceFolder(info.SaveFilePath)
-            ? null
-            : "the save path " + info.SaveFilePath + " is not in the local resource folder");
+        var refusal = _refusal
+                      ?? (TransportPolicy.TryParse(info.DownLoadUrl, out _, out var why) ? null : "refused address " + info.DownLoadUrl + ": " + why)
+                      ?? (StoredFileName.IsInResourceFolder(info.SaveFilePath) ? null : "the save path " + info.SaveFilePath + " is not in the local resource folder");
         if (refusal != null)
         {
             Log.Error("下载任务被拒绝:" + info.DownLoadUrl + " " + refusal);

@@ -32,13 +32,13 @@ public static class BundleFiles
     /// <summary>Checks, opens and mounts one bundle; null (logged) when any step fails.</summary>
     public static ResourceBundle? Read(string bundleName, string path, BundleCatalogue catalogue, BundleMount mount)
     {
-        if (!InResourceFolder(path, bundleName)) return null;
         var digest = catalogue.DigestOf(bundleName);
         if (digest == null)
         {
             Log.Error("Bundle " + bundleName + " has no digest in the catalogue; it is not read.");
             return null;
         }
+        if (!InResourceFolder(path, bundleName)) return null;
         if (!File.Exists(path))
         {
             Log.Error("Bundle " + bundleName + " is not stored (" + path + ").");

@@ -5,7 +5,7 @@ using System.Net.Sockets;
 namespace ZevozodAdara.Tests.Bundles.Support;
 
 /// <summary>How the server answers for one file.</summary>
-internal enum ServeMode
+public enum ServeMode
 {
     /// <summary>200 for the whole file, 206 for "Range: bytes=N-" (416 when N is at or past the end).</summary>
     Normal,
@@ -32,7 +32,8 @@ internal sealed class LoopbackResourceServer : IDisposable
     private readonly ConcurrentQueue<ServedRequest> _requests = new();
     private readonly CancellationTokenSource _stop = new();
     private readonly Task _loop;
-    private TaskCompletionSource _release = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private long _stallTickets;
+    private long _releasedUpTo;
 
     public LoopbackResourceServer(string root)
     {
@@ -60,7 +61,8 @@ internal sealed class LoopbackResourceServer : IDisposable
         ReleaseStalls();
     }
 
-    public void ReleaseStalls() => Interlocked.Exchange(ref _release, new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously)).TrySetResult();
+    /// <summary>Drops every reply that stalls now or whose request has already been logged.</summary>
+    public void ReleaseStalls() => Volatile.Write(ref _releasedUpTo, Interlocked.Read(ref _stallTickets));
 
     public void ForgetRequests() => _requests.Clear();
 
@@ -69,7 +71,6 @@ internal sealed class LoopbackResourceServer : IDisposable
     public void Dispose()
     {
         _stop.Cancel();
-        ReleaseStalls();
         try { _listener.Stop(); } catch (ObjectDisposedException) { }
         _listener.Close();
         try { _loop.Wait(TimeSpan.FromSeconds(5)); } catch (AggregateException) { }
@@ -120,6 +121,7 @@ internal sealed class LoopbackResourceServer : IDisposable
             var name = Uri.UnescapeDataString((query < 0 ? raw : raw[..query]).TrimStart('/'));
             var range = context.Request.Headers["Range"];
             var (mode, after) = _rules.TryGetValue(name, out var rule) ? rule : (ServeMode.Normal, 0);
+            long ticket = mode == ServeMode.Stall ? Interlocked.Increment(ref _stallTickets) : 0;
             var file = Path.Combine(Root, name);
             if (mode == ServeMode.NotFound || name.Length == 0 || name.Contains('/') || name.Contains('\\') || !File.Exists(file))
             {
@@ -146,7 +148,8 @@ internal sealed class LoopbackResourceServer : IDisposable
                 int first = (int)Math.Min(after, bytes.Length - start);
                 await output.WriteAsync(bytes.AsMemory((int)start, first)).ConfigureAwait(false);
                 await output.FlushAsync().ConfigureAwait(false);
-                if (mode == ServeMode.Stall) await Volatile.Read(ref _release).Task.ConfigureAwait(false);
+                while (mode == ServeMode.Stall && Volatile.Read(ref _releasedUpTo) < ticket && !_stop.IsCancellationRequested)
+                    await Task.Delay(5).ConfigureAwait(false);
                 response.Abort();
                 return;
             }
