@@ -7,7 +7,7 @@ namespace ZevozodAdara.Tests.Bundles.Support;
 /// The shipped resources packed into bundles and their catalogue, once per test run (packing is
 /// deterministic, so every test sees the same files). Tests that change what is served work on a copy.
 /// </summary>
-internal static class PackedGame
+public static class PackedGame
 {
     private static readonly Lazy<(string Folder, PackResult Result)> s_pack = new(() =>
     {

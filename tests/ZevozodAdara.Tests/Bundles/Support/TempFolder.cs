@@ -1,7 +1,7 @@
 namespace ZevozodAdara.Tests.Bundles.Support;
 
 /// <summary>A fresh folder under the temporary folder, deleted on dispose.</summary>
-internal sealed class TempFolder : IDisposable
+public sealed class TempFolder : IDisposable
 {
     public TempFolder(string prefix = "tmp-")
     {
