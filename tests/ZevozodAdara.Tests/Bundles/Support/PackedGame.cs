@@ -11,11 +11,9 @@ public static class PackedGame
 {
     private static readonly Lazy<(string Folder, PackResult Result)> s_pack = new(() =>
     {
-        var folder = Directory.CreateTempSubdirectory("zevozodadara-packed-").FullName;
-        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
-        {
-            try { Directory.Delete(folder, true); } catch (IOException) { }
-        };
+        // Beside the test assembly, so a run that is cut short leaves nothing in the temporary folder.
+        var folder = Path.Combine(AppContext.BaseDirectory, "packed-bundles");
+        if (Directory.Exists(folder)) Directory.Delete(folder, true);
         return (folder, BundlePacker.Pack(AppHarness.ShippedResources, folder));
     });
 
