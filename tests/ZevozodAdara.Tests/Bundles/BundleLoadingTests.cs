@@ -80,6 +80,23 @@ public sealed class BundleLoadingTests
     }
 
     [Fact]
+    public void Digests_listed_in_lower_case_never_match()
+    {
+        using var world = new LoaderWorld();
+        var fixture = new CatalogueFixture().Text("a").Group("g", s_a);
+        fixture.WriteTo(world.ResFolder);
+        var md5 = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(world.ResFolder, "md5")));
+        var entry = md5["fileInfos"]!.First(i => (string?)i["name"] == s_a);
+        entry["md5"] = ((string)entry["md5"]!).ToLowerInvariant();
+        Assert.Null(CatalogueIntake.Take(File.ReadAllBytes(Path.Combine(world.ResFolder, "bundleName")),
+            FileReadHelper.LoadALlText(Path.Combine(world.ResFolder, "config")), Encoding.UTF8.GetBytes(md5.ToString())));
+
+        Assert.Equal(new[] { s_a }, world.Loader.GetAllNeedDownloadFile("g"));
+        Assert.Contains("CheckFileNeedDownload = " + s_a, world.Harness.Log.Entries.Select(e => e.Text));
+        Assert.Null(world.Loader.LoadAssetBundle(s_a));
+    }
+
+    [Fact]
     public void A_group_whose_files_all_match_needs_no_download()
     {
         using var world = new LoaderWorld();

@@ -146,6 +146,22 @@ public sealed class DownloaderTests
     }
 
     [Fact]
+    public void A_stored_name_is_escaped_in_the_address_and_a_task_started_twice_is_refused()
+    {
+        using var rig = new DownloadRig();
+        var content = rig.Serve("icon 1#2.ab", 1500);
+
+        var task = rig.Download(BundleInfo.ForFile("icon 1#2.ab")).downing_tasks.Single();
+        task.Start();
+        rig.RunUntilComplete();
+
+        Assert.Equal(rig.Server.Address + "icon%201%232.ab", task.mDownLoadTaskInfo.DownLoadUrl);
+        Assert.Equal(new[] { "icon 1#2.ab" }, rig.Server.RequestedNames);
+        Assert.Equal(content, File.ReadAllBytes(rig.Stored("icon 1#2.ab")));
+        Assert.Contains("该任务正在执行", rig.Harness.Errors());
+    }
+
+    [Fact]
     public void Plain_http_to_another_machine_is_not_sent()
     {
         using var rig = new DownloadRig();
