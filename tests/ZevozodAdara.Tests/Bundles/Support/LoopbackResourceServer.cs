@@ -174,8 +174,8 @@ internal sealed class LoopbackResourceServer : IDisposable
     private static long RangeStart(string? range)
     {
         if (range == null || !range.StartsWith("bytes=", StringComparison.Ordinal)) return -1;
-        var spec = range["bytes=".Length..];
-        int dash = spec.IndexOf('-');
-        return dash > 0 && long.TryParse(spec[..dash], out var n) && n >= 0 ? n : -1;
+        var value = range["bytes=".Length..];
+        int dash = value.IndexOf('-');
+        return dash > 0 && long.TryParse(value[..dash], out var n) && n >= 0 ? n : -1;
     }
 }
