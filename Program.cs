@@ -7,8 +7,8 @@ using Engine.Core;
 using Engine.Logging;
 
 // Exit codes: 0 after a normal quit (the frame count reached, the window closed, or a stop signal),
-// 1 when the game could not run (no window, the data folder in use by another copy) or the
-// screenshot could not be saved, 2 for a bad command line or input script.
+// 1 when the game could not run (no window, the data folder in use by another copy, content or a scene
+// it cannot go on without) or the screenshot could not be saved, 2 for a bad command line or input script.
 const string Title = "ZevozodAdara";
 const int WindowWidth = 540, WindowHeight = 960;
 

@@ -1,6 +1,7 @@
 using Engine.Content;
 using Engine.Core;
 using Engine.Logging;
+using Kest.Framework.DownLoader;
 using Sdk;
 
 namespace Shell;

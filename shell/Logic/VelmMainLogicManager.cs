@@ -18,11 +18,16 @@ public sealed class VelmMainLogicManager : SingletonBehaviour<VelmMainLogicManag
         mStateManager.AddState(new State_LoadAllScript(mStateManager));
     }
 
-    /// <summary>With built-in resources (location 0) enters <see cref="State_LoadAllScript"/>; otherwise nothing.</summary>
+    /// <summary>
+    /// With built-in resources (location 0) enters <see cref="State_LoadAllScript"/>; with bundles
+    /// (locations 1 and 2) the resource-update chain, <see cref="State_CheckUpdate"/>; otherwise nothing.
+    /// </summary>
     public void Begin()
     {
         if (GameConfig.GetConfResourceLocation() == (int)GameManagerResPath.Editor_Resource)
             mStateManager.EnterState(typeof(State_LoadAllScript));
+        else if (GameConfig.IsUsingBundleRes())
+            mStateManager.EnterState(typeof(State_CheckUpdate));
     }
 
     public void Stop() => mStateManager.Stop();

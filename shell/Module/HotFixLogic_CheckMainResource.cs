@@ -7,20 +7,20 @@ public sealed class HotFixLogic_CheckMainResource : HotFixStateBase
 {
     public const string CheckingText = "检查是否有公共资源更新";
 
-    private ChangeSceneState changeSceneState;
+    private ChangeSceneState _changeSceneState;
 
     public HotFixLogic_CheckMainResource(HotFixStateManager manager) : base(manager) { }
 
     public override void OnEnter()
     {
         LoadingPanel.instance?.SetTextInfo(CheckingText, -1);
-        changeSceneState = ChangeSceneState.inited;
+        _changeSceneState = ChangeSceneState.inited;
     }
 
     public override void OnUpdate()
     {
-        if (changeSceneState != ChangeSceneState.inited) return;
-        changeSceneState = ChangeSceneState.loading;
+        if (_changeSceneState != ChangeSceneState.inited) return;
+        _changeSceneState = ChangeSceneState.loading;
         if (!GameConfig.IsUsingBundleRes())
             mManager.EnterState(typeof(HotFixLogic_EnterGame));
         else if (GameConfig.IsStreamingAssets())

@@ -48,7 +48,17 @@ public sealed class ResManager : SingletonBehaviour<ResManager>
         table[SourceType.DIY] = SourceEx.DIY;
     }
 
-    public void InitResLocation(GameManagerResPath location) => _resPath = location;
+    /// <summary>
+    /// Sets the resource location. At the bundle locations scenes come from the loaded bundles too,
+    /// so the scene loader is pointed at them.
+    /// </summary>
+    public void InitResLocation(GameManagerResPath location)
+    {
+        _resPath = location;
+        var scenes = SceneObject.Host?.Scenes;
+        if (scenes != null && location is GameManagerResPath.Local_Bundle_Cache or GameManagerResPath.Local_Bundle_StreamingAssets)
+            scenes.Source = new BundleSceneSource();
+    }
 
     public BundleResManager GetBundleResManager() => mBundleResManager;
 
@@ -156,6 +166,6 @@ public sealed class ResManager : SingletonBehaviour<ResManager>
     public void UnLoadModel(string moduleName, string fileName)
     {
         var bundle = ABLoadManager.BundleFileName(BundleResManager.BundlePrefix(moduleName, SourceType.ModelPrefab), fileName);
-        ABLoadManager.instance?.UnloadAssetBundle(bundle, true);
+        ABLoadManager.instance?.UnloadAssetBundle(bundle);
     }
 }

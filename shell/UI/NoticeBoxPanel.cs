@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Logging;
 using Engine.UI;
 
 namespace Shell;
@@ -45,6 +46,8 @@ public sealed class NoticeBoxPanel : SingletonBehaviour<NoticeBoxPanel>
     private void Show(string text, Action? okAction, Action? cancelAction, bool showCancel)
     {
         if (notice_text != null) notice_text.Value = text;
+        // A headless run has no screen, so what the player would read goes to the log.
+        Log.Info("NoticeBox: " + text);
         ok = okAction;
         cancel = cancelAction;
         cancel_btn?.SetActive(showCancel);

@@ -71,4 +71,30 @@ public class SceneEntryTests
         Assert.False(LoadingPanel.instance!.IsShowing);
         Assert.Null(((HotFixLogic_EnterGame)HotFixLocalManager.instance.StateMachine.CurrentState!).GameRoot);
     }
+
+    [Fact]
+    public void A_missing_scene_is_named_in_the_log_and_the_game_quits_with_exit_code_one()
+    {
+        using var shell = ShellHost.Create();
+        AppBootstrap.CreateFirstScene(shell.Host);
+        shell.Tick(2);
+        HotFixLocalManager.instance.EnterScene("nosuchscene");
+        shell.Tick(3);
+
+        Assert.Contains(shell.Errors(), e => e.Contains("'nosuchscene'", StringComparison.Ordinal) && e.Contains("quits", StringComparison.Ordinal));
+        Assert.False(shell.Host.IsPlaying);
+        Assert.Equal(1, shell.Host.ExitCode);
+    }
+
+    [Fact]
+    public void An_existing_scene_does_not_quit()
+    {
+        using var shell = ShellHost.CreateWith(dir => ShellHost.Write(dir, "scenes/shellprobe.scene.json", ProbeScene));
+        AppBootstrap.CreateFirstScene(shell.Host);
+        shell.Tick(2);
+        HotFixLocalManager.instance.EnterScene(ShellProbe.SceneName);
+        shell.Tick(5);
+        Assert.True(shell.Host.IsPlaying);
+        Assert.Equal(0, shell.Host.ExitCode);
+    }
 }

@@ -1,0 +1,82 @@
+using System.Diagnostics;
+using App;
+using Engine.Logging;
+using Engine.UI.Events;
+using Shell;
+using VelmHotFixFramework;
+using ZevozodAdara.Tests.TestSupport;
+
+namespace ZevozodAdara.Tests.Bundles.Support;
+
+/// <summary>
+/// The real application on the headless host with a boot configuration at a bundle location and
+/// the module's built-in resources (its folder and its scene) removed, so the game can only come up
+/// from bundles. The data folder is the caller's, so a second rig can boot again over what the
+/// first one stored.
+/// </summary>
+internal sealed class BundleRig : IDisposable
+{
+    public const string Module = "zevozodadara";
+
+    public BundleRig(string dataFolder, string? downloadAddress, int location = 1)
+    {
+        DataFolder = dataFolder;
+        Harness = new AppHarness(new AppHarnessOptions
+        {
+            DataFolder = dataFolder,
+            EditResources = dir =>
+            {
+                File.WriteAllText(Path.Combine(dir, "config", "config.json"),
+                    "{\"cDownAddress\": \"" + (downloadAddress ?? string.Empty) + "\", \"cResourceLocation\": " + location + "}");
+                Directory.Delete(Path.Combine(dir, Module), true);
+                File.Delete(Path.Combine(dir, "scenes", Module + ".scene.json"));
+            },
+        });
+    }
+
+    public AppHarness Harness { get; }
+
+    public string DataFolder { get; }
+
+    /// <summary>The local resource folder of location 1.</summary>
+    public string ResFolder => Path.Combine(DataFolder, "res");
+
+    public NoticeBoxPanel Box => NoticeBoxPanel.instance!;
+
+    public bool BoxOpen => NoticeBoxPanel.instance?._Open == true;
+
+    public bool InGame => HotFixLocalManager.mInstance?.StateMachine.CurrentState is HotFixLogic_EnterGame { GameRoot: not null };
+
+    public BundleRig Boot()
+    {
+        AppBootstrap.CreateFirstScene(Harness.Host);
+        return this;
+    }
+
+    /// <summary>Runs frames until <paramref name="done"/> holds; downloads finish on other threads, so this waits on the wall clock too.</summary>
+    public void RunUntil(Func<bool> done, string what, double timeoutSeconds = 20)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!done())
+        {
+            if (clock.Elapsed.TotalSeconds > timeoutSeconds)
+                throw new TimeoutException("Waited " + timeoutSeconds + " s for " + what + ". Log:\n" + string.Join("\n", Harness.Log.Entries.TakeLast(40).Select(e => e.Level + " " + e.Text)));
+            Harness.Frames(1);
+            if (!done() && Harness.Host.Queue.Pending == 0) Thread.Sleep(1);
+        }
+    }
+
+    public void RunUntilInGame() => RunUntil(() => InGame, "the game scene");
+
+    public void RunUntilBox() => RunUntil(() => BoxOpen, "the notice box");
+
+    /// <summary>Presses the notice box's OK (retry) button.</summary>
+    public void PressRetry() => Velm2DUITriggerListener.Get(Box.ok_btn!).OnPointerClick(new PointerEventData());
+
+    public IReadOnlyList<string> Errors() => Harness.Errors();
+
+    public IReadOnlyList<string> Infos(string startsWith) =>
+        Harness.Log.Entries.Where(e => e.Level == LogLevel.Info && e.Text.StartsWith(startsWith, StringComparison.Ordinal)).Select(e => e.Text).ToList();
+
+    public void Dispose() => Harness.Dispose();
+}

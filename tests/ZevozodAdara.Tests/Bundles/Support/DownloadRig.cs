@@ -1,0 +1,94 @@
+using System.Diagnostics;
+using App;
+using Kest.Framework.DownLoader;
+using Kest.Framework.ResBundle;
+using Shell;
+using ZevozodAdara.Tests.TestSupport;
+
+namespace ZevozodAdara.Tests.Bundles.Support;
+
+/// <summary>
+/// The application's managers on the headless host at location 1 with a private data folder, and a
+/// loopback server over a private folder of files; the boot itself stops at once (the boot
+/// configuration is left out), so only what a test starts downloads.
+/// </summary>
+internal sealed class DownloadRig : IDisposable
+{
+    private readonly TempFolder _served = new("served-");
+
+    public DownloadRig()
+    {
+        Harness = new AppHarness(new AppHarnessOptions
+        {
+            WithDataFolder = true,
+            EditResources = dir => File.Delete(Path.Combine(dir, "config", "config.json")),
+        });
+        Server = new LoopbackResourceServer(_served);
+        AppBootstrap.CreateFirstScene(Harness.Host);
+        Harness.Frames(1);
+        ResManager.instance!.InitResLocation(GameManagerResPath.Local_Bundle_Cache);
+        Harness.Log.Clear();
+    }
+
+    public AppHarness Harness { get; }
+
+    public LoopbackResourceServer Server { get; }
+
+    public string ResFolder => PathManager.dataPath;
+
+    public List<(DownLoaderTask Task, string Error, long Code)> Failures { get; } = new();
+
+    public int Completions { get; private set; }
+
+    public List<(int Done, int Total)> Progress { get; } = new();
+
+    /// <summary>Puts a file on the server and returns its bytes.</summary>
+    public byte[] Serve(string name, int size, int seed = 1)
+    {
+        var bytes = new byte[size];
+        new Random(seed).NextBytes(bytes);
+        File.WriteAllBytes(Path.Combine(_served, name), bytes);
+        return bytes;
+    }
+
+    public string Stored(string name) => Path.Combine(ResFolder, name);
+
+    public string Partial(string name) => Stored(name) + DownLoaderTaskInfo.CacheSuffix;
+
+    public BundleDownTask Download(params BundleInfo[] files) =>
+        ResManager.instance!.GetBundleResManager().DownBundleAsync(Server.Address, files,
+            (done, total, _) => Progress.Add((done, total)),
+            () => Completions++,
+            (task, error, code) => Failures.Add((task, error, code)));
+
+    public void RunUntilComplete(int completions = 1, double timeoutSeconds = 15)
+    {
+        var clock = Stopwatch.StartNew();
+        while (Completions < completions)
+        {
+            if (clock.Elapsed.TotalSeconds > timeoutSeconds)
+                throw new TimeoutException("The batch did not complete. Log:\n" + string.Join("\n", Harness.Log.Entries.TakeLast(30).Select(e => e.Text)));
+            Harness.Frames(1);
+            if (Harness.Host.Queue.Pending == 0) Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>Runs frames until <paramref name="done"/> holds.</summary>
+    public void RunUntil(Func<bool> done, string what, double timeoutSeconds = 15)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!done())
+        {
+            if (clock.Elapsed.TotalSeconds > timeoutSeconds) throw new TimeoutException("Waited for " + what);
+            Harness.Frames(1);
+            if (Harness.Host.Queue.Pending == 0) Thread.Sleep(1);
+        }
+    }
+
+    public void Dispose()
+    {
+        Harness.Dispose();
+        Server.Dispose();
+        _served.Dispose();
+    }
+}
