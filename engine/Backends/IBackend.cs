@@ -10,4 +10,7 @@ public interface IBackend : IDisposable
     IRenderBackend Renderer { get; }
     ITextMeasurer Text { get; }
     IAudioBackend Audio { get; }
+
+    /// <summary>The keyboard for text input, or null where there is none.</summary>
+    IKeyboard? Keyboard => null;
 }

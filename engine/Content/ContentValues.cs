@@ -62,7 +62,7 @@ public static class ContentValues
         return token.ToObject(type);
     }
 
-    private static bool IsResourceType(Type t) =>
+    internal static bool IsResourceType(Type t) =>
         t == typeof(Sprite) || t == typeof(Texture) || t == typeof(TextAsset) || s_resourceTypes.Contains(t);
 
     private static readonly HashSet<Type> s_resourceTypes = new();

@@ -10,6 +10,14 @@ internal static class ResourceFiles
         return rel.EndsWith(extension, StringComparison.OrdinalIgnoreCase) ? rel[..^extension.Length] : rel;
     }
 
+    /// <summary>The picture ending of a file (".png", ".jpg" or ".jpeg"), as <see cref="ImageCodec.Extensions"/> spells it.</summary>
+    public static string ImageExtension(string filePath)
+    {
+        foreach (var ext in ImageCodec.Extensions)
+            if (filePath.EndsWith(ext, StringComparison.OrdinalIgnoreCase)) return ext;
+        return Path.GetExtension(filePath);
+    }
+
     /// <summary>The file name without the given ending ("Panel_a.png" → "Panel_a").</summary>
     public static string Name(string filePath, string extension)
     {

@@ -19,6 +19,7 @@ public sealed class ResourceStore
         Root = Path.GetFullPath(rootFolder);
         Log = log;
         Register(new TextAssetLoader());
+        Register(new SettingsAssetLoader());
     }
 
     public string Root { get; }

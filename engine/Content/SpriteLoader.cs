@@ -5,22 +5,23 @@ using Newtonsoft.Json.Linq;
 namespace Engine.Content;
 
 /// <summary>
-/// Loads sprites: a ".png" becomes a sprite over the whole texture (pivot 0.5, 100 pixels per unit,
-/// named like the file, settings from a "NAME.png.meta.json" beside it); a ".sprite.json" shape
+/// Loads sprites: a ".png" (or ".jpg"/".jpeg") becomes a sprite over the whole texture (pivot 0.5, 100
+/// pixels per unit, named like the file, settings from a "NAME.png.meta.json" beside it); a ".sprite.json" shape
 /// definition (SPRITES.md) is rasterised at load.
 /// </summary>
 public sealed class SpriteLoader : IResourceLoader
 {
     public Type ResourceType => typeof(Sprite);
 
-    public IReadOnlyList<string> Extensions { get; } = new[] { ".sprite.json", ".png" };
+    public IReadOnlyList<string> Extensions { get; } = new[] { ".sprite.json", ".png", ".jpg", ".jpeg" };
 
     public object? Load(ResourceStore store, string resourcePath, string filePath)
     {
         if (filePath.EndsWith(".sprite.json", StringComparison.OrdinalIgnoreCase))
             return Rasterize(filePath, ResourceFiles.Name(filePath, ".sprite.json"));
-        var name = ResourceFiles.Name(filePath, ".png");
-        var texture = store.Load<Texture>(ResourceFiles.CanonicalPath(store, filePath, ".png"));
+        var extension = ResourceFiles.ImageExtension(filePath);
+        var name = ResourceFiles.Name(filePath, extension);
+        var texture = store.Load<Texture>(ResourceFiles.CanonicalPath(store, filePath, extension));
         if (texture == null) return null;
         return (SpriteMeta.Read(filePath) ?? new SpriteMeta()).Whole(texture, name);
     }

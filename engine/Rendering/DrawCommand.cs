@@ -24,6 +24,8 @@ public struct DrawCommand
     public Vector2 P0, P1, P2, P3;
     public Vector2 Uv0, Uv1;
     public Color Color;
+    /// <summary>The material whose effects (<see cref="MaterialEffects"/>) the backend applies to a quad, or null.</summary>
+    public Material? Material;
     public string? Text;
     public float FontSize;
     public bool Bold;

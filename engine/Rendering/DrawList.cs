@@ -19,11 +19,21 @@ public sealed class DrawList
     /// <summary>Background colour the backend clears the window with.</summary>
     public Color ClearColor { get; set; } = Color.Black;
 
+    /// <summary>Multiplies the alpha of every quad and text added while it is set (a canvas group's
+    /// opacity); 1 after <see cref="Clear"/>.</summary>
+    public float Opacity { get; set; } = 1f;
+
+    /// <summary>Stamped on every quad added while it is set: an image's material with draw effects
+    /// (<see cref="MaterialEffects"/>); null after <see cref="Clear"/>.</summary>
+    public Material? Material { get; set; }
+
     public void Clear()
     {
         // Drop texture and text references so they can be collected.
         Array.Clear(_items, 0, Count);
         Count = 0;
+        Opacity = 1f;
+        Material = null;
     }
 
     public ref DrawCommand Add(DrawKind kind)
@@ -41,13 +51,15 @@ public sealed class DrawList
         c.Texture = texture;
         c.P0 = p0; c.P1 = p1; c.P2 = p2; c.P3 = p3;
         c.Uv0 = uv0; c.Uv1 = uv1;
-        c.Color = color;
+        c.Material = Material;
+        c.Color = Opacity < 1f ? color.WithAlpha(color.A * Opacity) : color;
     }
 
     public void AddText(string text, Vector2 topLeft, float size, Color color, bool bold = false, float rotation = 0f)
     {
         ref var c = ref Add(DrawKind.Text);
-        c.Text = text; c.P0 = topLeft; c.FontSize = size; c.Color = color; c.Bold = bold; c.Rotation = rotation;
+        c.Text = text; c.P0 = topLeft; c.FontSize = size; c.Bold = bold; c.Rotation = rotation;
+        c.Color = Opacity < 1f ? color.WithAlpha(color.A * Opacity) : color;
     }
 
     public void PushClip(float x, float y, float w, float h)

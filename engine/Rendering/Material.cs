@@ -5,7 +5,8 @@ namespace Engine.Rendering;
 /// <summary>
 /// A named bag of shader-style properties: floats, colours, textures and per-texture scale and
 /// offset. The drawing code recognises a few effects by name or property ("ImageGray" draws
-/// desaturated; "_MainTex"/"_Noise" scales tile a line renderer's beam). Materials are identified
+/// desaturated; "_MainTex"/"_Noise" scales tile a line renderer's beam; "_Number" and "_CutOff" on an
+/// image are the effects of <see cref="MaterialEffects"/>). Materials are identified
 /// by <see cref="Name"/>: a copy keeps the name, so a per-renderer instance still reads as the
 /// material it came from.
 /// </summary>
@@ -52,6 +53,8 @@ public sealed class Material
 
     public bool HasProperty(string name) =>
         _floats.ContainsKey(name) || _colors.ContainsKey(name) || _textures.ContainsKey(name) || _scales.ContainsKey(name);
+
+    public bool HasFloat(string name) => _floats.ContainsKey(name);
 
     /// <summary>The float, or 0 when the material has none of that name.</summary>
     public float GetFloat(string name) => _floats.TryGetValue(name, out var v) ? v : 0f;

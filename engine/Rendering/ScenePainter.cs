@@ -14,7 +14,8 @@ namespace Engine.Rendering;
 /// keep hierarchy order and canvases enable order (the later opened on top), as the hit test sees
 /// them. Inside a canvas, objects draw depth-first (later siblings on top); a nested canvas with
 /// <see cref="Canvas.OverrideSorting"/> sorts on its own. A <see cref="RectMask"/> clips its object
-/// and subtree to its rect (nested masks intersect). Only active
+/// and subtree to its rect (nested masks intersect); a <see cref="CanvasGroup"/> multiplies the opacity of
+/// its subtree, which is skipped when that reaches 0. Only active
 /// objects and enabled components draw. Bars outside <see cref="Display.Viewport"/> are painted
 /// last in <see cref="LetterboxColor"/>. A steady frame allocates nothing.
 /// </summary>
@@ -121,6 +122,21 @@ public sealed class ScenePainter
     private void PaintCanvasTree(SceneObject obj, bool isRoot)
     {
         if (!obj.IsAlive() || !obj.ActiveSelf) return;
+        var list = _ctx.List;
+        float opacity = isRoot ? 1f : list.Opacity;
+        if (CanvasGroup.On(obj) is { } group)
+        {
+            float within = group.IgnoreParentGroups ? group.Alpha : opacity * group.Alpha;
+            if (within <= 0f) return;
+            list.Opacity = within;
+        }
+        else list.Opacity = opacity;
+        PaintCanvasObject(obj, isRoot);
+        list.Opacity = opacity;
+    }
+
+    private void PaintCanvasObject(SceneObject obj, bool isRoot)
+    {
         var comps = obj.Components;
         RectTransform? mask = null;
         for (int i = 0; i < comps.Count; i++)
@@ -138,7 +154,11 @@ public sealed class ScenePainter
             if (!c._alive || !c.Enabled) continue;
             switch (c)
             {
-                case Image image: ImagePainter.Paint(_ctx, image); break;
+                case Image image:
+                    _ctx.List.Material = MaterialEffects.HasDrawEffect(image.Material) ? image.Material : null;
+                    ImagePainter.Paint(_ctx, image);
+                    _ctx.List.Material = null;
+                    break;
                 case Text text: TextPainter.Paint(_ctx, text); break;
                 case Renderer r: r.Paint(_ctx); break;
             }

@@ -16,7 +16,8 @@ internal static class PropertyAccess
             case TweenProperty.LocalX: return X(T(subject).LocalPosition.X);
             case TweenProperty.LocalY: return X(T(subject).LocalPosition.Y);
             case TweenProperty.LocalZ: return X(T(subject).LocalPosition.Z);
-            case TweenProperty.Position: return V(T(subject).Position);
+            case TweenProperty.Position:
+            case TweenProperty.Path: return V(T(subject).Position);
             case TweenProperty.PositionX: return X(T(subject).Position.X);
             case TweenProperty.PositionY: return X(T(subject).Position.Y);
             case TweenProperty.PositionZ: return X(T(subject).Position.Z);
@@ -50,7 +51,8 @@ internal static class PropertyAccess
             case TweenProperty.LocalX: { var t = T(subject); var p = t.LocalPosition; p.X = v.X; t.LocalPosition = p; break; }
             case TweenProperty.LocalY: { var t = T(subject); var p = t.LocalPosition; p.Y = v.X; t.LocalPosition = p; break; }
             case TweenProperty.LocalZ: { var t = T(subject); var p = t.LocalPosition; p.Z = v.X; t.LocalPosition = p; break; }
-            case TweenProperty.Position: T(subject).Position = new Vector3(v.X, v.Y, v.Z); break;
+            case TweenProperty.Position:
+            case TweenProperty.Path: T(subject).Position = new Vector3(v.X, v.Y, v.Z); break;
             case TweenProperty.PositionX: { var t = T(subject); var p = t.Position; p.X = v.X; t.Position = p; break; }
             case TweenProperty.PositionY: { var t = T(subject); var p = t.Position; p.Y = v.X; t.Position = p; break; }
             case TweenProperty.PositionZ: { var t = T(subject); var p = t.Position; p.Z = v.X; t.Position = p; break; }

@@ -90,6 +90,9 @@ public readonly struct Sequence : IEquatable<Sequence>
 
     public void Kill(bool complete = false) => AsTween.Kill(complete);
 
+    /// <summary>Back to the start and playing again from there; see <see cref="Tween.Rewind"/>.</summary>
+    public void Rewind() => AsTween.Rewind();
+
     /// <summary>The same sequence as a plain tween handle.</summary>
     public Tween AsTween => _node == null ? default : new Tween(_node, _version);
 

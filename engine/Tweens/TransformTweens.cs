@@ -72,10 +72,27 @@ public static class TransformTweens
 
     /// <summary>Moves the local position along straight segments from where it is through
     /// <paramref name="waypoints"/> at constant speed (the points are copied).</summary>
-    public static Tween TweenLocalPath(this Transform transform, ReadOnlySpan<Vector3> waypoints, float duration)
+    public static Tween TweenLocalPath(this Transform transform, ReadOnlySpan<Vector3> waypoints, float duration) =>
+        TweenLocalPath(transform, waypoints, duration, PathType.Linear);
+
+    /// <summary>
+    /// Moves the local position from where it is along a path through <paramref name="waypoints"/> (copied)
+    /// at constant speed, in full 3-D. Curves are flattened into <paramref name="resolution"/> straight
+    /// pieces per segment when the tween begins; the ease then shapes the progress along the length.
+    /// </summary>
+    public static Tween TweenLocalPath(this Transform transform, ReadOnlySpan<Vector3> waypoints, float duration, PathType type, int resolution = 10) =>
+        MakePath(transform, TweenProperty.LocalPath, waypoints, duration, type, resolution);
+
+    /// <summary>As <see cref="TweenLocalPath(Transform, ReadOnlySpan{Vector3}, float, PathType, int)"/>, for the world position and world way points.</summary>
+    public static Tween TweenPath(this Transform transform, ReadOnlySpan<Vector3> waypoints, float duration, PathType type = PathType.Linear, int resolution = 10) =>
+        MakePath(transform, TweenProperty.Path, waypoints, duration, type, resolution);
+
+    private static Tween MakePath(Transform transform, TweenProperty property, ReadOnlySpan<Vector3> waypoints, float duration, PathType type, int resolution)
     {
-        var t = Start(transform, TweenProperty.LocalPath, Vector4.Zero, duration, false);
+        var t = Start(transform, property, Vector4.Zero, duration, false);
         t.Path.SetWaypoints(waypoints);
+        t.Path.Type = type;
+        t.Path.Resolution = Math.Max(1, resolution);
         return new Tween(t);
     }
 

@@ -140,6 +140,19 @@ public readonly partial struct Tween : IEquatable<Tween>
         if (Live is { } n) n.System.Kill(n, complete);
     }
 
+    /// <summary>
+    /// Goes back to the start: a tween that has begun shows its start values again at once (a sequence
+    /// puts its tweens back, the last placed first, and will run its callbacks again), and the tween
+    /// plays again from its start, its delay counting anew from the current frame. Its start value is
+    /// the one it read when it first began. A tween inside a sequence is rewound only with its
+    /// sequence; on such a tween, or a dead handle, this does nothing. To stop at the start:
+    /// <c>Rewind()</c>, then <c>Kill()</c>.
+    /// </summary>
+    public void Rewind()
+    {
+        if (Live is { Parent: null } n) n.System.Restart(n);
+    }
+
     /// <summary>Jumps to the end and runs the completion now.</summary>
     public void Complete() => Kill(complete: true);
 

@@ -30,4 +30,5 @@ internal enum TweenProperty
     ShakeScale,
     ShakePosition,
     LocalPath,
+    Path,
 }

@@ -132,6 +132,19 @@ public sealed class TweenSystem : IFrameSystem
         End(node);
     }
 
+    /// <summary>Shows a top-level node's start state and restarts its timing from the current frame.</summary>
+    internal void Restart(TweenNode node)
+    {
+        if (!node.Active || node.Parent != null || _host == null) return;
+        if (node.TargetsAlive())
+        {
+            try { node.Rewind(); }
+            catch (Exception ex) { _host.Log.Exception(ex, "Tween"); }
+        }
+        node.StartGameTime = _host.Clock.GameTime;
+        node.StartRealTime = _host.Clock.RealTime;
+    }
+
     /// <summary>Kills every top-level tween bound to <paramref name="target"/> (or, for a scene object,
     /// to one of its components). Returns how many.</summary>
     public int Kill(object target, bool complete = false)

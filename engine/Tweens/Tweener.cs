@@ -23,6 +23,8 @@ internal sealed class Tweener : TweenNode
     internal readonly ShakePattern Shake = new();
     internal readonly PathPattern Path = new();
 
+    private bool IsPath => Property is TweenProperty.LocalPath or TweenProperty.Path;
+
     private Vector4 _from;
     private Vector4 _end;
     private bool _hasFrom;
@@ -51,7 +53,7 @@ internal sealed class Tweener : TweenNode
         _end = EndFor(_from);
         if (Property == TweenProperty.ShakeScale || Property == TweenProperty.ShakePosition)
             Shake.Build(System.Random, Duration);
-        else if (Property == TweenProperty.LocalPath)
+        else if (IsPath)
             Path.Build(new Vector3(_from.X, _from.Y, _from.Z));
         if (SpeedBased) Duration = SpeedDuration(_from, _end);
     }
@@ -63,6 +65,7 @@ internal sealed class Tweener : TweenNode
             case TweenProperty.ShakeScale:
             case TweenProperty.ShakePosition:
             case TweenProperty.LocalPath:
+            case TweenProperty.Path:
                 return from;
             case TweenProperty.LocalRotationZ:
             case TweenProperty.RotationZ:
@@ -86,7 +89,7 @@ internal sealed class Tweener : TweenNode
     /// <summary>With speed-based timing <see cref="TweenNode.Duration"/> holds units per second until the tween begins.</summary>
     private float SpeedDuration(Vector4 from, Vector4 end)
     {
-        float distance = Property == TweenProperty.LocalPath ? Path.PlannedLength(new Vector3(from.X, from.Y, from.Z)) : (end - from).Length();
+        float distance = IsPath ? Path.PlannedLength(new Vector3(from.X, from.Y, from.Z)) : (end - from).Length();
         return Duration > 0f ? distance / Duration : 0f;
     }
 
@@ -121,6 +124,7 @@ internal sealed class Tweener : TweenNode
                 Write(_from + new Vector4(Shake.OffsetAt(e), 0f));
                 return;
             case TweenProperty.LocalPath:
+            case TweenProperty.Path:
             {
                 var p = Path.PointAt(e);
                 Write(new Vector4(p, 0f));

@@ -11,6 +11,9 @@ namespace Engine.UI;
 /// After a drag the content glides on with <see cref="Inertia"/>. Put a <see cref="RectMask"/> on the
 /// viewport to clip the content. The handlers are virtual: a subclass overrides them, and another component
 /// may call them directly (or through <see cref="ExecuteEvents.Execute"/>) to hand a drag on.
+/// <para>The scroll position is also read and set as <see cref="NormalizedPosition"/> (0..1 per axis), and
+/// <see cref="OnValueChanged"/> reports it once in the late phase of every frame in which the content moved,
+/// whatever moved it (a drag, the wheel, the glide, the clamp or code writing the content's position).</para>
 /// </summary>
 public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
@@ -20,6 +23,8 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
     [Transient] private Vector2 _pointerStart;
     [Transient] private Vector2 _contentStart;
     [Transient] private Vector2 _previousPosition;
+    [Transient] private Vector2 _reportedPosition;
+    [Transient] private bool _reported;
 
     public RectTransform? Content { get; set; }
 
@@ -42,6 +47,53 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
     [field: Transient] public Vector2 Velocity { get; set; }
 
     public bool IsDragging => _dragging;
+
+    /// <summary>Raised with <see cref="NormalizedPosition"/> in the late phase of a frame in which the content
+    /// moved; not raised for the position the content had when the scroll area first ran.</summary>
+    public ValueEvent<Vector2> OnValueChanged { get; private set; } = new();
+
+    /// <summary>
+    /// Where the content stands in its scroll range, per axis: x 0 shows its left edge and 1 its right
+    /// edge; y 0 shows its bottom and 1 its top. An axis on which the content fits the viewport reads
+    /// 0 for x and 1 for y (it sticks to the top-left). Setting it moves the content at once (enabled
+    /// axes only) and clamps.
+    /// </summary>
+    public Vector2 NormalizedPosition
+    {
+        get
+        {
+            if (!ContentInView(out var min, out var max, out var view)) return new Vector2(0, 1);
+            float hiddenX = (max.X - min.X) - view.W, hiddenY = (max.Y - min.Y) - view.H;
+            float x = hiddenX > 0.001f ? Math.Clamp((view.X - min.X) / hiddenX, 0f, 1f) : 0f;
+            float y = hiddenY > 0.001f ? Math.Clamp((view.Y - min.Y) / hiddenY, 0f, 1f) : 1f;
+            return new Vector2(x, y);
+        }
+        set
+        {
+            var content = Content;
+            if (content == null || View is not { } viewRect || !ContentInView(out var min, out var max, out var view)) return;
+            float hiddenX = (max.X - min.X) - view.W, hiddenY = (max.Y - min.Y) - view.H;
+            // The content's lower-left corner that shows the asked position, in the viewport's units.
+            float dx = hiddenX > 0 ? view.X - Math.Clamp(value.X, 0f, 1f) * hiddenX - min.X : 0f;
+            float dy = hiddenY > 0 ? view.Y - Math.Clamp(value.Y, 0f, 1f) * hiddenY - min.Y : 0f;
+            SetContentPosition(content.AnchoredPosition + ViewToContentParent(viewRect, content, dx, dy));
+        }
+    }
+
+    public float HorizontalNormalizedPosition
+    {
+        get => NormalizedPosition.X;
+        set => NormalizedPosition = new Vector2(value, NormalizedPosition.Y);
+    }
+
+    public float VerticalNormalizedPosition
+    {
+        get => NormalizedPosition.Y;
+        set => NormalizedPosition = new Vector2(NormalizedPosition.X, value);
+    }
+
+    /// <summary>The content's size in its own units (canvas pixels), or zero without content.</summary>
+    public Vector2 ContentSize => Content?.Size ?? Vector2.Zero;
 
     private RectTransform? View => Viewport ?? Transform as RectTransform;
 
@@ -106,29 +158,44 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
     private Vector2 BoundsOffset()
     {
         var content = Content;
-        var view = View;
-        if (content == null || view == null || content == view) return Vector2.Zero;
-        if (!Matrix4x4.Invert(view.LocalToWorld, out var toView)) return Vector2.Zero;
+        var viewRect = View;
+        if (content == null || viewRect == null || !ContentInView(out var min, out var max, out var view)) return Vector2.Zero;
+        float dx = Horizontal ? AxisOffset(view.X, view.X + view.W, min.X, max.X, alignToMax: false) : 0f;
+        float dy = Vertical ? AxisOffset(view.Y, view.Y + view.H, min.Y, max.Y, alignToMax: true) : 0f;
+        if (MathF.Abs(dx) < 0.001f) dx = 0;
+        if (MathF.Abs(dy) < 0.001f) dy = 0;
+        if (dx == 0 && dy == 0) return Vector2.Zero;
+        return ViewToContentParent(viewRect, content, dx, dy);
+    }
+
+    /// <summary>The content's bounds and the viewport's rect, both in the viewport's local units.</summary>
+    private bool ContentInView(out Vector2 min, out Vector2 max, out (float X, float Y, float W, float H) view)
+    {
+        min = max = default;
+        view = default;
+        var content = Content;
+        var viewRect = View;
+        if (content == null || viewRect == null || content == viewRect) return false;
+        if (!Matrix4x4.Invert(viewRect.LocalToWorld, out var toView)) return false;
 
         Span<Vector3> corners = stackalloc Vector3[4];
         content.GetWorldCorners(corners);
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
+        min = new Vector2(float.MaxValue);
+        max = new Vector2(float.MinValue);
         for (int i = 0; i < 4; i++)
         {
             var p = Vector3.Transform(corners[i], toView);
             min = Vector2.Min(min, new Vector2(p.X, p.Y));
             max = Vector2.Max(max, new Vector2(p.X, p.Y));
         }
-        var (vx, vy, vw, vh) = view.Rect;
-        float dx = Horizontal ? AxisOffset(vx, vx + vw, min.X, max.X, alignToMax: false) : 0f;
-        float dy = Vertical ? AxisOffset(vy, vy + vh, min.Y, max.Y, alignToMax: true) : 0f;
-        if (MathF.Abs(dx) < 0.001f) dx = 0;
-        if (MathF.Abs(dy) < 0.001f) dy = 0;
-        if (dx == 0 && dy == 0) return Vector2.Zero;
+        view = viewRect.Rect;
+        return true;
+    }
 
-        // From the viewport's units into the units of the content's anchored position.
-        var world = Vector3.TransformNormal(new Vector3(dx, dy, 0), view.LocalToWorld);
+    /// <summary>A move in the viewport's units, in the units of the content's anchored position.</summary>
+    private static Vector2 ViewToContentParent(RectTransform viewRect, RectTransform content, float dx, float dy)
+    {
+        var world = Vector3.TransformNormal(new Vector3(dx, dy, 0), viewRect.LocalToWorld);
         if (content.Parent != null && Matrix4x4.Invert(content.Parent.LocalToWorld, out var toParent))
             world = Vector3.TransformNormal(world, toParent);
         return new Vector2(world.X, world.Y);
@@ -156,6 +223,12 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
 
     protected internal override void LateUpdate()
     {
+        Glide();
+        ReportMove();
+    }
+
+    private void Glide()
+    {
         var content = Content;
         var host = SceneObject.Host;
         if (content == null || host == null) return;
@@ -180,5 +253,17 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
         }
         if (!Inertia) Velocity = Vector2.Zero;
         Clamp();
+    }
+
+    private void ReportMove()
+    {
+        var content = Content;
+        if (content == null) return;
+        var position = content.AnchoredPosition;
+        if (_reported && position == _reportedPosition) return;
+        bool first = !_reported;
+        _reported = true;
+        _reportedPosition = position;
+        if (!first) OnValueChanged.Invoke(NormalizedPosition);
     }
 }

@@ -34,8 +34,8 @@ public abstract class Selectable : Component
         protected set { _pressed = value; UpdateTint(); }
     }
 
-    /// <summary>Interactable, enabled and on an active object.</summary>
-    public bool IsInteractable => _interactable && IsActiveAndEnabled;
+    /// <summary>Interactable, enabled, on an active object, and not under a <see cref="CanvasGroup"/> that forbids it.</summary>
+    public bool IsInteractable => _interactable && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(SceneObject);
 
     private Graphic? ResolvedGraphic => TargetGraphic ?? (_owner == null ? null : GetComponent<Graphic>());
 
@@ -44,7 +44,14 @@ public abstract class Selectable : Component
     {
         var g = ResolvedGraphic;
         if (g == null) return;
-        g.StateTint = !_interactable ? DisabledTint : _pressed ? PressedTint : Color.White;
+        bool allowed = _interactable && (_owner == null || CanvasGroup.AllowsInteraction(_owner));
+        g.StateTint = !allowed ? DisabledTint : _pressed ? PressedTint : Color.White;
+    }
+
+    /// <summary>Applies the tint again after something above the control changed (a canvas group).</summary>
+    internal void RefreshTint()
+    {
+        if (IsActiveAndEnabled) UpdateTint();
     }
 
     protected internal override void Awake() => UISystems.Ensure(SceneObject.Host);

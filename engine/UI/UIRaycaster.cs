@@ -9,7 +9,9 @@ namespace Engine.UI;
 /// down (see <see cref="CanvasSystem.SortedCanvases"/>), inside a canvas later siblings before earlier
 /// ones and children before their parent, which is the reverse of the draw order. Inactive objects,
 /// disabled graphics and graphics with <see cref="Graphic.RaycastTarget"/> off are never hit; alpha does
-/// not matter; points outside a <see cref="RectMask"/> do not reach its subtree.
+/// not matter; points outside a <see cref="RectMask"/> do not reach its subtree; a <see cref="CanvasGroup"/>
+/// that does not block raycasts lets points through its subtree (unless a group below it that ignores its
+/// parents blocks again).
 /// </summary>
 public static class UIRaycaster
 {
@@ -22,15 +24,17 @@ public static class UIRaycaster
             var canvas = sorted[i];
             var cam = canvas.GetCamera();
             if (cam == null) continue;
-            var hit = HitSubtree(canvas.SceneObject, canvas, screen, cam);
+            var hit = HitSubtree(canvas.SceneObject, canvas, screen, cam, blocks: true);
             if (hit != null) return hit;
         }
         return null;
     }
 
-    private static SceneObject? HitSubtree(SceneObject obj, Canvas owner, Vector2 screen, Camera cam)
+    private static SceneObject? HitSubtree(SceneObject obj, Canvas owner, Vector2 screen, Camera cam, bool blocks)
     {
         if (!obj.IsAlive() || !obj.ActiveSelf) return null;
+        if (CanvasGroup.On(obj) is { } group)
+            blocks = group.IgnoreParentGroups ? group.BlocksRaycasts : blocks && group.BlocksRaycasts;
         if (obj != owner.SceneObject)
         {
             // A nested canvas with its own order takes its hits in its own turn.
@@ -45,11 +49,11 @@ public static class UIRaycaster
         var t = obj.Transform;
         for (int i = t.ChildCount - 1; i >= 0; i--)
         {
-            var hit = HitSubtree(t.GetChild(i).SceneObject, owner, screen, cam);
+            var hit = HitSubtree(t.GetChild(i).SceneObject, owner, screen, cam, blocks);
             if (hit != null) return hit;
         }
 
-        if (rect == null || !HasRaycastTarget(obj)) return null;
+        if (!blocks || rect == null || !HasRaycastTarget(obj)) return null;
         return RectTransformUtility.RectangleContainsScreenPoint(rect, screen, cam) ? obj : null;
     }
 

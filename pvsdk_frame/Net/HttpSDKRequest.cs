@@ -55,9 +55,6 @@ public sealed class HttpSDKRequest : IDisposable
 
     public string downloadText => request?.Text ?? string.Empty;
 
-    /// <summary>The reply body's bytes (a downloaded picture); empty when there is no request or no body.</summary>
-    public byte[] downloadData => request?.Body ?? Array.Empty<byte>();
-
     public string error => request?.Error ?? string.Empty;
 
     /// <summary>The reply's status code (0 before a reply).</summary>

@@ -1,13 +1,14 @@
 using Engine.Core;
 using Engine.Rendering;
-using PvFrame.Net;
+using Engine.Net;
 
 namespace PvFrame.Views;
 
 /// <summary>
 /// The SDK's loader: built-in resources and window templates by path, through one cache by path, and
 /// pictures from image addresses into the same cache. It lives on an object "Assets", made on first use
-/// and kept across scene loads, which runs the downloads.
+/// and kept across scene loads; the downloads themselves run off the main thread and answer through
+/// the host's queue.
 /// </summary>
 public sealed class Assets : Component
 {
@@ -70,9 +71,11 @@ public sealed class Assets : Component
     public static string getDataPath() => Application.persistentDataPath;
 
     /// <summary>
-    /// Hands <paramref name="act"/> (which may be null) a sprite for an image address: null for an empty
-    /// or non-web address; the cached sprite at once for an address loaded before; otherwise, on a later
-    /// frame, the downloaded picture (cached) or null when the download or decoding fails.
+    /// Hands <paramref name="act"/> (which may be null) a sprite for an image address: null at once for an
+    /// empty address; the cached sprite at once for an address loaded before; otherwise, on a later
+    /// frame, the downloaded picture (then cached) or null when the address is refused (https anywhere,
+    /// plain http only to loopback), the download fails or the bytes are no picture. A failure is not
+    /// cached, so a later request tries again.
     /// </summary>
     public static void LoadFromWWW(string? url, Action<Sprite?>? act)
     {
@@ -86,42 +89,18 @@ public sealed class Assets : Component
             act?.Invoke(cached as Sprite);
             return;
         }
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var address) || (address.Scheme != Uri.UriSchemeHttps && address.Scheme != Uri.UriSchemeHttp))
+        var host = Instance.SceneObject.Host!;
+        ImageDownloader.Of(host).Download(url, result =>
         {
-            RvDebug.LogError("VelmWebRequest请求网络错误:only http and https pictures are fetched  url:" + url);
-            act?.Invoke(null);
-            return;
-        }
-        Instance.StartRoutine(Download(url, act));
-    }
-
-    private static IEnumerator<object?> Download(string url, Action<Sprite?>? act)
-    {
-        var request = new HttpSDKRequest(url, "GET") { timeout = ImageTimeOut };
-        string? failure = null;
-        try { request.Send(); }
-        catch (InvalidOperationException ex) { failure = ex.Message; }
-        if (failure == null)
-        {
-            yield return request.request!;
-            if (request.isNetworkError || request.isHttpError) failure = request.error;
-        }
-        if (failure != null)
-        {
-            request.Dispose();
-            RvDebug.LogError("VelmWebRequest请求网络错误:" + failure + "  url:" + url);
-            act?.Invoke(null);
-            yield break;
-        }
-        var sprite = DownloadedImage.ToSprite(request.downloadData, "downloaded", out var decodeError);
-        request.Dispose();
-        if (sprite == null)
-        {
-            RvDebug.LogError("VelmWebRequest请求网络错误:" + decodeError + "  url:" + url);
-            act?.Invoke(null);
-            yield break;
-        }
-        mDic.TryAdd(url, sprite);
-        act?.Invoke(sprite);
+            if (!result.Succeeded)
+            {
+                RvDebug.LogError("VelmWebRequest请求网络错误:" + result.Error + "  url:" + url);
+                act?.Invoke(null);
+                return;
+            }
+            // Two requests for one address both download; the first to finish fills the cache.
+            mDic.TryAdd(url, result.Sprite);
+            act?.Invoke(result.Sprite);
+        }, TimeSpan.FromSeconds(ImageTimeOut));
     }
 }

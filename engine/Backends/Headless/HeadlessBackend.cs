@@ -11,11 +11,13 @@ public sealed class HeadlessBackend : IBackend
     public HeadlessWindow HeadlessWindow { get; }
     public RecordingRenderer Recorder { get; } = new();
     public SilentAudio SilentAudio { get; } = new();
+    public ScriptedKeyboard ScriptedKeyboard { get; } = new();
 
     public IWindow Window => HeadlessWindow;
     public IRenderBackend Renderer => Recorder;
     public ITextMeasurer Text { get; } = new ApproximateTextMeasurer();
     public IAudioBackend Audio => SilentAudio;
+    public IKeyboard? Keyboard => ScriptedKeyboard;
 
     public void Dispose() { }
 }

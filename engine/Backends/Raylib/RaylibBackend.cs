@@ -43,7 +43,7 @@ public sealed class RaylibBackend : IBackend
         _fonts = new FontSet(new FontLocator(FontLocator.DefaultFolders()), m => Warn(m));
         RaylibWindow = new RaylibWindow();
         RaylibWindow.PollEvents();
-        _renderer = new RaylibRenderer(_fonts);
+        _renderer = new RaylibRenderer(_fonts, m => Warn(m));
         Text = new RaylibTextMeasurer(_fonts);
         Audio = audio;
     }
@@ -61,6 +61,7 @@ public sealed class RaylibBackend : IBackend
     public IRenderBackend Renderer => _renderer;
     public ITextMeasurer Text { get; }
     public IAudioBackend Audio { get; }
+    public IKeyboard? Keyboard { get; } = new RaylibKeyboard();
 
     public void Dispose()
     {

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Engine.Content;
 using Engine.Rendering;
 using Raylib_cs;
 using RaylibApi = Raylib_cs.Raylib;
@@ -15,11 +16,13 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     private readonly TextureCache _textures = new();
     private readonly ClipStack _clips = new();
     private readonly TextPainter _text;
+    private readonly MaterialQuadPainter _materials;
     private DrawList? _last;
 
-    internal RaylibRenderer(FontSet fonts)
+    internal RaylibRenderer(FontSet fonts, Action<string> warn)
     {
         _text = new TextPainter(fonts);
+        _materials = new MaterialQuadPainter(_textures, warn);
     }
 
     /// <summary>Texture uploads so far (first uploads and re-uploads after a change).</summary>
@@ -38,15 +41,14 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     {
         var pixels = ReadLastFrame(out int width, out int height);
         if (pixels == null) return false;
-        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        unsafe
+        try
         {
-            fixed (byte* p = pixels)
-            {
-                var image = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                return RaylibApi.ExportImage(image, path);
-            }
+            ImageCodec.WritePng(path, width, height, pixels);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return false;
         }
     }
 
@@ -129,6 +131,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     {
         if (c.Color.A <= 0) return;
         uint texture = c.Texture != null ? _textures.Resolve(c.Texture) : Rlgl.GetTextureIdDefault();
+        if (c.Material != null && _materials.Draw(in c, texture)) return;
         QuadEmitter.Emit(texture, c.P0, c.P1, c.P2, c.P3, c.Uv0.X, c.Uv0.Y, c.Uv1.X, c.Uv1.Y, c.Color);
     }
 
@@ -139,5 +142,9 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         else RaylibApi.EndScissorMode();
     }
 
-    public void Dispose() => _textures.Dispose();
+    public void Dispose()
+    {
+        _materials.Dispose();
+        _textures.Dispose();
+    }
 }

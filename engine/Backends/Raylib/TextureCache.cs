@@ -33,6 +33,13 @@ internal sealed unsafe class TextureCache : IDisposable
         return Upload(texture).Gpu.Id;
     }
 
+    /// <summary>The GPU texture for <paramref name="texture"/> (for binding to a shader slot), uploading when needed.</summary>
+    public Texture2D ResolveGpu(EngineTexture texture)
+    {
+        Resolve(texture);
+        return ((UploadedTexture)texture.BackendHandle!).Gpu;
+    }
+
     private UploadedTexture Upload(EngineTexture texture)
     {
         Texture2D gpu;

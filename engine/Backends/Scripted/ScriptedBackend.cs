@@ -19,6 +19,7 @@ public sealed class ScriptedBackend : IBackend
     public IRenderBackend Renderer => _renderer;
     public ITextMeasurer Text => _inner.Text;
     public IAudioBackend Audio => _inner.Audio;
+    public IKeyboard? Keyboard => _inner.Keyboard;
 
     public void Dispose() => _inner.Dispose();
 }

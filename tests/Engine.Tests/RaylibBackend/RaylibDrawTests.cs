@@ -10,6 +10,7 @@ namespace Engine.Tests.RaylibBackend;
 /// list says. One window per process, so every case runs in one test, in order.
 /// </summary>
 [Trait("Category", "Window")]
+[Collection(WindowCollection.Name)]
 public sealed class RaylibDrawTests
 {
     private static readonly Color Background = Color.FromBytes(20, 30, 60);

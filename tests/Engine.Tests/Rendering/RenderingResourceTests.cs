@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Content;
-using Engine.Content.Png;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.Rendering.Particles;
@@ -24,7 +23,7 @@ public class RenderingResourceTests
         Directory.CreateDirectory(Path.Combine(f.Folder, "ui"));
         var pixels = new byte[8 * 4 * 4];
         pixels[0] = 200; pixels[3] = 255;
-        File.WriteAllBytes(Path.Combine(f.Folder, "ui", "Panel_a.png"), PngEncoder.Encode(8, 4, pixels));
+        File.WriteAllBytes(Path.Combine(f.Folder, "ui", "Panel_a.png"), ImageCodec.EncodePng(8, 4, pixels));
         Write(f, "ui/Panel_a.png.meta.json", """{ "border": [1, 2, 3, 1], "grid": [4, 1], "filter": "pixel" }""");
 
         var texture = f.Host.Resources.Load<Texture>("ui/Panel_a")!;

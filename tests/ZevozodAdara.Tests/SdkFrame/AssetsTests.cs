@@ -1,13 +1,14 @@
-using Engine.Content.Png;
+using Engine.Content;
 using Engine.Rendering;
 using PvFrame.Views;
 using ZevozodAdara.Tests.SdkFrame.Support;
+using static ZevozodAdara.Tests.SdkFrame.Support.LoopbackHttpServer;
 
 namespace ZevozodAdara.Tests.SdkFrame;
 
 public sealed class AssetsTests
 {
-    private static byte[] Png(int w, int h) => PngEncoder.Encode(w, h, Enumerable.Repeat((byte)200, w * h * 4).ToArray());
+    private static byte[] Png(int w, int h) => ImageCodec.EncodePng(w, h, Enumerable.Repeat((byte)200, w * h * 4).ToArray());
 
     [Fact]
     public void Resources_are_loaded_once_and_a_missing_one_stays_missing()
@@ -25,54 +26,51 @@ public sealed class AssetsTests
     [Fact]
     public void A_picture_is_downloaded_once_and_then_served_from_the_cache_at_once()
     {
+        using var server = new LoopbackHttpServer(_ => new Reply(200, Png(4, 3)));
         using var host = new SdkTestHost();
-        host.Transport.Responder = (_, _) => Task.FromResult(new PvFrame.Net.Transport.HttpTransportResponse(200, Png(4, 3)));
-        const string url = "https://cdn.example.com/a.png";
+        var url = server.BaseAddress + "/pics/a.png";
         Sprite? got = null;
         int calls = 0;
         Assets.LoadFromWWW(url, s => { got = s; calls++; });
         Assert.Equal(0, calls);
         host.PumpUntil(() => calls > 0);
-        Assert.Equal((4f, 3f, 0.5f), (got!.Width, got.Height, got.PivotX));
-        var r = Assert.Single(host.Transport.Received);
-        Assert.Equal(("GET", url), (r.Method, r.Uri.ToString()));
+        Assert.Equal((4f, 3f, 0.5f, 0.5f), (got!.Width, got.Height, got.PivotX, got.PivotY));
+        var r = Assert.Single(server.Received);
+        Assert.Equal(("GET", "/pics/a.png"), (r.Method, r.Target));
 
         Sprite? again = null;
         Assets.LoadFromWWW(url, s => again = s);
         Assert.Same(got, again);
         Assets.LoadFromWWW(url, null);
-        Assert.Single(host.Transport.Received);
+        Assert.Single(server.Received);
         Assert.Equal("Assets", Assets.Instance.Name);
     }
 
     [Fact]
     public void Empty_refused_failed_and_undecodable_addresses_give_no_sprite()
     {
+        using var server = new LoopbackHttpServer(q => q.Target.EndsWith("404.png", StringComparison.Ordinal) ? Reply.Text(404, "missing") : Reply.Text(200, "not a picture"));
         using var host = new SdkTestHost();
         var results = new List<Sprite?>();
         Assets.LoadFromWWW("", results.Add);
         Assets.LoadFromWWW(null, results.Add);
+        Assert.Equal(2, results.Count);
         Assets.LoadFromWWW("file:///etc/passwd", results.Add);
         Assets.LoadFromWWW("http://cdn.example.com/plain.png", results.Add);
-        Assert.Equal(4, results.Count);
-
-        host.Transport.AnswerWith(404, "missing");
-        Assets.LoadFromWWW("https://cdn.example.com/404.png", results.Add);
-        host.PumpUntil(() => results.Count == 5);
-        host.Transport.AnswerWith(200, "not a picture");
-        Assets.LoadFromWWW("https://cdn.example.com/text.png", results.Add);
-        host.PumpUntil(() => results.Count == 6);
-        Assets.LoadFromWWW("https://cdn.example.com/none.png", null);
+        Assets.LoadFromWWW(server.BaseAddress + "/404.png", results.Add);
+        Assets.LoadFromWWW(server.BaseAddress + "/text.png", results.Add);
+        Assets.LoadFromWWW(server.BaseAddress + "/none.png", null);
+        host.PumpUntil(() => results.Count == 6 && server.Received.Count == 3);
         host.Frames(3);
 
         Assert.All(results, Assert.Null);
-        Assert.False(Assets.mDic.ContainsKey("https://cdn.example.com/404.png"));
-        Assert.True(host.App.Log.Contains("VelmWebRequest请求网络错误:HTTP/1.1 404 Error  url:https://cdn.example.com/404.png"));
-        Assert.DoesNotContain(host.Transport.Received, q => q.Uri.Scheme != "https");
+        Assert.False(Assets.mDic.ContainsKey(server.BaseAddress + "/404.png"));
+        Assert.True(host.App.Log.Contains("VelmWebRequest请求网络错误:"));
+        Assert.True(host.App.Log.Contains("  url:" + server.BaseAddress + "/404.png"));
 
-        host.Transport.Responder = (_, _) => Task.FromResult(new PvFrame.Net.Transport.HttpTransportResponse(200, Png(2, 2)));
+        server.Handler = _ => new Reply(200, Png(2, 2));
         Sprite? later = null;
-        Assets.LoadFromWWW("https://cdn.example.com/404.png", s => later = s);
+        Assets.LoadFromWWW(server.BaseAddress + "/404.png", s => later = s);
         host.PumpUntil(() => later != null);
     }
 }

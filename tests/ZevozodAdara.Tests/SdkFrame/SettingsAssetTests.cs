@@ -19,7 +19,7 @@ public sealed class SettingsAssetTests
         Assert.NotNull(s.multipleGameCodes);
         Assert.Empty(app.Errors());
 
-        var committed = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(AppHarness.ShippedResources, "SDKConfigSetting.json")));
+        var committed = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(AppHarness.ShippedResources, "SDKConfigSetting.asset.json")));
         Assert.Equal(string.Empty, (string?)committed["appKey"]);
         Assert.Equal(string.Empty, (string?)committed["appSecret"]);
     }

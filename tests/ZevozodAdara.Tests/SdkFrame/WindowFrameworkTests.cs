@@ -227,7 +227,7 @@ public sealed class WindowFrameworkTests
         {
             File.WriteAllText(Path.Combine(dir, "TestViews", "Listed.tpl.json"),
                 "{\"name\": \"Listed\", \"rect\": {\"size\": [10, 10]}, \"components\": [{\"type\": \"Canvas\"}, {\"type\": \"PanelView\", \"sortLayer\": 7}]}");
-            File.WriteAllText(Path.Combine(dir, "PvPrefabConfig.json"),
+            File.WriteAllText(Path.Combine(dir, "PvPrefabConfig.asset.json"),
                 "{\"prefabInfos\": [{\"index\": 0, \"viewType\": \"PanelView\", \"prefab\": \"TestViews/Listed\"}]}");
         });
         var view = new PanelController().OpenWindow<PanelView>()!;
@@ -239,7 +239,7 @@ public sealed class WindowFrameworkTests
     [Fact]
     public void A_missing_template_table_is_logged_on_each_use_and_views_come_from_their_path()
     {
-        using var app = SdkUiHarness.Create(dir => File.Delete(Path.Combine(dir, "PvPrefabConfig.json")));
+        using var app = SdkUiHarness.Create(dir => File.Delete(Path.Combine(dir, "PvPrefabConfig.asset.json")));
         Assert.NotNull(new PanelController().OpenWindow<PanelView>());
         Assert.NotNull(new OtherPanelController().OpenWindow<OtherPanelView>());
         Assert.Equal(2, app.Log.Count("prefab配置资源丢失 PvPrefabConfig"));
