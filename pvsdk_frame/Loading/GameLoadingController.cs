@@ -10,7 +10,7 @@ namespace PvFrame.Loading;
 /// </summary>
 public sealed class GameLoadingController : BaseController
 {
-    public const string ViewPath = "GameLoadingView/Prefab/GameLoadingUI";
+    public const string ViewPath = UI.VPath.GameLoadingPath;
 
     public GameLoadingController() : base(nameof(GameLoadingUI), ViewPath)
     {

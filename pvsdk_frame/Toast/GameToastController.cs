@@ -5,7 +5,7 @@ namespace PvFrame.Toast;
 /// <summary>Shows the SDK's text toasts: the middle tip and the lower-middle tip, in the toast band.</summary>
 public sealed class GameToastController : BaseController
 {
-    public const string ViewPath = "GameToastView/Prefab/GameToastView";
+    public const string ViewPath = UI.VPath.GameToastView;
 
     public GameToastController() : base(nameof(GameToastView), ViewPath)
     {
