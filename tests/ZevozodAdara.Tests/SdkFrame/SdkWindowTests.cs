@@ -6,19 +6,9 @@ using Engine.Logging;
 using PvFrame.Events;
 using PvFrame.Toast;
 using PvFrame.Views;
+using ZevozodAdara.Tests.SdkFrame.Support;
 
 namespace ZevozodAdara.Tests.SdkFrame;
-
-/// <summary>A test that opens a real window; it skips itself where there is no display.</summary>
-public sealed class WindowFactAttribute : FactAttribute
-{
-    public WindowFactAttribute()
-    {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
-            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            Skip = "no display (run under xvfb-run)";
-    }
-}
 
 /// <summary>
 /// The toast and the loading overlay in a real window over the running game: the frame is kept as

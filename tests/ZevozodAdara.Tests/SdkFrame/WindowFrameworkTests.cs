@@ -8,25 +8,25 @@ using ZevozodAdara.Tests.TestSupport;
 
 namespace ZevozodAdara.Tests.SdkFrame;
 
-public sealed class PanelView : BaseView { }
+internal sealed class PanelView : BaseView { }
 
-public sealed class OtherPanelView : BaseView { }
+internal sealed class OtherPanelView : BaseView { }
 
-public sealed class PanelWidget : BaseWidget { }
+internal sealed class PanelWidget : BaseWidget { }
 
-public sealed class PanelController : BaseController
+internal sealed class PanelController : BaseController
 {
     public PanelController() : base(nameof(PanelView), SdkUiHarness.PanelPath) { }
 }
 
-public sealed class OtherPanelController : BaseController
+internal sealed class OtherPanelController : BaseController
 {
     public OtherPanelController() : base(nameof(OtherPanelView), SdkUiHarness.PanelPath) { }
 }
 
-public sealed class WindowlessController : BaseController { }
+internal sealed class WindowlessController : BaseController { }
 
-public sealed class PanelModel : BaseModel
+internal sealed class PanelModel : BaseModel
 {
     public static PanelModel? Inst;
 
