@@ -31,8 +31,13 @@ internal sealed class HttpAttempt : IWait
 
     public int StatusCode { get; private set; }
 
+    /// <summary>The reply body as it came; empty when there was none.</summary>
+    public byte[] Body { get; private set; } = Array.Empty<byte>();
+
     /// <summary>The reply body as text (BOM removed); empty when there was none.</summary>
-    public string Text { get; private set; } = string.Empty;
+    public string Text => _text ??= ReadText(Body);
+
+    private string? _text;
 
     public string Error { get; private set; } = string.Empty;
 
@@ -83,7 +88,7 @@ internal sealed class HttpAttempt : IWait
             else
             {
                 StatusCode = response.StatusCode;
-                Text = ReadText(response.Body);
+                Body = response.Body;
                 if (response.StatusCode >= 400)
                 {
                     IsHttpError = true;
@@ -106,7 +111,7 @@ internal sealed class HttpAttempt : IWait
     {
         IsNetworkError = true;
         Error = error;
-        Text = string.Empty;
+        Body = Array.Empty<byte>();
     }
 
     private static string ReadText(byte[] body)

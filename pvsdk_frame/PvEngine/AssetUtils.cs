@@ -1,3 +1,6 @@
+using Engine.Content;
+using Engine.Core;
+
 namespace PvFrame.PvEngine;
 
 /// <summary>Loads the SDK's settings assets and resources from the built-in resources.</summary>
@@ -6,30 +9,25 @@ public static class AssetUtils
     /// <summary>The folder every caller names for the settings assets: the resources root.</summary>
     public const string ResourcesFolder = "Assets/Resources";
 
-    private const string ResourcesFolderName = "Resources";
-
     /// <summary>
-    /// The settings asset named <paramref name="fileName"/>, or the one found under the part of
-    /// <paramref name="resourcesPath"/> after its last "Resources" folder; null when either text is empty
-    /// or nothing is found. The two flags belong to the authoring tool and do nothing here.
+    /// The settings asset of type T ("TYPE.asset.json" at the resources root), read once per run; null when
+    /// either text is empty or there is no such asset. Settings assets are named by their type, so
+    /// <paramref name="fileName"/> must be T's name (every caller passes it) and the folder, wherever it
+    /// names under a "Resources" folder, is the resources root. The two flags belong to the authoring
+    /// tool and do nothing here.
     /// </summary>
     public static T? GetScriptableObject<T>(string fileName, string resourcesPath, bool saveAssetDatabase, bool refreshAssetDatabase) where T : class
     {
         if (string.IsNullOrEmpty(fileName) || string.IsNullOrEmpty(resourcesPath)) return null;
-        var asset = SettingsAssetLoader.Load<T>(fileName);
-        if (asset != null) return asset;
-        var clean = CleanPath(resourcesPath);
-        int at = clean.LastIndexOf(ResourcesFolderName, StringComparison.Ordinal);
-        var inside = at < 0 ? clean : clean[(at + ResourcesFolderName.Length)..];
-        return SettingsAssetLoader.Load<T>(inside + fileName);
+        if (fileName != typeof(T).Name) return null;
+        return Host.Current?.Resources.Load<T>();
     }
 
-    /// <summary>The resource at <c>CleanPath(resourcesPath) + fileName</c> as T (an engine resource or a settings asset).</summary>
+    /// <summary>The built-in resource at <c>CleanPath(resourcesPath) + fileName</c> as T.</summary>
     public static T? GetResource<T>(string resourcesPath, string fileName) where T : class
     {
         if (string.IsNullOrEmpty(resourcesPath) || string.IsNullOrEmpty(fileName)) return null;
-        var path = CleanPath(resourcesPath) + fileName;
-        return Engine.Core.Host.Current?.Resources.Load(typeof(T), path) as T ?? SettingsAssetLoader.Load<T>(path);
+        return Host.Current?.Resources.Load(typeof(T), CleanPath(resourcesPath) + fileName) as T;
     }
 
     /// <summary>Appends a backslash when missing, folds doubled backslashes, then turns every backslash into "/".</summary>

@@ -31,7 +31,7 @@ public sealed class PropTableTests
     {
         using var app = new AppHarness(new AppHarnessOptions
         {
-            EditResources = dir => File.WriteAllText(Path.Combine(dir, "PvPropConfig.json"),
+            EditResources = dir => File.WriteAllText(Path.Combine(dir, "PvPropConfig.asset.json"),
                 "{\"propInfos\": [{\"id\": 1, \"weight\": 0}, {\"id\": 2, \"weight\": 5}, {\"id\": 3, \"weight\": 0}]}"),
         });
         for (int i = 0; i < 50; i++) Assert.Equal(2, PvPropConfig.GetRandomPropInfo()!.id);

@@ -5,6 +5,16 @@ namespace ZevozodAdara.Tests.SdkFrame;
 
 public sealed class SettingsAssetTests
 {
+    /// <summary>A private resource folder with nothing in it (deleted with its harness).</summary>
+    private static AppHarnessOptions EmptyResources => new()
+    {
+        EditResources = dir =>
+        {
+            Directory.Delete(dir, true);
+            Directory.CreateDirectory(dir);
+        },
+    };
+
     [Fact]
     public void The_shipped_settings_load_with_their_switches_and_hold_no_credentials()
     {
@@ -19,7 +29,7 @@ public sealed class SettingsAssetTests
         Assert.NotNull(s.multipleGameCodes);
         Assert.Empty(app.Errors());
 
-        var committed = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(AppHarness.ShippedResources, "SDKConfigSetting.json")));
+        var committed = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(AppHarness.ShippedResources, "SDKConfigSetting.asset.json")));
         Assert.Equal(string.Empty, (string?)committed["appKey"]);
         Assert.Equal(string.Empty, (string?)committed["appSecret"]);
     }
@@ -27,7 +37,7 @@ public sealed class SettingsAssetTests
     [Fact]
     public void A_missing_settings_asset_gives_the_default_settings_without_a_message()
     {
-        using var app = new AppHarness(new AppHarnessOptions { ResourcesFolder = Directory.CreateTempSubdirectory("zevozodadara-empty-").FullName });
+        using var app = new AppHarness(EmptyResources);
         var s = SDKConfigSetting.Instance;
         Assert.True(s.multipleGame);
         Assert.Equal(string.Empty, s.serverUrl);
@@ -75,7 +85,7 @@ public sealed class SettingsAssetTests
             Assert.NotNull(c.money.sprite);
             Assert.Empty(app.Errors());
         }
-        using (var empty = new AppHarness(new AppHarnessOptions { ResourcesFolder = Directory.CreateTempSubdirectory("zevozodadara-empty-").FullName }))
+        using (var empty = new AppHarness(EmptyResources))
         {
             Assert.Null(PvCurrencyConfig.Instance);
             Assert.Null(PvCurrencyConfig.Instance);

@@ -3,26 +3,26 @@ using PvFrame.Net;
 namespace ZevozodAdara.Tests.SdkFrame.Support;
 
 /// <summary>A GET record: fields go into the query in this order.</summary>
-public sealed class QueryRecord
+internal sealed class QueryRecord
 {
     public int a = 1;
     public string? b;
 }
 
 /// <summary>A POST record with a null member (written as null).</summary>
-public sealed class BodyRecord
+internal sealed class BodyRecord
 {
     public string name = "x";
     public string? none;
 }
 
-public sealed class TokenData
+internal sealed class TokenData
 {
     public string token = string.Empty;
     public string access_token = string.Empty;
 }
 
-public sealed class TokenReply : MsgAckRoot
+internal sealed class TokenReply : MsgAckRoot
 {
     public TokenData? data;
 }

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+using PvFrame.PvEngine;
+
+namespace PvFrame.UI;
+
+/// <summary>A reward icon: the coin picture for asset type 0, the money picture for 8, any picture given.</summary>
+public sealed class PvCurrencyIconConfig : Component
+{
+    [Transient] public Image? icon;
+
+    protected override void Awake() => icon = GetComponent<Image>();
+
+    /// <summary>Shows the coin (0) or money (8) picture; other types are looked up as props and leave the icon.</summary>
+    public void SetIcon(int type)
+    {
+        if (type is 0 or 8)
+        {
+            var config = PvCurrencyConfig.Instance;
+            if (config != null) SetIcon((type == 0 ? config.coin : config.money).sprite);
+            return;
+        }
+        PvPropConfig.FindPrpoInfo(GameUtils.str(type));
+    }
+
+    public void SetIcon(Sprite? sprite)
+    {
+        if (icon != null) icon.Sprite = sprite;
+    }
+
+    /// <summary>Sizes the icon so the picture's larger side fills <paramref name="frameSize"/>, keeping its aspect.</summary>
+    public void FitSize(int frameSize)
+    {
+        var sprite = icon?.ActiveSprite;
+        if (icon == null || sprite == null) return;
+        var size = GameUtils.GetFitSize(new Vector2(sprite.Width, sprite.Height), frameSize);
+        icon.RectTransform.SetSizeWithCurrentAnchors(true, size.X);
+        icon.RectTransform.SetSizeWithCurrentAnchors(false, size.Y);
+    }
+}
