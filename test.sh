@@ -14,6 +14,6 @@ env -u DISPLAY -u WAYLAND_DISPLAY dotnet test ZevozodAdara.sln -c Release --no-b
 echo "test.sh: window tests (virtual display)"
 export LIBGL_ALWAYS_SOFTWARE=1
 ARTIFACTS_DIR="$PWD/artifacts" xvfb-run -a -s "-screen 0 1280x1024x24" \
-  dotnet test tests/Engine.Tests/Engine.Tests.csproj -c Release --no-build -nologo --filter "Category=Window"
+  dotnet test ZevozodAdara.sln -c Release --no-build -nologo --filter "Category=Window"
 
 bash scripts/smoke.sh
