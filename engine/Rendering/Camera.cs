@@ -16,6 +16,17 @@ public class Camera : Component
     /// <summary>Cameras draw in depth order, lower first.</summary>
     public float Depth { get; set; }
 
+    /// <summary>
+    /// Bit <c>1 &lt;&lt; layer</c> set for each object layer whose world renderers this camera draws; all
+    /// layers by default. Canvases are not filtered: a canvas goes through the camera it names. A camera
+    /// that only shows windows clears every bit but the UI layer's, so world objects are not painted a
+    /// second time above the windows of the cameras below it.
+    /// </summary>
+    public int CullingMask { get; set; } = ~0;
+
+    /// <summary>True when this camera draws world renderers of <paramref name="layer"/>.</summary>
+    public bool Draws(int layer) => layer is >= 0 and < 32 && (CullingMask & (1 << layer)) != 0;
+
     private (float X, float Y, float W, float H) Viewport => SceneObject.Host?.Display.Viewport ?? (0, 0, 720, 1280);
 
     /// <summary>World units per screen pixel.</summary>

@@ -9,7 +9,7 @@ namespace Engine.Rendering;
 /// Turns the scene into the frame's draw list. Cameras draw in <see cref="Camera.Depth"/> order
 /// (lower first); the first camera's background is the clear colour. Through each camera go the
 /// root canvases that use it (<see cref="Canvas.GetCamera"/>; world-space canvases go through every
-/// camera) and the world renderers, sorted together by their sort key (<see cref="Canvas.SortOrder"/>,
+/// camera) and the world renderers of the layers in the camera's <see cref="Camera.CullingMask"/>, sorted together by their sort key (<see cref="Canvas.SortOrder"/>,
 /// <see cref="Renderer.SortingOrder"/>). At equal keys world renderers draw below canvases, renderers
 /// keep hierarchy order and canvases enable order (the later opened on top), as the hit test sees
 /// them. Inside a canvas, objects draw depth-first (later siblings on top); a nested canvas with
@@ -111,7 +111,7 @@ public sealed class ScenePainter
 
     private static bool DrawsThrough(in PaintItem item, Camera camera)
     {
-        if (item.Renderer != null) return true;
+        if (item.Renderer != null) return camera.Draws(item.Renderer.SceneObject.Layer);
         var canvas = item.Canvas!;
         var mode = item.Outer?.RenderMode ?? canvas.RenderMode;
         if (mode == CanvasRenderMode.WorldSpace) return true;

@@ -150,6 +150,38 @@ public class ScenePainterTests
     }
 
     [Fact]
+    public void A_window_camera_that_culls_world_layers_does_not_paint_world_objects_over_the_windows_below()
+    {
+        using var f = new RenderFixture(540, 960);
+        f.Camera.Depth = 0;
+        var windowCamObj = new SceneObject("WindowCamera");
+        var windowCam = windowCamObj.AddComponent<Camera>();
+        windowCam.Depth = 10;
+        var tex = new Texture("ball", 10, 10);
+        var ball = new SceneObject("Ball");
+        var sprite = ball.AddComponent<SpriteRenderer>();
+        sprite.Sprite = new Sprite(tex);
+        // Effects sort above the board's canvas so that they show over the bricks.
+        sprite.SortingOrder = 1;
+        var panel = f.MakeCanvas("Panel");
+        panel.WorldCamera = windowCam;
+        RenderFixture.AddUi<Image>(panel, "Plate", Vector2.Zero, new Vector2(100, 100)).Color = Color.Blue;
+
+        // Both cameras paint the world by default: the second copy lands on top of the panel.
+        Assert.Equal(new[] { "ball", "plate", "ball" }, Names(f.Quads(f.Frame())));
+
+        windowCam.CullingMask = 1 << 5;
+        Assert.Equal(new[] { "ball", "plate" }, Names(f.Quads(f.Frame())));
+
+        // An object on a layer the window camera shows is painted by it, above the panel.
+        ball.Layer = 5;
+        Assert.Equal(new[] { "ball", "plate", "ball" }, Names(f.Quads(f.Frame())));
+
+        static string[] Names(IEnumerable<DrawCommand> quads) =>
+            quads.Select(q => q.Texture != null ? q.Texture.Name : "plate").ToArray();
+    }
+
+    [Fact]
     public void World_renderers_and_canvases_share_one_sort_key()
     {
         using var f = new RenderFixture(540, 960);
