@@ -3,6 +3,7 @@ using Engine.Storage;
 using PvFrame.Net;
 using Sdk.Login.Bridges;
 using Sdk.Net.Config;
+using Sdk.Net.Games;
 using Sdk.Net.Invitation;
 using Sdk.Net.Recruit;
 
@@ -15,7 +16,7 @@ public sealed partial class ServerNet
 
     /// <summary>POST "/game/invitation": (the reply's code is 0, its data).</summary>
     public void FetchInviteList(Action<bool, InvitationData?>? act) =>
-        HttpProcess.Post<Games.ExcitationRewardReq, InvitationResponse>(API_INVITATION, CreateGameRequestBean(string.Empty, null),
+        HttpProcess.Post<ExcitationRewardReq, InvitationResponse>(API_INVITATION, CreateGameRequestBean(string.Empty, null),
             reply => act?.Invoke(reply.code == 0, reply.data));
 
     /// <summary>PUT "/game/end/{taskId}" with an empty object; the reply is not read.</summary>

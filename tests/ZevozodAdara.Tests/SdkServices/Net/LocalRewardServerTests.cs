@@ -24,7 +24,7 @@ public sealed class LocalRewardServerTests : IClassFixture<LocalRewardServerTest
     /// <summary>One server for the group, whose new accounts start with 200 000 coins and 12.34 in cash.</summary>
     public sealed class Server : IDisposable
     {
-        public RewardServerProcess Process { get; } = new(economy => economy["newAccount"] = new Newtonsoft.Json.Linq.JObject { ["coins"] = 200_000, ["cash"] = 12.34 });
+        internal RewardServerProcess Process { get; } = new(economy => economy["newAccount"] = new Newtonsoft.Json.Linq.JObject { ["coins"] = 200_000, ["cash"] = 12.34 });
 
         public void Dispose() => Process.Dispose();
     }

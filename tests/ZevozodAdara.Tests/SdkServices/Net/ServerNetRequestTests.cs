@@ -102,7 +102,7 @@ public sealed class ServerNetRequestTests
         }
     }
 
-    public sealed class Row
+    private sealed class Row
     {
         public string row = string.Empty;
     }

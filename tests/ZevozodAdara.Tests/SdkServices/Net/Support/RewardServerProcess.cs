@@ -11,7 +11,7 @@ namespace ZevozodAdara.Tests.SdkServices.Net.Support;
 /// file that a test may change first. Nothing of the server is loaded into the test process, so the
 /// SDK and the server meet only on the wire.
 /// </summary>
-public sealed partial class RewardServerProcess : IDisposable
+internal sealed partial class RewardServerProcess : IDisposable
 {
     private static readonly TimeSpan s_startTimeout = TimeSpan.FromSeconds(60);
 
