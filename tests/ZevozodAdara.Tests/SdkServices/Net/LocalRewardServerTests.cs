@@ -136,6 +136,33 @@ public sealed class LocalRewardServerTests : IClassFixture<LocalRewardServerTest
         Assert.Equal(coins, LoginUserInfo.GetAccount(eCurrency.GOLD));
     }
 
+    [Fact]
+    public void The_rest_of_the_table_is_answered_as_the_client_reads_it()
+    {
+        string inviter;
+        using (var first = LoggedIn()) inviter = Sdk.Login.SDKLogin.QRNData!.yaoqinma!;
+        using var client = LoggedIn();
+        var net = ServerNet.Inst;
+
+        var invites = client.Call<(bool Ok, Sdk.Net.Invitation.InvitationData? Data)>(a => net.FetchInviteList((ok, data) => a((ok, data))));
+        Assert.True(invites.Ok);
+        Assert.NotNull(invites.Data);
+        var all = client.Call<bool>(a => net.FetchAllWithdrawLimit((ok, coin, cash, micro, invite, newest) => a(ok && coin != null && cash != null && micro != null)));
+        Assert.True(all);
+        var micro = LoginUserInfo.smallWithdrawDatas!.First();
+        var fixedApply = client.Call<MsgAckRoot>(a => net.WithdrawFixedApply(new sendDataWithdrawApply
+        {
+            shoukuanzhanghao = "player@example.com", tixianleixing = 2, total = micro.total, zhifufangshi = micro.paymentTypes![0],
+        }, a));
+        Assert.Equal(0, fixedApply.code);
+        Assert.Equal(0, client.Call<Sdk.Net.Recruit.RecruitDataRes>(net.SendGetRecruitInfo).code);
+        Assert.Equal(0, client.Call<Sdk.Net.Raffle.RaffleRecordRes>(a => net.SendGetRaffleRecord(a)).code);
+
+        net.BindInviteCode(inviter);
+        client.PumpUntil(() => Engine.Storage.Prefs.GetInt(ServerNet.BindInviteCodeKey) == 1);
+        Assert.Empty(client.App.Errors());
+    }
+
     private LiveSdkClient LoggedIn()
     {
         var client = new LiveSdkClient(_server);
