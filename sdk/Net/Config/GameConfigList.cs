@@ -1,0 +1,6 @@
+namespace Sdk.Net.Config;
+
+public sealed class GameConfigList
+{
+    public List<GameConfig>? list;
+}

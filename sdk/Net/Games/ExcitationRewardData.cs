@@ -1,0 +1,9 @@
+namespace Sdk.Net.Games;
+
+public sealed class ExcitationRewardData
+{
+    public string? vid;
+
+    /// <summary>The game descriptor.</summary>
+    public Adv? adv;
+}

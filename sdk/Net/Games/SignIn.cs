@@ -1,0 +1,6 @@
+namespace Sdk.Net.Games;
+
+public sealed class SignIn
+{
+    public CheckInfo? checkin;
+}

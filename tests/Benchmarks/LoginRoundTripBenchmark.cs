@@ -1,0 +1,252 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using System.Text.RegularExpressions;
+using BenchmarkDotNet.Attributes;
+using Engine.Backends.Headless;
+using Engine.Core;
+using PvFrame.Net;
+using PvFrame.PvEngine;
+using Sdk.Login.Records;
+using Sdk.Net;
+
+namespace Benchmarks;
+
+/// <summary>
+/// One user login through the SDK's endpoint table against the local reward server (started as its
+/// own process on loopback, with its own data folder): JSON, signature, cipher, send, the server's
+/// work (account lookup, login day, new token), and on the main thread the decipher, decode, token
+/// store and callback. Beside it, in the same run: a raw .NET POST of the SDK's very login request
+/// to the same server (the server's share without the SDK client), and a raw loopback round trip of
+/// the same request and reply sizes to a server that only answers (the bare wire).
+/// </summary>
+[MemoryDiagnoser]
+[SimpleJob(launchCount: 1, warmupCount: 5, iterationCount: 15)]
+public partial class LoginRoundTripBenchmark
+{
+    private ServerProcess _server = null!;
+    private FixedReplyServer _echo = null!;
+    private Host _host = null!;
+    private string _dataFolder = null!;
+    private System.Net.Http.HttpClient _raw = null!;
+    private SendLoginQRN _login = null!;
+    private HttpSDKRequest _wireLogin = null!;
+    private byte[] _sameSizeBody = null!;
+    private int _answers;
+    private Action<LoginQRNResponse> _onReply = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _server = ServerProcess.Start();
+        _dataFolder = Directory.CreateTempSubdirectory("zevozodadara-bench-").FullName;
+        File.Copy(Path.Combine(_server.DataFolder, SdkLocalSettings.CredentialsFileName), Path.Combine(_dataFolder, SdkLocalSettings.CredentialsFileName));
+        _host = new Host(new HostOptions
+        {
+            Backend = new HeadlessBackend(),
+            ResourcesFolder = Path.Combine(AppContext.BaseDirectory, "resources"),
+            DataFolder = _dataFolder,
+        });
+        _host.MakeCurrent();
+        SdkLocalSettings.ApplyTo(SDKConfigSetting.Instance, _dataFolder, name => name == SdkLocalSettings.ServerUrlVariable ? _server.Url : null);
+        _login = new SendLoginQRN { google_id = "bench0123456789a", bid = Guid.NewGuid().ToString(), country = "CN", shiqu = "GMT+08:00" };
+        _onReply = reply =>
+        {
+            if (reply.code != 0) throw new InvalidOperationException($"the login was refused: {reply.code} {reply.msg}");
+            _answers++;
+        };
+
+        _wireLogin = HttpProcess.getHttpRequest(ServerNet.qrn, _login, "POST");
+        _raw = new System.Net.Http.HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false, UseCookies = false });
+        var reply = PostRaw(_server.Url.TrimEnd('/') + ServerNet.qrn, _wireLogin.updata!, withSdkHeaders: true);
+        _sameSizeBody = new byte[_wireLogin.updata!.Length];
+        Array.Fill(_sameSizeBody, (byte)'A');
+        _echo = new FixedReplyServer(new byte[reply.Length]);
+        for (int i = 0; i < 50; i++) { SdkLoginRoundTrip(); RawLoginPost(); RawLoopbackRoundTrip(); }
+        Console.WriteLine($"// login request {_wireLogin.updata.Length} B enciphered, reply {reply.Length} B");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _raw.Dispose();
+        _echo.Dispose();
+        _host.Dispose();
+        _server.Dispose();
+        try { Directory.Delete(_dataFolder, recursive: true); } catch (IOException) { }
+    }
+
+    /// <summary>The bare wire: the same request and reply sizes to a server that only answers.</summary>
+    [Benchmark(Baseline = true)]
+    public int RawLoopbackRoundTrip() => PostRaw(_echo.BaseAddress + ServerNet.qrn, _sameSizeBody, withSdkHeaders: false).Length;
+
+    /// <summary>The SDK's login request, as sent, posted by plain .NET to the reward server.</summary>
+    [Benchmark]
+    public int RawLoginPost() => PostRaw(_server.Url.TrimEnd('/') + ServerNet.qrn, _wireLogin.updata!, withSdkHeaders: true).Length;
+
+    /// <summary>The login through the endpoint table, until its callback ran on the main thread.</summary>
+    [Benchmark]
+    public int SdkLoginRoundTrip()
+    {
+        _host.MakeCurrent();
+        int before = _answers;
+        ServerNet.Inst.LoginToQRN(_login, _onReply);
+        var spin = new SpinWait();
+        while (_answers == before)
+        {
+            while (_host.Queue.Pending == 0) spin.SpinOnce(sleep1Threshold: -1);
+            _host.Tick();
+        }
+        return _answers;
+    }
+
+    private byte[] PostRaw(string address, byte[] body, bool withSdkHeaders)
+    {
+        using var message = new HttpRequestMessage(HttpMethod.Post, address);
+        message.Content = new ByteArrayContent(body);
+        message.Content.Headers.ContentType = new System.Net.Http.Headers.MediaTypeHeaderValue("application/json");
+        if (withSdkHeaders)
+            foreach (var (name, value) in _wireLogin.headerDic)
+                if (name != "Content-Type") message.Headers.TryAddWithoutValidation(name, value);
+        using var response = _raw.Send(message);
+        return response.Content.ReadAsByteArrayAsync().GetAwaiter().GetResult();
+    }
+
+    /// <summary>The built reward server in a process of its own, on a free loopback port.</summary>
+    private sealed partial class ServerProcess : IDisposable
+    {
+        private readonly Process _process;
+
+        private ServerProcess(Process process, string url, string folder)
+        {
+            _process = process;
+            Url = url;
+            DataFolder = folder;
+        }
+
+        public string Url { get; }
+        public string DataFolder { get; }
+
+        [GeneratedRegex(@"^listening on (http://127\.0\.0\.1:\d+/)$")]
+        private static partial Regex ListeningLine();
+
+        public static ServerProcess Start()
+        {
+            var root = new DirectoryInfo(AppContext.BaseDirectory);
+            while (root != null && !File.Exists(Path.Combine(root.FullName, "ZevozodAdara.sln"))) root = root.Parent;
+            if (root == null) throw new InvalidOperationException("The repository root was not found above the benchmark.");
+            var program = Path.Combine(root.FullName, "server", "bin", "Release", "net10.0", "ZevozodAdara.Server.dll");
+            if (!File.Exists(program)) throw new InvalidOperationException($"The reward server is not built at {program}; build the solution in Release first.");
+            var folder = Directory.CreateTempSubdirectory("zevozodadara-bench-server-").FullName;
+            var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var arg in new[] { program, "--port", "0", "--data", folder }) info.ArgumentList.Add(arg);
+            var process = Process.Start(info)!;
+            var listening = new TaskCompletionSource<string>();
+            process.OutputDataReceived += (_, e) =>
+            {
+                var m = e.Data == null ? null : ListeningLine().Match(e.Data);
+                if (m is { Success: true }) listening.TrySetResult(m.Groups[1].Value);
+            };
+            process.ErrorDataReceived += (_, _) => { };
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
+            if (!listening.Task.Wait(TimeSpan.FromSeconds(60)))
+            {
+                process.Kill(entireProcessTree: true);
+                throw new TimeoutException("the reward server did not start within 60 s");
+            }
+            return new ServerProcess(process, listening.Task.Result, folder);
+        }
+
+        public void Dispose()
+        {
+            if (!_process.HasExited) _process.Kill(entireProcessTree: true);
+            _process.WaitForExit(10_000);
+            _process.Dispose();
+            try { Directory.Delete(DataFolder, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>A keep-alive HTTP/1.1 server on 127.0.0.1 that answers every request with one fixed body.</summary>
+    private sealed class FixedReplyServer : IDisposable
+    {
+        private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
+        private readonly CancellationTokenSource _stop = new();
+        private readonly byte[] _reply;
+
+        public FixedReplyServer(byte[] body)
+        {
+            _reply = Encoding.ASCII.GetBytes($"HTTP/1.1 200 OK\r\nContent-Length: {body.Length}\r\n\r\n").Concat(body).ToArray();
+            _listener.Start();
+            BaseAddress = "http://127.0.0.1:" + ((IPEndPoint)_listener.LocalEndpoint).Port;
+            _ = Task.Run(Accept);
+        }
+
+        public string BaseAddress { get; }
+
+        private async Task Accept()
+        {
+            while (!_stop.IsCancellationRequested)
+            {
+                Socket socket;
+                try { socket = await _listener.AcceptSocketAsync(_stop.Token); }
+                catch (Exception) { return; }
+                socket.NoDelay = true;
+                _ = Task.Run(() => Serve(socket));
+            }
+        }
+
+        private async Task Serve(Socket socket)
+        {
+            using var stream = new NetworkStream(socket, ownsSocket: true);
+            var buffer = new byte[64 * 1024];
+            int filled = 0;
+            try
+            {
+                while (!_stop.IsCancellationRequested)
+                {
+                    int end;
+                    while ((end = HeadEnd(buffer, filled)) < 0)
+                    {
+                        int n = await stream.ReadAsync(buffer.AsMemory(filled), _stop.Token);
+                        if (n == 0) return;
+                        filled += n;
+                    }
+                    int length = ContentLength(Encoding.ASCII.GetString(buffer, 0, end));
+                    while (filled < end + length)
+                    {
+                        int n = await stream.ReadAsync(buffer.AsMemory(filled), _stop.Token);
+                        if (n == 0) return;
+                        filled += n;
+                    }
+                    await stream.WriteAsync(_reply, _stop.Token);
+                    int used = end + length;
+                    Buffer.BlockCopy(buffer, used, buffer, 0, filled - used);
+                    filled -= used;
+                }
+            }
+            catch (Exception) { }
+        }
+
+        private static int HeadEnd(byte[] b, int n)
+        {
+            for (int i = 3; i < n; i++)
+                if (b[i - 3] == '\r' && b[i - 2] == '\n' && b[i - 1] == '\r' && b[i] == '\n') return i + 1;
+            return -1;
+        }
+
+        private static int ContentLength(string head)
+        {
+            foreach (var line in head.Split("\r\n"))
+                if (line.StartsWith("Content-Length:", StringComparison.OrdinalIgnoreCase)) return int.Parse(line[15..].Trim());
+            return 0;
+        }
+
+        public void Dispose()
+        {
+            _stop.Cancel();
+            _listener.Stop();
+        }
+    }
+}
