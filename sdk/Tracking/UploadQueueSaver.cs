@@ -1,21 +1,24 @@
 using Engine.Core;
 using Engine.Logging;
-using PvFrame.Net;
 
 namespace Sdk.Tracking;
 
 /// <summary>
-/// Saves the BI queue without holding up the main thread: the rows are copied there, then turned into
-/// the file's line and written on a thread of their own. One save runs at a time; a save asked for
-/// meanwhile waits, and once the running one is done a single save of the rows as they are then follows.
-/// Completions come back through the host's main-thread queue.
+/// Saves the BI queue without holding up the main thread: there the rows are copied and the run's cipher
+/// key is taken; the file's line is then made and written on a pool thread. One save runs at a
+/// time; a save asked for meanwhile waits, and once the running one is done a single save of the rows as
+/// they are then follows. Completions come back through the host's main-thread queue.
 /// </summary>
 public sealed class UploadQueueSaver
 {
     private readonly Host _host;
     private readonly UploadQueueFile _file;
     private readonly Func<IReadOnlyList<uploadData>> _rows;
+    private QueueKey? _key;
     private bool _again;
+
+    // Only one save runs at a time, so its copy of the rows is kept for the next one.
+    private QueuedRow[] _snapshot = Array.Empty<QueuedRow>();
 
     /// <param name="rows">The pending rows; read on the main thread only.</param>
     public UploadQueueSaver(Host host, UploadQueueFile file, Func<IReadOnlyList<uploadData>> rows)
@@ -39,35 +42,32 @@ public sealed class UploadQueueSaver
             _again = true;
             return;
         }
-        var snapshot = TakeSnapshot();
-        // The cipher's key is made on first use; make it here, not on the writer thread.
-        _ = EncryUtil.aescode;
-        IsSaving = true;
-        Task.Factory.StartNew(() => WriteOffMainThread(snapshot), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
-    }
-
-    /// <summary>Copies of the rows: the writer reads them while the main thread goes on changing the queue.</summary>
-    public uploadData[] TakeSnapshot()
-    {
+        // The key is the run's: the writer thread cannot find the run by itself.
+        _key ??= QueueKey.OfThisRun();
+        var key = _key;
         var rows = _rows();
-        var copy = new uploadData[rows.Count];
-        for (int i = 0; i < copy.Length; i++) copy[i] = rows[i].Copy();
-        return copy;
+        int count = rows.Count;
+        if (_snapshot.Length < count) _snapshot = new QueuedRow[Math.Max(count, _snapshot.Length * 2)];
+        var snapshot = _snapshot;
+        for (int i = 0; i < count; i++) snapshot[i] = QueuedRow.Of(rows[i]);
+        IsSaving = true;
+        Task.Run(() => WriteOffMainThread(snapshot, count, key));
     }
 
-    private void WriteOffMainThread(uploadData[] snapshot)
+    private void WriteOffMainThread(QueuedRow[] snapshot, int count, QueueKey key)
     {
         Exception? failure = null;
         try
         {
-            // A thread of this save only: the run's cipher key is found through the current host.
-            _host.MakeCurrent();
-            _file.Write(UploadQueueFile.Encode(snapshot));
+            _file.Write(UploadQueueFile.Encode(snapshot.AsSpan(0, count), key));
         }
         catch (Exception ex)
         {
+            // Nothing may escape onto the pool; the main thread reports it.
             failure = ex;
         }
+        // The copy keeps no rows alive between saves.
+        Array.Clear(snapshot, 0, count);
         _host.Queue.Post(() => Finish(failure));
     }
 

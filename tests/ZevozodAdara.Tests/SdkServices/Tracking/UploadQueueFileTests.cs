@@ -88,10 +88,10 @@ public sealed class UploadQueueFileTests : IDisposable
         using var host = new ServicesTestHost(dataFolder: _folder);
         var release = new ManualResetEventSlim(false);
         var writes = new List<(int Thread, string Text)>();
-        var file = new UploadQueueFile(FilePath, (path, text) =>
+        var file = new UploadQueueFile(FilePath, (path, line) =>
         {
             release.Wait(TimeSpan.FromSeconds(10));
-            lock (writes) writes.Add((Environment.CurrentManagedThreadId, text));
+            lock (writes) writes.Add((Environment.CurrentManagedThreadId, System.Text.Encoding.UTF8.GetString(line)));
         });
         var rows = new List<uploadData> { new() { logs = "a" } };
         var saver = new UploadQueueSaver(host.Host, file, () => rows);
@@ -124,10 +124,10 @@ public sealed class UploadQueueFileTests : IDisposable
     {
         using var host = new ServicesTestHost(dataFolder: _folder);
         int calls = 0;
-        var file = new UploadQueueFile(FilePath, (path, text) =>
+        var file = new UploadQueueFile(FilePath, (path, line) =>
         {
             if (Interlocked.Increment(ref calls) == 1) throw new IOException("disk full");
-            File.WriteAllText(path, text);
+            File.WriteAllBytes(path, line);
         });
         var saver = new UploadQueueSaver(host.Host, file, () => new List<uploadData> { new() { logs = "kept" } });
         saver.RequestSave();
@@ -149,6 +149,53 @@ public sealed class UploadQueueFileTests : IDisposable
         manager.saveData();
         host.App.Seconds(11, 0.5);
         Assert.Single(manager.eventList);
+    }
+
+    [Fact]
+    public void The_line_is_what_the_sdk_json_writer_and_payload_cipher_make_of_the_rows()
+    {
+        using var host = new ServicesTestHost();
+        var every = new System.Text.StringBuilder();
+        for (int c = 0; c < 0xA0; c++) every.Append((char)c);
+        every.Append("\u2028\u2029中文 没有插屏广告 😀").Append('\uD800').Append('x').Append('\uDC00').Append('\uDFFF');
+        var rows = new List<uploadData>
+        {
+            new() { logs = every.ToString(), createDate = "2026-03-01 12:00:00", times = 3 },
+            new() { logs = "a\u0001b\u0002", createDate = "", times = -1 },
+            new() { logs = "", createDate = "\"quoted\" \\ back", times = int.MaxValue },
+        };
+        var expected = EncryUtil.EntryData(SDKMiniJson.Serialize(rows), EncryUtil.EntryType.AES) + "\n";
+        Assert.Equal(expected, System.Text.Encoding.ASCII.GetString(UploadQueueFile.Encode(rows)));
+        Assert.Equal("[]", TestCipher.Decipher(System.Text.Encoding.ASCII.GetString(UploadQueueFile.Encode(new List<uploadData>())).TrimEnd('\n')));
+
+        File.WriteAllText(FilePath, expected);
+        var back = new UploadQueueFile(FilePath).Load();
+        // A lone surrogate travels as U+FFFD in UTF-8, so the reference is the line read back the server's way.
+        var reference = SDKMiniJson.Deserialize<List<uploadData>>(TestCipher.Decipher(expected.TrimEnd('\n')))!;
+        Assert.Equal(SDKMiniJson.Serialize(reference), SDKMiniJson.Serialize(back));
+    }
+
+    [Theory]
+    [InlineData("[1,2]")]
+    [InlineData("[{\"logs\":\"x\"}")]
+    [InlineData("[{\"logs\":\"x\"}] trailing")]
+    [InlineData("[{\"times\":\"many\"}]")]
+    [InlineData("\"just text\"")]
+    public void A_deciphered_text_that_is_not_the_array_of_rows_is_corrupt(string json)
+    {
+        using var host = new ServicesTestHost();
+        File.WriteAllText(FilePath, TestCipher.Encipher(json) + "\n");
+        Assert.Empty(new UploadQueueFile(FilePath).Load());
+        Assert.True(File.Exists(FilePath + UploadQueueFile.SetAsideSuffix));
+    }
+
+    [Fact]
+    public void Rows_written_as_null_are_skipped_and_unknown_members_ignored()
+    {
+        using var host = new ServicesTestHost();
+        File.WriteAllText(FilePath, TestCipher.Encipher("[null,{\"logs\":\"x\",\"extra\":{\"a\":[1]},\"times\":2,\"createDate\":\"d\"}]") + "\n");
+        var row = Assert.Single(new UploadQueueFile(FilePath).Load());
+        Assert.Equal(("x", "d", 2), (row.logs, row.createDate, row.times));
     }
 
     private static void SaveAndWait(ServicesTestHost host, UploadDataManager manager)
