@@ -32,20 +32,6 @@ public sealed partial class UploadDataManager : Singletion<UploadDataManager>
     private readonly UploadQueueFile? _file;
     private bool _disposed;
 
-    /// <summary>Loads the queue file, then starts the save loop and the upload loop (whose first turn is now).</summary>
-    public UploadDataManager()
-    {
-        _host = SdkScope.RequireHost(nameof(UploadDataManager));
-        if (_host.Options.DataFolder != null)
-        {
-            _file = new UploadQueueFile(Application.persistentDataPath + UploadQueueFile.FileName);
-            Saver = new UploadQueueSaver(_host, _file, () => eventList);
-        }
-        loadData();
-        Wait(SaveSeconds, SaveLoop);
-        UploadLoop();
-    }
-
     /// <summary>The packed rows waiting for upload, oldest first.</summary>
     public readonly List<uploadData> eventList = new();
 
@@ -60,6 +46,20 @@ public sealed partial class UploadDataManager : Singletion<UploadDataManager>
 
     /// <summary>The saver of the queue file; null for a run without a data folder.</summary>
     public UploadQueueSaver? Saver { get; }
+
+    /// <summary>Loads the queue file, then starts the save loop and the upload loop (whose first turn is now).</summary>
+    public UploadDataManager()
+    {
+        _host = SdkScope.RequireHost(nameof(UploadDataManager));
+        if (_host.Options.DataFolder != null)
+        {
+            _file = new UploadQueueFile(Application.persistentDataPath + UploadQueueFile.FileName);
+            Saver = new UploadQueueSaver(_host, _file, () => eventList);
+        }
+        loadData();
+        Wait(SaveSeconds, SaveLoop);
+        UploadLoop();
+    }
 
     public void setTimerPeriod(long time) => perTime = time;
 
