@@ -1,0 +1,17 @@
+namespace Sdk.Device;
+
+/// <summary>
+/// The install's attribution record, read from the attribution service's conversion JSON; kept by
+/// <see cref="PhoneInfoWrapper.afChannel"/>. The service does not send <see cref="channel"/>: the login
+/// derives it from the source or the status.
+/// </summary>
+public sealed class AppsFlyerData
+{
+    public string? media_source;
+    public string? channel;
+    public string? agency;
+    public string? af_status;
+    public string? is_fb;
+    public string? af_message;
+    public string? inviteCode;
+}

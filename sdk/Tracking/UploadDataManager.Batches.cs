@@ -1,0 +1,61 @@
+using Engine.Core;
+using Engine.Logging;
+using PvFrame;
+using PvFrame.Net;
+
+namespace Sdk.Tracking;
+
+public sealed partial class UploadDataManager
+{
+    /// <summary>A failed row is kept for another try while younger than this and failed at most this many times.</summary>
+    private static readonly TimeSpan s_rowLifetime = TimeSpan.FromDays(1);
+
+    private const int MaxCountedFailures = 4;
+
+    /// <summary>Sends the oldest rows (at most <see cref="MaxBatchRows"/>) as one batch.</summary>
+    public void sendUpload()
+    {
+        if (!_host.IsPlaying || eventList.Count == 0) return;
+        int count = Math.Min(MaxBatchRows, eventList.Count);
+        var rows = new string[count];
+        for (int i = 0; i < count; i++) rows[i] = eventList[i].logs;
+        var req = new Send_BI_Data { tb = table_event, version = EventTableVersion, logs = BiRow.JoinBatch(rows) };
+        TrackingServices.StatServer.SendUserEvent(req, code => OnBatchReply(req, count, code));
+    }
+
+    /// <summary>
+    /// A taken batch leaves the queue. A refused one stays for the next tick, except rows older than a day
+    /// or failed more than <see cref="MaxCountedFailures"/> times, which are dropped; the others count one
+    /// more failure. The file is written either way.
+    /// </summary>
+    private void OnBatchReply(Send_BI_Data req, int count, int code)
+    {
+        try
+        {
+            count = Math.Min(count, eventList.Count);
+            if (code == 0)
+            {
+                eventList.RemoveRange(0, count);
+                saveData();
+                RvDebug.Log("事件打点成功:" + SDKMiniJson.Serialize(req));
+                return;
+            }
+            RvDebug.Log("打点失败,保存等待重新上传");
+            var now = WallClock.Now;
+            for (int i = count - 1; i >= 0; i--)
+            {
+                var row = eventList[i];
+                if (IsExpired(row, now) || row.times > MaxCountedFailures) eventList.RemoveAt(i);
+                else row.times++;
+            }
+            saveData();
+        }
+        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException)
+        {
+            Log.Exception(ex, "打点返回处理错误");
+        }
+    }
+
+    private static bool IsExpired(uploadData row, DateTime now) =>
+        BiTime.TryReadLocal(row.createDate, out var created) && now - created > s_rowLifetime;
+}
