@@ -79,6 +79,8 @@ try
     if (backend is ScriptedBackend scripted)
     {
         scripted.Report = (level, text) => log.Write(level, text, string.Empty);
+        // The absence runs in the queue stage, where pause and resume hooks may open windows.
+        scripted.Away = seconds => host.Queue.Post(() => HostWallClock.Of(host).SimulateAway(host, seconds));
         if (scripted.Inner is RaylibBackend inner) inner.Warn = log.Warning;
     }
     if (backend is RaylibBackend raylib) raylib.Warn = log.Warning;

@@ -11,6 +11,7 @@ namespace Engine.Backends.Scripted;
 /// FRAME tap X Y          (press, release two frames later)
 /// FRAME drag X1 Y1 X2 Y2 STEPS   (press, STEPS moves, release)
 /// FRAME shot FILE        (save that frame as PNG once it is drawn)
+/// FRAME away SECONDS     (the player leaves the game and comes back SECONDS of wall-clock time later)
 /// </code>
 /// A drag has at most <see cref="MaxDragMoves"/> moves and a script at most <see cref="MaxSteps"/>
 /// steps in all, so a typo cannot take the machine's memory.
@@ -23,9 +24,13 @@ public sealed class InputScript
     /// <summary>Steps (presses, moves, releases, shots) one script may expand into.</summary>
     public const int MaxSteps = 200_000;
 
-    public enum Kind { Press, Move, Release, Shot }
+    /// <summary>The longest absence one <c>away</c> line may simulate: a year.</summary>
+    public const double MaxAwaySeconds = 366 * 24 * 3600.0;
 
-    public readonly record struct Step(long Frame, Kind Kind, Vector2 Position, string? File);
+    public enum Kind { Press, Move, Release, Shot, Away }
+
+    /// <param name="Seconds">For <see cref="Kind.Away"/>: how long the player is away.</param>
+    public readonly record struct Step(long Frame, Kind Kind, Vector2 Position, string? File, double Seconds = 0);
 
     private readonly List<Step> _steps;
 
@@ -89,6 +94,13 @@ public sealed class InputScript
                 for (int i = 1; i <= count; i++)
                     steps.Add(new Step(frame + i, Kind.Move, Vector2.Lerp(a, b, i / (float)count), null));
                 steps.Add(new Step(release, Kind.Release, b, null));
+                break;
+            }
+            case "away":
+            {
+                double seconds = double.Parse(p[2], NumberStyles.Float, CultureInfo.InvariantCulture);
+                if (!(seconds >= 0 && seconds <= MaxAwaySeconds)) throw new FormatException($"away takes 0 to {MaxAwaySeconds} seconds");
+                steps.Add(new Step(frame, Kind.Away, default, null, seconds));
                 break;
             }
             case "shot":

@@ -21,6 +21,8 @@ public sealed class ScriptedBackend : IBackend
 
     /// <summary>Where saved shots (info) and shots that could not be written (warning) are reported; set it to the host's log.</summary>
     public Action<LogLevel, string> Report { get => _renderer.Report; set => _renderer.Report = value; }
+    /// <summary>What an <c>away</c> step does (see <see cref="ScriptedWindow.Away"/>); the program points it at the host's wall clock.</summary>
+    public Action<double>? Away { get => _window.Away; set => _window.Away = value; }
     public IWindow Window => _window;
     public IRenderBackend Renderer => _renderer;
     public ITextMeasurer Text => _inner.Text;

@@ -20,6 +20,9 @@ public sealed class ScriptedWindow : IWindow
         _script = script;
     }
 
+    /// <summary>Called with the seconds of each <c>away</c> step, during the window events of its frame.</summary>
+    public Action<double>? Away { get; set; }
+
     /// <summary>The frame being run: 1 during the first frame.</summary>
     public long Frame { get; private set; }
 
@@ -48,6 +51,7 @@ public sealed class ScriptedWindow : IWindow
                     if (!float.IsNaN(s.Position.X)) _position = s.Position;
                     _held = false;
                     break;
+                case InputScript.Kind.Away: Away?.Invoke(s.Seconds); break;
             }
         }
     }

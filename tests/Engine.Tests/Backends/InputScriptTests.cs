@@ -36,6 +36,10 @@ public sealed class InputScriptTests
     [InlineData("9223372036854775807 tap 1 1")]
     [InlineData("9223372036854775000 drag 1 1 2 2 5000")]
     [InlineData("4 shot")]
+    [InlineData("4 away")]
+    [InlineData("4 away -1")]
+    [InlineData("4 away NaN")]
+    [InlineData("4 away 1e12")]
     public void A_bad_line_is_refused_naming_the_line(string line)
     {
         var ex = Assert.Throws<FormatException>(() => InputScript.Parse("# ok\n" + line));
@@ -68,5 +72,18 @@ public sealed class InputScriptTests
         window.PollEvents();
         Assert.False(window.PrimaryHeld);
         Assert.Equal(new Vector2(30, 40), window.PointerPosition);
+    }
+
+    [Fact]
+    public void An_away_step_reaches_its_handler_in_its_frame_with_its_seconds()
+    {
+        var window = new ScriptedWindow(new HeadlessWindow(), InputScript.Parse("2 away 3600\n3 away 0.5"));
+        var heard = new List<(long Frame, double Seconds)>();
+        window.Away = seconds => heard.Add((window.Frame, seconds));
+        window.PollEvents();
+        Assert.Empty(heard);
+        window.PollEvents();
+        window.PollEvents();
+        Assert.Equal(new[] { (2L, 3600.0), (3L, 0.5) }, heard);
     }
 }
