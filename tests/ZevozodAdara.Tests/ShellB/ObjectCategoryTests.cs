@@ -1,5 +1,6 @@
 using Newtonsoft.Json;
 using Shell;
+using ZevozodAdara.Tests.TestSupport;
 
 namespace ZevozodAdara.Tests.ShellB;
 
