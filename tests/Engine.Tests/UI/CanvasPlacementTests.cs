@@ -24,7 +24,7 @@ public class CanvasPlacementTests
         using var fx = new UiFixture(w, h);
         fx.Camera.Transform.Position = new Vector3(camX, camY, -5);
         fx.Camera.OrthographicSize = ortho;
-        fx.Frame();
+        fx.Frames();
 
         float unitsPerPixel = ortho * 2 / 1280f;
         var world = fx.Canvas.Transform.TransformPoint(new Vector3(px, py, 0));
@@ -47,7 +47,7 @@ public class CanvasPlacementTests
         rt.LocalEulerAngles = new Vector3(0, 0, 30);
         rt.Position = new Vector3(5, 5, 5);
         fx.Canvas.PlaneDistance = 20;
-        fx.Frame();
+        fx.Frames();
 
         Assert.Equal(new Vector2(0.5f, 0.5f), rt.AnchorMin);
         Assert.Equal(new Vector2(0.5f, 0.5f), rt.AnchorMax);
@@ -64,7 +64,7 @@ public class CanvasPlacementTests
         using var fx = new UiFixture();
         var mover = new SceneObject("Mover").AddComponent<CameraMover>();
         mover.Target = fx.Camera;
-        fx.Frame();
+        fx.Frames();
 
         AssertNear(new Vector3(3, 4, 10), fx.Canvas.Transform.Position);
     }
@@ -76,7 +76,7 @@ public class CanvasPlacementTests
         fx.Camera.Transform.Position = new Vector3(7, 0, 0);
         var canvas = fx.AddCanvas("Loose", 0);
         canvas.WorldCamera = null;
-        fx.Frame();
+        fx.Frames();
 
         Assert.Same(fx.Camera, canvas.GetCamera());
         AssertNear(new Vector3(7, 0, 10), canvas.Transform.Position);
@@ -89,7 +89,7 @@ public class CanvasPlacementTests
         var canvas = fx.AddCanvas("World", 0);
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
         canvas.Transform.Position = new Vector3(1, 2, 3);
-        fx.Frame();
+        fx.Frames();
 
         AssertNear(new Vector3(1, 2, 3), canvas.Transform.Position);
         Assert.Equal(Vector3.One, canvas.Transform.LocalScale);
