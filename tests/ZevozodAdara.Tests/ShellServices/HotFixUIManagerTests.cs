@@ -4,7 +4,7 @@ using Engine.Logging;
 using Shell;
 using ZevozodAdara.Tests.TestSupport;
 
-namespace ZevozodAdara.Tests.ShellB;
+namespace ZevozodAdara.Tests.ShellServices;
 
 public sealed class HotFixUIManagerTests
 {

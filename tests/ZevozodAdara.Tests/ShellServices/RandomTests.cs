@@ -1,7 +1,7 @@
 using Shell;
 using ZevozodAdara.Tests.TestSupport;
 
-namespace ZevozodAdara.Tests.ShellB;
+namespace ZevozodAdara.Tests.ShellServices;
 
 public sealed class RandomTests
 {

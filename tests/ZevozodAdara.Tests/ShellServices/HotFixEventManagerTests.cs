@@ -3,7 +3,7 @@ using EventDispatcher;
 using Shell;
 using ZevozodAdara.Tests.TestSupport;
 
-namespace ZevozodAdara.Tests.ShellB;
+namespace ZevozodAdara.Tests.ShellServices;
 
 public sealed class HotFixEventManagerTests
 {

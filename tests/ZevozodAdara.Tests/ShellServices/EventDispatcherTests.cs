@@ -3,7 +3,7 @@ using EventDispatcher;
 using ZevozodAdara.Tests.TestSupport;
 using Dispatcher = EventDispatcher.EventDispatcher;
 
-namespace ZevozodAdara.Tests.ShellB;
+namespace ZevozodAdara.Tests.ShellServices;
 
 public sealed class EventDispatcherTests
 {

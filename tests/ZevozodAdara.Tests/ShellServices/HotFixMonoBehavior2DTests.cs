@@ -3,7 +3,7 @@ using Engine.Physics;
 using Shell;
 using ZevozodAdara.Tests.TestSupport;
 
-namespace ZevozodAdara.Tests.ShellB;
+namespace ZevozodAdara.Tests.ShellServices;
 
 public sealed class HotFixMonoBehavior2DTests
 {

@@ -2,7 +2,7 @@ using Newtonsoft.Json;
 using Shell;
 using ZevozodAdara.Tests.TestSupport;
 
-namespace ZevozodAdara.Tests.ShellB;
+namespace ZevozodAdara.Tests.ShellServices;
 
 public sealed class ObjectCategoryTests
 {
