@@ -10,7 +10,7 @@ public class ContentAndShapeTests
     [Fact]
     public void A_ball_template_from_content_flies_with_the_settings_it_names_and_each_clone_has_its_own_body()
     {
-        using var t = new TestHost(writeResources: dir => File.WriteAllText(Path.Combine(dir, "ball.tpl.json"), """
+        using var t = new TestHost(layers: TestLayers.Settings, writeResources: dir => File.WriteAllText(Path.Combine(dir, "ball.tpl.json"), """
             {
               "name": "ball", "layer": "Ball",
               "components": [
@@ -37,7 +37,7 @@ public class ContentAndShapeTests
         Assert.Equal(-6f, two.GetComponent<Rigidbody2D>()!.Velocity.X, 2);
         Assert.Equal(1f, two.Transform.Position.Y, 3);
         Assert.Equal(0.2f, one.GetComponent<CircleCollider2D>()!.Radius);
-        Assert.Equal(2, host.GetSystem<PhysicsSystem>().BodyCount);
+        Assert.Equal(2, PhysicsSystem.Of(host).BodyCount);
     }
 
     [Fact]

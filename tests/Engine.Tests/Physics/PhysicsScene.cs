@@ -12,13 +12,13 @@ internal sealed class PhysicsScene : IDisposable
     /// <summary>Game seconds of one physics step, the length of a frame here.</summary>
     public const double StepSeconds = PhysicsSystem.FixedTimeStep;
 
-    public static readonly int BallLayer = Layers.NameToLayer("Ball");
+    public const int BallLayer = TestLayers.Ball;
 
     public ManualClock Clock => Test.Clock;
-    public TestHost Test { get; } = new(AppContext.BaseDirectory);
+    public TestHost Test { get; } = new(AppContext.BaseDirectory, layers: TestLayers.Settings);
     public Host Host => Test.Host;
     public CapturingLogSink Log => Test.LogSink;
-    public PhysicsSystem Physics => Host.GetSystem<PhysicsSystem>();
+    public PhysicsSystem Physics => PhysicsSystem.Of(Host);
     public long Step => Physics.StepCount;
 
     /// <summary>Runs <paramref name="count"/> frames of <paramref name="seconds"/> each (one physics step each by default).</summary>

@@ -19,7 +19,9 @@ public sealed class TestHost : IDisposable
     /// <param name="resources">A folder to run over; a private empty one when null.</param>
     /// <param name="backend">A headless backend of 540 x 960 when null.</param>
     /// <param name="writeResources">Fills the private resource folder before the host is made.</param>
-    public TestHost(string? resources = null, string? dataFolder = null, HeadlessBackend? backend = null, Action<string>? writeResources = null)
+    /// <param name="layers">The object layers; the engine's built-in ones when null.</param>
+    public TestHost(string? resources = null, string? dataFolder = null, HeadlessBackend? backend = null, Action<string>? writeResources = null,
+                    LayerSettings? layers = null)
     {
         _ownsResources = resources == null;
         ResourceFolder = resources ?? Directory.CreateTempSubdirectory("res-").FullName;
@@ -32,6 +34,7 @@ public sealed class TestHost : IDisposable
             ResourcesFolder = ResourceFolder,
             DataFolder = dataFolder,
             LogSinks = new[] { LogSink },
+            Layers = layers ?? LayerSettings.BuiltIn,
         });
     }
 

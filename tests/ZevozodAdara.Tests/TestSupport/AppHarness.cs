@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using App;
 using Engine.Backends;
 using Engine.Backends.Headless;
 using Engine.Core;
@@ -37,6 +38,8 @@ internal sealed class AppHarness : IDisposable
             ResourcesFolder = ResourcesFolder,
             DataFolder = DataFolder,
             LogSinks = new ILogSink[] { Log },
+            ProductName = AppEngineSettings.ProductName,
+            Layers = AppEngineSettings.Layers,
         });
         if (options.RecordCalls)
         {
