@@ -59,7 +59,7 @@ public class UIPlayerUI : HotFixUIRoot
         bulletNum = WindowParts.Part<Text>(player, "num");
         direction = WindowParts.Child(gan, "direction");
         lightball = WindowParts.Child(bulletbirthpos, "LightningBall")?.SceneObject;
-        if (bulletNum != null) HotFixDataManager.instance.bulletPos = WindowParts.PlacedPosition(bulletNum.Transform);
+        if (bulletNum != null) HotFixDataManager.instance.bulletPos = bulletNum.Transform.Position;
 
         if (uicanvas != null)
         {
