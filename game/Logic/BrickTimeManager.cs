@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Engine.Routines;
 using EventDispatcher;
@@ -15,6 +16,7 @@ public sealed class BrickTimeManager
     public const string TimeFormat = "{0}:{1:D2}:{2:D2}";
 
     private DateTime _endtime;
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The field keeps its given name, m_WaitForSeconds, after the prefix.")]
     private WaitForSeconds _m_WaitForSeconds = new(1f);
     private StringValueEvent _timeEvent = new(GameEventName.TimeCallback);
     private readonly HotFixGameEvent _refleshEvent = new(GameEventName.DailyTaskReflesh);
