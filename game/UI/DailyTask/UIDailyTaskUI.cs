@@ -5,6 +5,7 @@ using Engine.Rendering;
 using Engine.Storage;
 using Engine.UI;
 using EventDispatcher;
+using PvFrame.Net;
 using Sdk;
 using Shell;
 
@@ -187,7 +188,7 @@ public class UIDailyTaskUI : HotFixUIRoot
         var random = GameRandom.instance;
         int bombs = random.Range(1, 4);
         int lasers = random.Range(1, 4);
-        settleEvent.currency = 2;
+        settleEvent.currency = AssetType.Prop;
         settleEvent.num1 = bombs;
         settleEvent.num2 = lasers;
         HotFixEventManager.instance.DispatchEvent(settleEvent);
@@ -369,9 +370,9 @@ public class UIDailyTaskUI : HotFixUIRoot
         var award = data.rewards[0];
         box?.SetSprite(award.zichanleixing switch
         {
-            0 => coinboxOpen,
-            2 => propboxOpen,
-            8 => cashboxOpen,
+            AssetType.Coins => coinboxOpen,
+            AssetType.Prop => propboxOpen,
+            AssetType.Cash => cashboxOpen,
             _ => boxclose,
         });
         settleEvent.currency = award.zichanleixing;
