@@ -13,9 +13,7 @@ internal sealed class AudioTestHost : IDisposable
 
     public AudioTestHost(params (string path, byte[] bytes)[] files)
     {
-        var backend = new HeadlessBackend();
-        backend.SilentAudio.RecordCalls();
-        Test = new TestHost(backend: backend, writeResources: folder =>
+        Test = new TestHost(recordAudio: true, writeResources: folder =>
         {
             foreach (var (path, bytes) in files) TestHost.WriteFile(folder, path, bytes);
         });

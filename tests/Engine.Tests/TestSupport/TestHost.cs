@@ -20,13 +20,15 @@ public sealed class TestHost : IDisposable
     /// <param name="backend">A headless backend of 540 x 960 when null.</param>
     /// <param name="writeResources">Fills the private resource folder before the host is made.</param>
     /// <param name="layers">The object layers; the engine's built-in ones when null.</param>
+    /// <param name="recordAudio">The silent audio keeps a bounded record of its calls for the test to read.</param>
     public TestHost(string? resources = null, string? dataFolder = null, HeadlessBackend? backend = null, Action<string>? writeResources = null,
-                    LayerSettings? layers = null)
+                    LayerSettings? layers = null, bool recordAudio = false)
     {
         _ownsResources = resources == null;
         ResourceFolder = resources ?? Directory.CreateTempSubdirectory("res-").FullName;
         writeResources?.Invoke(ResourceFolder);
         Backend = backend ?? new HeadlessBackend();
+        if (recordAudio) Backend.SilentAudio.RecordCalls();
         Host = new Host(new HostOptions
         {
             Backend = Backend,
