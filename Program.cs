@@ -9,7 +9,7 @@ using Engine.Logging;
 // Exit codes: 0 after a normal quit (the frame count reached, the window closed, or a stop signal),
 // 1 when the game could not run (no window, the data folder in use by another copy, content or a scene
 // it cannot go on without) or the screenshot could not be saved, 2 for a bad command line or input script.
-const string Title = "ZevozodAdara";
+const string Title = AppEngineSettings.ProductName;
 const int WindowWidth = 540, WindowHeight = 960;
 
 var options = LaunchOptions.Parse(args, out var error);
@@ -71,7 +71,8 @@ try
         Backend = backend,
         ResourcesFolder = Path.Combine(AppContext.BaseDirectory, "resources"),
         DataFolder = options.DataFolder,
-        ProductName = Title,
+        ProductName = AppEngineSettings.ProductName,
+        Layers = AppEngineSettings.Layers,
         Version = typeof(LaunchOptions).Assembly.GetName().Version?.ToString(3) ?? "1.0.0",
         LogSinks = runLog.Sinks,
     });

@@ -18,12 +18,12 @@ public static class Application
 
     public static int targetFrameRate { get => H.TargetFrameRate; set => H.SetTargetFrameRate(value); }
 
-    /// <summary>The per-user data folder, with a trailing "/".</summary>
+    /// <summary>The per-user data folder, with a trailing "/"; without one, a folder named for the product in the temporary folder.</summary>
     public static string persistentDataPath
     {
         get
         {
-            var d = H.Options.DataFolder ?? Path.Combine(Path.GetTempPath(), "ZevozodAdara-memory");
+            var d = H.Options.DataFolder ?? Path.Combine(Path.GetTempPath(), H.Options.ProductName + "-memory");
             d = d.Replace('\\', '/');
             return d.EndsWith('/') ? d : d + "/";
         }

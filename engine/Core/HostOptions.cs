@@ -18,6 +18,13 @@ public sealed class HostOptions
     /// <summary>Log sinks attached before anything else runs, so start-up messages are kept.</summary>
     public IReadOnlyList<Engine.Logging.ILogSink> LogSinks { get; init; } = Array.Empty<Engine.Logging.ILogSink>();
 
+    /// <summary>
+    /// The application's object layers and the layer pairs that do not collide, for every scene, template
+    /// and physics world of the host; the engine's built-in layers when left out.
+    /// </summary>
+    public LayerSettings Layers { get; init; } = LayerSettings.BuiltIn;
+
+    /// <summary>The application's name; it also names the folder of <see cref="Application.persistentDataPath"/> when there is no data folder.</summary>
     public string ProductName { get; init; } = "Game";
 
     public string Version { get; init; } = "1.0.0";

@@ -1,25 +1,19 @@
 namespace Engine.Core;
 
-/// <summary>The fixed table of named object layers. Physics filters contacts by layer.</summary>
+/// <summary>
+/// The named object layers of the current host (<see cref="HostOptions.Layers"/>), or the engine's
+/// built-in ones when no host is current. Physics filters contacts by layer; cameras draw by layer.
+/// </summary>
 public static class Layers
 {
-    private static readonly string[] s_names =
-    {
-        "Default", "TransparentFX", "Ignore Raycast", "Ball", "Water", "UI", "Brick", "Wall",
-        "Cannon", "Effect", "", "", "", "", "", "",
-        "", "", "", "", "", "", "", "", "", "", "", "", "", "", "", "",
-    };
-
     public const int Default = 0;
     public const int UI = 5;
 
-    /// <summary>The layer's index, or -1 for a name that is not in the table.</summary>
-    public static int NameToLayer(string name)
-    {
-        for (int i = 0; i < s_names.Length; i++)
-            if (s_names[i].Length > 0 && s_names[i] == name) return i;
-        return -1;
-    }
+    private static LayerSettings Settings => Host.Current?.Options.Layers ?? LayerSettings.BuiltIn;
 
-    public static string LayerToName(int layer) => layer >= 0 && layer < s_names.Length ? s_names[layer] : string.Empty;
+    /// <summary>The layer's index, or -1 for a name that is not in the table.</summary>
+    public static int NameToLayer(string name) => Settings.NameToLayer(name);
+
+    /// <summary>The layer's name; empty for a free layer or one out of range.</summary>
+    public static string LayerToName(int layer) => Settings.LayerToName(layer);
 }

@@ -124,7 +124,10 @@ public abstract class Collider2D : Component
         }
     }
 
-    protected internal override void OnEnable() => SceneObject.Host?.GetSystem<PhysicsSystem>().Register(this);
+    protected internal override void OnEnable()
+    {
+        if (SceneObject.Host is { } host) PhysicsSystem.Of(host).Register(this);
+    }
 
     protected internal override void OnDisable() => _system?.Unregister(this);
 

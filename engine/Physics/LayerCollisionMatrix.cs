@@ -4,22 +4,19 @@ namespace Engine.Physics;
 
 /// <summary>
 /// Which object layers touch which (<see cref="SceneObject.Layer"/>, 0-31). The matrix is symmetric.
-/// Defaults: every pair touches except "Ball" with "Ball" and "Ball" with "Cannon", so balls of a
-/// volley fly through each other and through the cannon.
+/// It starts with every pair touching except the pairs that the host's <see cref="LayerSettings"/>
+/// names (<see cref="HostOptions.Layers"/>).
 /// </summary>
 public sealed class LayerCollisionMatrix
 {
-    public const int LayerCount = 32;
+    public const int LayerCount = LayerSettings.LayerCount;
 
     private readonly uint[] _collidesWith = new uint[LayerCount];
 
-    public LayerCollisionMatrix()
+    public LayerCollisionMatrix(LayerSettings layers)
     {
         Array.Fill(_collidesWith, uint.MaxValue);
-        int ball = Layers.NameToLayer("Ball");
-        int cannon = Layers.NameToLayer("Cannon");
-        if (ball >= 0) SetIgnore(ball, ball, true);
-        if (ball >= 0 && cannon >= 0) SetIgnore(ball, cannon, true);
+        foreach (var (a, b) in layers.IgnoredCollisions) SetIgnore(a, b, true);
     }
 
     /// <summary>Raised after a change, so existing contacts can be filtered again.</summary>

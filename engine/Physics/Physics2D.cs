@@ -7,7 +7,7 @@ namespace Engine.Physics;
 public static class Physics2D
 {
     private static PhysicsSystem System =>
-        (Host.Current ?? throw new InvalidOperationException("Physics queries need a current host.")).GetSystem<PhysicsSystem>();
+        PhysicsSystem.Of(Host.Current ?? throw new InvalidOperationException("Physics queries need a current host."));
 
     public static Vector2 Gravity
     {

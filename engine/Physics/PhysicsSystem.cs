@@ -6,7 +6,7 @@ namespace Engine.Physics;
 
 /// <summary>
 /// The 2-D physics world of one host, over the Aether physics library. Created on first use by the
-/// first collider or body that wakes (<c>host.GetSystem&lt;PhysicsSystem&gt;()</c>).
+/// first collider or body that wakes (<see cref="Of"/>), with the host's layer settings.
 /// <para>Each frame, in <see cref="FramePhase.Physics"/>, the frame's game time (scaled, so a time scale of
 /// 0 stops physics) is added to an accumulator and the world advances in fixed steps of
 /// <see cref="FixedTimeStep"/>, at most <see cref="MaxStepsPerFrame"/> per frame; a longer backlog is
@@ -41,13 +41,24 @@ public sealed class PhysicsSystem : IFrameSystem
     private readonly PhysicsQueries _queries;
     private double _accumulator;
 
-    public PhysicsSystem()
+    /// <param name="layers">Which layer pairs start apart (see <see cref="LayerCollisionMatrix"/>).</param>
+    public PhysicsSystem(LayerSettings layers)
     {
         _world = new World(new LayeredBroadPhase()) { Gravity = nkast.Aether.Physics2D.Common.Vector2.Zero };
         _registry = new PhysicsRegistry(this, _world);
         _queries = new PhysicsQueries(_world);
-        LayerCollisions = new LayerCollisionMatrix();
+        LayerCollisions = new LayerCollisionMatrix(layers);
         LayerCollisions.Changed += _registry.RefilterAll;
+    }
+
+    /// <summary>The physics world of <paramref name="host"/>, made and attached with the host's <see cref="HostOptions.Layers"/> on first use.</summary>
+    public static PhysicsSystem Of(Host host)
+    {
+        var system = host.FindSystem<PhysicsSystem>();
+        if (system != null) return system;
+        system = new PhysicsSystem(host.Options.Layers);
+        host.AddSystem(system);
+        return system;
     }
 
     public FramePhase Phase => FramePhase.Physics;
@@ -59,7 +70,7 @@ public sealed class PhysicsSystem : IFrameSystem
         set => _world.Gravity = value.ToAether();
     }
 
-    /// <summary>Which layers touch which; see <see cref="LayerCollisionMatrix"/> for the defaults.</summary>
+    /// <summary>Which layers touch which; it starts from the host's layer settings.</summary>
     public LayerCollisionMatrix LayerCollisions { get; }
 
     /// <summary>Whether ray and point queries report triggers (true by default).</summary>

@@ -154,7 +154,10 @@ public class Rigidbody2D : Component
         body.AngularVelocity = _angularVelocity * MathUtil.Deg2Rad;
     }
 
-    protected internal override void OnEnable() => SceneObject.Host?.GetSystem<PhysicsSystem>().Register(this);
+    protected internal override void OnEnable()
+    {
+        if (SceneObject.Host is { } host) PhysicsSystem.Of(host).Register(this);
+    }
 
     protected internal override void OnDisable() => _system?.Unregister(this);
 

@@ -16,7 +16,8 @@ public enum CanvasRenderMode
 /// Root of a UI tree. Canvases draw and take hits in <see cref="SortOrder"/> order (equal orders:
 /// the one enabled later on top); inside a canvas, hierarchy order (depth-first, later siblings on top).
 /// <para>A root canvas (its parent is not a rect transform) in <see cref="CanvasRenderMode.ScreenSpaceCamera"/>
-/// mode is placed by <see cref="CanvasSystem"/> before physics and again in the layout phase: centred
+/// mode is placed by <see cref="CanvasSystem"/> when it is instantiated (a window's parts have their world
+/// positions at once), before physics in every frame and again in the layout phase: centred
 /// anchors and pivot, size = the display's reference resolution, identity world rotation, world position =
 /// camera position + (0, 0, <see cref="PlaneDistance"/>), and a world scale of
 /// <c>camera.OrthographicSize * 2 / reference height</c> world units per canvas pixel. A canvas under a rect
@@ -40,6 +41,10 @@ public class Canvas : Component
 
     /// <summary>When this canvas was last enabled, for the tie-break of equal sort orders.</summary>
     [Transient] internal long OpenOrder;
+
+    // An instantiated canvas comes with its settings, so it can be placed when it wakes; one added by
+    // code is still being set up then and waits for the frame's placement.
+    [Transient] private bool _instantiated;
 
     /// <summary>The portrait reference area in canvas pixels (the display's reference resolution).</summary>
     public Vector2 ReferenceResolution => SceneObject.Host?.Display.ReferenceResolution ?? new Vector2(720, 1280);
@@ -73,7 +78,18 @@ public class Canvas : Component
 
     protected internal override void Awake() => UISystems.Ensure(SceneObject.Host);
 
-    protected internal override void OnEnable() => SceneObject.Host?.GetSystem<CanvasSystem>().Register(this);
+    protected internal override void OnCloned(Component source) => _instantiated = true;
+
+    protected internal override void OnEnable()
+    {
+        var host = SceneObject.Host;
+        if (host == null) return;
+        var canvases = host.GetSystem<CanvasSystem>();
+        canvases.Register(this);
+        if (!_instantiated) return;
+        _instantiated = false;
+        canvases.PlaceInstantiated(this, host);
+    }
 
     protected internal override void OnDisable() => SceneObject.Host?.GetSystem<CanvasSystem>().Unregister(this);
 }

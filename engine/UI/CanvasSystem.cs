@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
@@ -7,7 +8,8 @@ namespace Engine.UI;
 /// <summary>
 /// Keeps the registry of enabled canvases, places root screen-space canvases in front of their
 /// cameras (see <see cref="Canvas"/> for the numbers) and answers the canvases in draw order.
-/// Runs before physics; <see cref="UILayoutPhase"/> runs the placement again in the layout phase.
+/// An instantiated canvas is placed the moment it wakes, then before physics in every frame;
+/// <see cref="UILayoutPhase"/> runs the placement again in the layout phase.
 /// </summary>
 public sealed class CanvasSystem : IFrameSystem
 {
@@ -31,6 +33,18 @@ public sealed class CanvasSystem : IFrameSystem
     }
 
     internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+
+    /// <summary>
+    /// Places a canvas that has just been instantiated, when it is a root screen-space canvas with a
+    /// camera: a window's parts have their world positions from that moment, also in the frame its scene
+    /// arrived. A camera not found here is looked for again by the frame's own placement.
+    /// </summary>
+    internal void PlaceInstantiated(Canvas canvas, Host host)
+    {
+        if (!IsPlacedRoot(canvas, out var rt)) return;
+        var cam = canvas.WorldCamera is { } own && own.IsAlive() ? own : FindFallbackCamera(host, rememberMiss: false);
+        if (cam != null) Place(rt, cam, canvas.PlaneDistance, host.Display.ReferenceResolution);
+    }
 
     /// <summary>Every enabled canvas on an active object, in the order they were enabled.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
@@ -71,12 +85,18 @@ public sealed class CanvasSystem : IFrameSystem
         for (int i = 0; i < _canvases.Count; i++)
         {
             var canvas = _canvases[i];
-            if (canvas.RenderMode != CanvasRenderMode.ScreenSpaceCamera || !canvas.IsRootCanvas) continue;
-            if (canvas.Transform is not RectTransform rt) continue;
+            if (!IsPlacedRoot(canvas, out var rt)) continue;
             var cam = canvas.GetCamera();
             if (cam == null) continue;
             Place(rt, cam, canvas.PlaneDistance, reference);
         }
+    }
+
+    /// <summary>Whether the system places the canvas: a root canvas in screen-space mode with a rect transform.</summary>
+    private static bool IsPlacedRoot(Canvas canvas, [NotNullWhen(true)] out RectTransform? rt)
+    {
+        rt = canvas.RenderMode == CanvasRenderMode.ScreenSpaceCamera && canvas.IsRootCanvas ? canvas.Transform as RectTransform : null;
+        return rt != null;
     }
 
     private static void Place(RectTransform rt, Camera cam, float planeDistance, Vector2 reference)
@@ -103,13 +123,16 @@ public sealed class CanvasSystem : IFrameSystem
     private static float Div(float a, float b) => b == 0 ? a : a / b;
 
     /// <summary>The first enabled camera on an active object in the loaded scenes (roots in order, depth-first).</summary>
-    public Camera? FindFallbackCamera(Host host)
+    public Camera? FindFallbackCamera(Host host) => FindFallbackCamera(host, rememberMiss: true);
+
+    private Camera? FindFallbackCamera(Host host, bool rememberMiss)
     {
         if (_fallbackCamera != null && _fallbackCamera.IsActiveAndEnabled) return _fallbackCamera;
         long frame = host.Clock.FrameCount;
-        // A scene without a camera is searched at most once per frame.
+        // A scene without a camera is searched at most once per frame; a canvas woken while its scene is
+        // still being built does not count, as the camera may come with a later root.
         if (_fallbackSearchFrame == frame && _fallbackCamera == null) return null;
-        _fallbackSearchFrame = frame;
+        if (rememberMiss) _fallbackSearchFrame = frame;
         _fallbackCamera = null;
         _roots.Clear();
         host.Scenes.GetRoots(_roots);

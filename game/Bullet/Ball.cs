@@ -25,17 +25,17 @@ public class Ball : HotFixMonoBehavior2D
     /// <summary>The speed the ball keeps, world units per second; 0 keeps whatever the physics gives.</summary>
     public float speed;
 
-    private readonly BrickBulletManager? owner;
-    private readonly Rigidbody2D? body;
-    private readonly Poolable? poolable;
+    private readonly BrickBulletManager? _owner;
+    private readonly Rigidbody2D? _body;
+    private readonly Poolable? _poolable;
 
     public Ball(SceneObject gameObject) : this(gameObject, null) { }
 
     public Ball(SceneObject gameObject, BrickBulletManager? owner) : base(gameObject)
     {
-        this.owner = owner;
-        body = gameObject.GetComponent<Rigidbody2D>();
-        poolable = gameObject.GetComponent<Poolable>();
+        _owner = owner;
+        _body = gameObject.GetComponent<Rigidbody2D>();
+        _poolable = gameObject.GetComponent<Poolable>();
     }
 
     public void SetSpeed(float speed) => this.speed = speed;
@@ -67,7 +67,7 @@ public class Ball : HotFixMonoBehavior2D
         if (other.Name != BottomBorder)
         {
             HitWall(point);
-            int limit = owner?.config?.bulletMaxHitNum ?? HotFixDataManager.instance.Config?.bulletMaxHitNum ?? int.MaxValue;
+            int limit = _owner?.config?.bulletMaxHitNum ?? HotFixDataManager.instance.Config?.bulletMaxHitNum ?? int.MaxValue;
             if (hitNum <= limit) return;
         }
         TakeBack(inFlight);
@@ -81,32 +81,32 @@ public class Ball : HotFixMonoBehavior2D
         Log.Info("分数差 回合结束 回合 = " + store.Battle);
         store.Shooting = false;
         store.Hit = 0;
-        var combo = owner?.ComboEvent ?? new IntValueEvent(GameEventName.ShowComBo);
+        var combo = _owner?.ComboEvent ?? new IntValueEvent(GameEventName.ShowComBo);
         combo.value = 0;
         HotFixEventManager.instance.DispatchEvent(combo);
     }
 
     private void KeepSpeed()
     {
-        if (speed <= 0 || body == null) return;
-        var v = body.Velocity;
+        if (speed <= 0 || _body == null) return;
+        var v = _body.Velocity;
         float length = v.Length();
         // A frozen (paused) ball has no direction to keep.
-        if (length > 0) body.Velocity = v * (speed / length);
+        if (length > 0) _body.Velocity = v * (speed / length);
     }
 
     private void HitBrick(Collision2D collision, Vector2 point)
     {
         var store = HotFixDataManager.instance;
         var bus = HotFixEventManager.instance;
-        var hit = owner?.HitBrickEvent ?? new HitBrickEvent(GameEventName.HitBrick);
+        var hit = _owner?.HitBrickEvent ?? new HitBrickEvent(GameEventName.HitBrick);
         hit.brick = collision.Transform.Parent?.SceneObject;
         hit.pos = new Vector3(point, 0);
         hit.showPop = true;
         bus.DispatchEvent(hit);
         hitNum = 0;
         store.Hit += 1;
-        var combo = owner?.ComboEvent ?? new IntValueEvent(GameEventName.ShowComBo);
+        var combo = _owner?.ComboEvent ?? new IntValueEvent(GameEventName.ShowComBo);
         combo.value = store.Hit;
         bus.DispatchEvent(combo);
     }
@@ -128,8 +128,8 @@ public class Ball : HotFixMonoBehavior2D
 
     private void TakeBack(int inFlight)
     {
-        GameObjectPoolManager.instance.EnqueueGobj(poolable);
+        GameObjectPoolManager.instance.EnqueueGobj(_poolable);
         // Balls still waiting in the cannon (a paused volley) keep the round open.
-        if (inFlight == 1 && (owner?.leftNum ?? 0) == 0) ShootOver();
+        if (inFlight == 1 && (_owner?.leftNum ?? 0) == 0) ShootOver();
     }
 }

@@ -40,18 +40,18 @@ public class BrickBulletManager
     public Routine? creteCor;
     public Routine? creteLightCor;
 
-    private LightMono? currentLightMono;
-    private WaitForSeconds shootSpace = new(0f);
-    private WaitForSeconds lightDuration = new(0f);
+    private LightMono? _currentLightMono;
+    private WaitForSeconds _shootSpace = new(0f);
+    private WaitForSeconds _lightDuration = new(0f);
 
     // Payloads are reused for every dispatch: the bus hands listeners the very object.
-    private readonly BoolValueEvent ganShootingEvent = new(GameEventName.GanShooting);
-    private readonly IntValueEvent bulletNumEvent = new(GameEventName.BulletNum);
-    private readonly IntValueEvent lightSpentEvent = new(GameEventName.LightNumChange);
-    private readonly HotFixGameEvent lightCompleteEvent = new(GameEventName.ShootLightComplete);
+    private readonly BoolValueEvent _ganShootingEvent = new(GameEventName.GanShooting);
+    private readonly IntValueEvent _bulletNumEvent = new(GameEventName.BulletNum);
+    private readonly IntValueEvent _lightSpentEvent = new(GameEventName.LightNumChange);
+    private readonly HotFixGameEvent _lightCompleteEvent = new(GameEventName.ShootLightComplete);
 
     // One Ball per pooled ball object, re-armed at every shot, so a volley allocates no wrappers.
-    private readonly Dictionary<SceneObject, Ball> balls = new();
+    private readonly Dictionary<SceneObject, Ball> _balls = new();
 
     public BrickBulletManager(ZevozodAdara? zevozodAdara) => this.zevozodAdara = zevozodAdara;
 
@@ -65,8 +65,8 @@ public class BrickBulletManager
     public void Init(ZevozodAdaraConfig config)
     {
         this.config = config;
-        shootSpace = new WaitForSeconds(config.ballShootSpace);
-        lightDuration = new WaitForSeconds(config.lightduration);
+        _shootSpace = new WaitForSeconds(config.ballShootSpace);
+        _lightDuration = new WaitForSeconds(config.lightduration);
         string module = HotFixDataManager.instance.SceneName is { Length: > 0 } scene ? scene : ZevozodAdara.ModuleName;
         var res = ResManager.instance;
         bullet = res?.LoadPrefab(module, "ball");
@@ -110,8 +110,8 @@ public class BrickBulletManager
         var audio = BrickAudioManager.instance;
         var bus = HotFixEventManager.instance;
         var muzzle = ShowMuzzle(pools);
-        ganShootingEvent.value = true;
-        bus.DispatchEvent(ganShootingEvent);
+        _ganShootingEvent.value = true;
+        bus.DispatchEvent(_ganShootingEvent);
 
         while (num > 0)
         {
@@ -126,23 +126,23 @@ public class BrickBulletManager
             num--;
             leftNum = num;
             audio.PlayBullet2Shoot();
-            bulletNumEvent.value = leftNum;
-            bus.DispatchEvent(bulletNumEvent);
+            _bulletNumEvent.value = leftNum;
+            bus.DispatchEvent(_bulletNumEvent);
             muzzle?.Play(true);
-            yield return shootSpace;
+            yield return _shootSpace;
             muzzle?.Stop(true);
         }
 
         if (muzzle != null) HitWall.Play(muzzle.SceneObject);
         audio.PlayGan2Shoot();
-        ganShootingEvent.value = false;
-        bus.DispatchEvent(ganShootingEvent);
+        _ganShootingEvent.value = false;
+        bus.DispatchEvent(_ganShootingEvent);
     }
 
     public void CreateLigtht(BallEvent mEvent)
     {
-        lightSpentEvent.value = -1;
-        HotFixEventManager.instance.DispatchEvent(lightSpentEvent);
+        _lightSpentEvent.value = -1;
+        HotFixEventManager.instance.DispatchEvent(_lightSpentEvent);
         var place = mEvent.bornplace;
         var laser = GameObjectPoolManager.instance.DequeueGobj(LightPool);
         currentLight = laser?.SceneObject;
@@ -159,24 +159,24 @@ public class BrickBulletManager
             t.SetParent(place, true);
         }
         currentLight.SetActive(true);
-        currentLightMono = new LightMono(currentLight) { lighteffective = config?.lighteffective ?? 0f };
-        creteLightCor = StartRoutine(CreateLight(currentLightMono));
+        _currentLightMono = new LightMono(currentLight) { lighteffective = config?.lighteffective ?? 0f };
+        creteLightCor = StartRoutine(CreateLight(_currentLightMono));
     }
 
     /// <summary>The laser-shot routine: the beam lasts <c>lightduration</c> seconds, then the shot closes its round.</summary>
     public IEnumerator<object?> CreateLight(LightMono lightMono)
     {
-        yield return lightDuration;
+        yield return _lightDuration;
         lightMono.DisablePrepare();
-        if (ReferenceEquals(currentLightMono, lightMono)) (currentLight, currentLightMono) = (null, null);
+        if (ReferenceEquals(_currentLightMono, lightMono)) (currentLight, _currentLightMono) = (null, null);
         var store = HotFixDataManager.instance;
         var bus = HotFixEventManager.instance;
-        bus.DispatchEvent(lightCompleteEvent);
+        bus.DispatchEvent(_lightCompleteEvent);
         store.Battle += 1;
         store.Shooting = false;
         store.LightUsing = false;
-        ganShootingEvent.value = false;
-        bus.DispatchEvent(ganShootingEvent);
+        _ganShootingEvent.value = false;
+        bus.DispatchEvent(_ganShootingEvent);
     }
 
     public void GamePause(bool pause)
@@ -217,10 +217,10 @@ public class BrickBulletManager
         StopRoutine(creteCor);
         StopRoutine(creteLightCor);
         (creteCor, creteLightCor) = (null, null);
-        if (currentLightMono != null)
+        if (_currentLightMono != null)
         {
-            currentLightMono.DisablePrepare();
-            (currentLight, currentLightMono) = (null, null);
+            _currentLightMono.DisablePrepare();
+            (currentLight, _currentLightMono) = (null, null);
         }
         if (gan != null)
         {
@@ -261,8 +261,8 @@ public class BrickBulletManager
         ball.SetActive(true);
         var body = ball.GetComponent<Rigidbody2D>();
         if (body != null) body.Velocity = new Vector2(direction.X, direction.Y) * speed;
-        if (balls.TryGetValue(ball, out var wrapper)) wrapper.Rearm(speed);
-        else balls[ball] = new Ball(ball, this) { speed = speed };
+        if (_balls.TryGetValue(ball, out var wrapper)) wrapper.Rearm(speed);
+        else _balls[ball] = new Ball(ball, this) { speed = speed };
     }
 
     private static void RequireTemplate(SceneObject? template, string path, string consequence)

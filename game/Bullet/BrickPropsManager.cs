@@ -17,7 +17,7 @@ public class BrickPropsManager
     public const string VideoPlacement = "caromix";
     public const string BrickTag = "brick";
 
-    private ZevozodAdaraConfig? config;
+    private ZevozodAdaraConfig? _config;
 
     /// <summary>Lasers held.</summary>
     public int ligntnum;
@@ -35,22 +35,22 @@ public class BrickPropsManager
     /// <summary>The per-frame work while the bomb is armed.</summary>
     public event Action? m_update;
 
-    private readonly BoolValueEvent boomUseEvent = new(GameEventName.BoomUse);
-    private readonly BoomBrickEvent boomBrickEvent = new(GameEventName.BoomBrick);
-    private readonly Action update;
-    private readonly Action boomUse;
-    private bool updateRegistered;
+    private readonly BoolValueEvent _boomUseEvent = new(GameEventName.BoomUse);
+    private readonly BoomBrickEvent _boomBrickEvent = new(GameEventName.BoomBrick);
+    private readonly Action _update;
+    private readonly Action _boomUse;
+    private bool _updateRegistered;
 
     public BrickPropsManager(ZevozodAdara? zevozodAdara)
     {
         this.zevozodAdara = zevozodAdara;
-        update = Update;
-        boomUse = BoomUse;
+        _update = Update;
+        _boomUse = BoomUse;
     }
 
     public void Init(ZevozodAdaraConfig config)
     {
-        this.config = config;
+        _config = config;
         ligntnum = config.lightNum;
         boomnum = config.boomNum;
         ligntEvent = new IntValueEvent(GameEventName.LightNumShow);
@@ -73,12 +73,12 @@ public class BrickPropsManager
             return;
         }
         var store = HotFixDataManager.instance;
-        Raise(boomUseEvent, true);
+        Raise(_boomUseEvent, true);
         store.BoomUsing = true;
         GameSDKManager.instance?.Track(nameof(GameProcessName.boom_props_use));
         // Armed twice, the handler still runs once per tap, so one tap never spends two bombs.
-        m_update -= boomUse;
-        m_update += boomUse;
+        m_update -= _boomUse;
+        m_update += _boomUse;
         RegisterUpdate();
     }
 
@@ -100,8 +100,8 @@ public class BrickPropsManager
             if (brick != null && brick.SceneObject.Tag == BrickTag)
             {
                 Log.Info(string.Format("炸掉第{0}行，第{1}列", brick.Parent?.GetSiblingIndex() ?? 0, brick.GetSiblingIndex()));
-                boomBrickEvent.brick = brick.SceneObject;
-                HotFixEventManager.instance.DispatchEvent(boomBrickEvent);
+                _boomBrickEvent.brick = brick.SceneObject;
+                HotFixEventManager.instance.DispatchEvent(_boomBrickEvent);
                 AddBoomNum(-1);
             }
             Log.Info(found.SceneObject.Name);
@@ -150,13 +150,13 @@ public class BrickPropsManager
 
     public void Restart()
     {
-        if (config != null)
+        if (_config != null)
         {
-            ligntnum = config.lightNum;
-            boomnum = config.boomNum;
+            ligntnum = _config.lightNum;
+            boomnum = _config.boomNum;
         }
         // An armed bomb must not outlive the game it was armed in.
-        if (updateRegistered || m_update != null) Disarm();
+        if (_updateRegistered || m_update != null) Disarm();
         var store = HotFixDataManager.instance;
         store.BoomUsing = false;
         store.LightUsing = false;
@@ -192,21 +192,21 @@ public class BrickPropsManager
 
     private void Disarm()
     {
-        Raise(boomUseEvent, false);
-        m_update -= boomUse;
-        if (updateRegistered)
+        Raise(_boomUseEvent, false);
+        m_update -= _boomUse;
+        if (_updateRegistered)
         {
-            HotFixLocalManager.instance.UnRegisterUpdateEvent(update);
-            updateRegistered = false;
+            HotFixLocalManager.instance.UnRegisterUpdateEvent(_update);
+            _updateRegistered = false;
         }
         HotFixDataManager.instance.BoomUsing = false;
     }
 
     private void RegisterUpdate()
     {
-        if (updateRegistered) return;
-        HotFixLocalManager.instance.RegisterUpdateEvent(update);
-        updateRegistered = true;
+        if (_updateRegistered) return;
+        HotFixLocalManager.instance.RegisterUpdateEvent(_update);
+        _updateRegistered = true;
     }
 
     private void ShowLight()

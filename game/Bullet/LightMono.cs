@@ -44,8 +44,8 @@ public class LightMono : HotFixMonoBehavior2D
     /// <summary>Seconds of contact that cost a brick one life (the game's <c>lighteffective</c>).</summary>
     public float lighteffective;
 
-    private readonly HitBrickEvent hitEvent = new(GameEventName.HitBrick);
-    private Transform? lastLogged;
+    private readonly HitBrickEvent _hitEvent = new(GameEventName.HitBrick);
+    private Transform? _lastLogged;
 
     public LightMono(SceneObject gameObject) : base(gameObject) { }
 
@@ -78,7 +78,7 @@ public class LightMono : HotFixMonoBehavior2D
                 if (!Effects[i].IsPlaying) Effects[i].Play(false);
             var brick = hit.Transform?.Parent;
             if (brick != null && brick.SceneObject.Tag == BrickTag) Burn(brick);
-            else lastLogged = null;
+            else _lastLogged = null;
         }
         else
         {
@@ -86,7 +86,7 @@ public class LightMono : HotFixMonoBehavior2D
             PlaceImpact(end);
             for (int i = 0; i < Hit.Length; i++)
                 if (Hit[i].IsPlaying) Hit[i].Stop(false);
-            lastLogged = null;
+            _lastLogged = null;
         }
         float length = Vector2.Distance(origin, new Vector2(end.X, end.Y));
         Length.X = MainTextureLength * length;
@@ -121,19 +121,19 @@ public class LightMono : HotFixMonoBehavior2D
     private void Burn(Transform brick)
     {
         // Logged when the beam reaches a brick, not on every frame it stays there.
-        if (!ReferenceEquals(lastLogged, brick))
+        if (!ReferenceEquals(_lastLogged, brick))
         {
-            lastLogged = brick;
+            _lastLogged = brick;
             Log.Info("name = " + brick.SceneObject.Name);
         }
         hitbrick.TryGetValue(brick, out float seconds);
         seconds += Time.deltaTime;
         if (seconds >= lighteffective)
         {
-            hitEvent.brick = brick.SceneObject;
-            hitEvent.pos = Vector3.Zero;
-            hitEvent.showPop = false;
-            HotFixEventManager.instance.DispatchEvent(hitEvent);
+            _hitEvent.brick = brick.SceneObject;
+            _hitEvent.pos = Vector3.Zero;
+            _hitEvent.showPop = false;
+            HotFixEventManager.instance.DispatchEvent(_hitEvent);
             seconds = 0;
         }
         hitbrick[brick] = seconds;

@@ -21,11 +21,11 @@ public sealed partial class HotFixDataManager : Singleton<HotFixDataManager>
     public const string FirstBoomGuideKey = "FirstBoomGuideOverkey";
     public const string FirstLightGuideKey = "FirstLightGuideOverkey";
 
-    private int highestScore;
-    private bool audioOn;
-    private int bulletNum;
-    private bool encourageuser;
-    private IntValueEvent? bulletNumEvent;
+    private int _highestScore;
+    private bool _audioOn;
+    private int _bulletNum;
+    private bool _encourageuser;
+    private IntValueEvent? _bulletNumEvent;
 
     public int FirstPlayGuideOver { get; set; }
     public int FirstGameOverGuideOver { get; set; }
@@ -48,10 +48,10 @@ public sealed partial class HotFixDataManager : Singleton<HotFixDataManager>
     /// <summary>Highest score; reading refreshes it from the preference store, writing stores it.</summary>
     public int HighestScore
     {
-        get => highestScore = Prefs.GetInt(HighScoreKey, 0);
+        get => _highestScore = Prefs.GetInt(HighScoreKey, 0);
         set
         {
-            highestScore = value;
+            _highestScore = value;
             Prefs.SetInt(HighScoreKey, value);
         }
     }
@@ -66,23 +66,23 @@ public sealed partial class HotFixDataManager : Singleton<HotFixDataManager>
     /// <summary>Balls of the next volley; every write raises "BulletNum" with the new value.</summary>
     public int BulletNum
     {
-        get => bulletNum;
+        get => _bulletNum;
         set
         {
-            bulletNum = value;
-            bulletNumEvent ??= new IntValueEvent(GameEventName.BulletNum);
-            bulletNumEvent.value = value;
-            HotFixEventManager.instance.DispatchEvent(bulletNumEvent);
+            _bulletNum = value;
+            _bulletNumEvent ??= new IntValueEvent(GameEventName.BulletNum);
+            _bulletNumEvent.value = value;
+            HotFixEventManager.instance.DispatchEvent(_bulletNumEvent);
         }
     }
 
     /// <summary>Sound switch, stored as 1 or 0 (default on).</summary>
     public bool AudioOn
     {
-        get => audioOn = Prefs.GetInt(AudioKey, 1) == 1;
+        get => _audioOn = Prefs.GetInt(AudioKey, 1) == 1;
         set
         {
-            audioOn = value;
+            _audioOn = value;
             Prefs.SetInt(AudioKey, value ? 1 : 0);
         }
     }
@@ -93,10 +93,10 @@ public sealed partial class HotFixDataManager : Singleton<HotFixDataManager>
     /// <summary>Reward mode; every write of true raises "ShowSDK" at once.</summary>
     public bool Encourageuser
     {
-        get => encourageuser;
+        get => _encourageuser;
         set
         {
-            encourageuser = value;
+            _encourageuser = value;
             if (value) HotFixEventManager.instance.DispatchEvent(new HotFixGameEvent(GameEventName.ShowSDK));
         }
     }
@@ -130,7 +130,7 @@ public sealed partial class HotFixDataManager : Singleton<HotFixDataManager>
     /// <summary>Loads the stored progress; a stored day other than today clears the day's tasks.</summary>
     public void Init()
     {
-        highestScore = Prefs.GetInt(HighScoreKey, 0);
+        _highestScore = Prefs.GetInt(HighScoreKey, 0);
         FirstPlayGuideOver = Prefs.GetInt(FirstPlayGuideKey, 0);
         FirstGameOverGuideOver = Prefs.GetInt(FirstGameOverGuideKey, 0);
         FirstBoomGuideOver = Prefs.GetInt(FirstBoomGuideKey, 0);

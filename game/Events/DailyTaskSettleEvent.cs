@@ -2,7 +2,7 @@ using EventDispatcher;
 
 namespace Game;
 
-/// <summary>The daily box reward to show: currency 8 cash, 0 coin, 2 props, and its two amounts.</summary>
+/// <summary>The daily box reward to show: its <see cref="PvFrame.Net.AssetType"/> in <c>currency</c>, and its two amounts.</summary>
 public class DailyTaskSettleEvent : HotFixGameEvent
 {
     public int currency;

@@ -10,20 +10,20 @@ namespace Game;
 public sealed class BrickAudioManager : Singleton<BrickAudioManager>
 {
     // Loaded under the first name and played by the operation of the other: the names cross.
-    private Clip? audio2cancal;
-    private Clip? audio2ensure;
-    private Clip? bg_playing;
-    private Clip? brick2break;
-    private Clip? bullet2brick;
-    private Clip? bullet2shoot;
-    private Clip? bullet2wall;
-    private Clip? gameover;
-    private Clip? gan2shoot;
-    private Clip? numberadd;
-    private Clip? audio_unbelievable;
-    private Clip? audio_excellent;
-    private Clip? audio_great;
-    private Clip? audio_good;
+    private Clip? _audio2cancal;
+    private Clip? _audio2ensure;
+    private Clip? _bg_playing;
+    private Clip? _brick2break;
+    private Clip? _bullet2brick;
+    private Clip? _bullet2shoot;
+    private Clip? _bullet2wall;
+    private Clip? _gameover;
+    private Clip? _gan2shoot;
+    private Clip? _numberadd;
+    private Clip? _audio_unbelievable;
+    private Clip? _audio_excellent;
+    private Clip? _audio_great;
+    private Clip? _audio_good;
 
     /// <summary>Loaded with the others; the game plays none of them.</summary>
     public Clip? awesome { get; private set; }
@@ -33,49 +33,49 @@ public sealed class BrickAudioManager : Singleton<BrickAudioManager>
 
     public void Init()
     {
-        audio2cancal = Load("audio2cancal");
-        audio2ensure = Load("audio2ensure");
+        _audio2cancal = Load("audio2cancal");
+        _audio2ensure = Load("audio2ensure");
         awesome = Load("awesome");
-        bg_playing = Load("bg_playing");
+        _bg_playing = Load("bg_playing");
         bg_startgame = Load("bg_startgame");
-        brick2break = Load("brick2break");
-        bullet2brick = Load("bullet2brick");
-        bullet2shoot = Load("bullet2shoot");
-        bullet2wall = Load("bullet2wall");
-        gameover = Load("gameover");
-        gan2shoot = Load("gan2shoot");
-        numberadd = Load("numberadd");
+        _brick2break = Load("brick2break");
+        _bullet2brick = Load("bullet2brick");
+        _bullet2shoot = Load("bullet2shoot");
+        _bullet2wall = Load("bullet2wall");
+        _gameover = Load("gameover");
+        _gan2shoot = Load("gan2shoot");
+        _numberadd = Load("numberadd");
         props_boom = Load("props_boom");
         props_light = Load("props_light");
-        audio_unbelievable = Load("audio_unbelievable");
-        audio_excellent = Load("audio_excellent");
-        audio_great = Load("audio_great");
-        audio_good = Load("audio_good");
+        _audio_unbelievable = Load("audio_unbelievable");
+        _audio_excellent = Load("audio_excellent");
+        _audio_great = Load("audio_great");
+        _audio_good = Load("audio_good");
     }
 
-    public void PlayEnsure() => OneShot(audio2cancal);
-    public void PlayCancel() => OneShot(audio2ensure);
+    public void PlayEnsure() => OneShot(_audio2cancal);
+    public void PlayCancel() => OneShot(_audio2ensure);
 
     /// <summary>The looped music; without a loaded clip the audio manager loads "bg_playing" by name.</summary>
     public void PlayPlayingBG()
     {
         var audio = VelmAudioManager.instance;
         if (audio == null) return;
-        if (bg_playing != null) audio.PlayMusic(bg_playing);
+        if (_bg_playing != null) audio.PlayMusic(_bg_playing);
         else audio.PlayMusic(HotFixDataManager.instance.SceneName, "bg_playing");
     }
 
-    public void PlayBrick2Break() => OneShot(brick2break);
-    public void PlayBullet2Brick() => OneShot(bullet2brick);
-    public void PlayBullet2Shoot() => OneShot(bullet2shoot);
-    public void PlayBullet2Wall() => OneShot(bullet2wall);
-    public void PlayGameover() => Sound(gameover);
-    public void PlayGan2Shoot() => OneShot(gan2shoot);
-    public void PlayNumberAdd() => OneShot(numberadd);
-    public void PlayUnbelievable() => Sound(audio_unbelievable);
-    public void PlayExcellent() => Sound(audio_excellent);
-    public void PlayGreat() => Sound(audio_great);
-    public void PlayGood() => Sound(audio_good);
+    public void PlayBrick2Break() => OneShot(_brick2break);
+    public void PlayBullet2Brick() => OneShot(_bullet2brick);
+    public void PlayBullet2Shoot() => OneShot(_bullet2shoot);
+    public void PlayBullet2Wall() => OneShot(_bullet2wall);
+    public void PlayGameover() => Sound(_gameover);
+    public void PlayGan2Shoot() => OneShot(_gan2shoot);
+    public void PlayNumberAdd() => OneShot(_numberadd);
+    public void PlayUnbelievable() => Sound(_audio_unbelievable);
+    public void PlayExcellent() => Sound(_audio_excellent);
+    public void PlayGreat() => Sound(_audio_great);
+    public void PlayGood() => Sound(_audio_good);
 
     private static Clip? Load(string name)
     {

@@ -12,7 +12,7 @@ namespace Game;
 /// </summary>
 public sealed class BrickLogicManager
 {
-    private ZevozodAdaraConfig? config;
+    private ZevozodAdaraConfig? _config;
 
     public BrickScoreManager? scoreManager { get; private set; }
     public BrickBulletManager? bulletManager { get; private set; }
@@ -60,7 +60,7 @@ public sealed class BrickLogicManager
     /// <summary>Creates the managers in their fixed order, then initialises them.</summary>
     public void Init(ZevozodAdaraConfig config, ZevozodAdara root)
     {
-        this.config = config;
+        _config = config;
         zevozodAdara = root;
         var time = new BrickTimeManager();
         scoreManager = new BrickScoreManager(root, () => time.Routine);
@@ -107,7 +107,7 @@ public sealed class BrickLogicManager
         store.ballAdd = 0;
         // A volley cut short by the restart must not carry its combo into the new game.
         store.Hit = 0;
-        if (config != null) store.BulletNum = config.BulletCount(1);
+        if (_config != null) store.BulletNum = _config.BulletCount(1);
         GameSDKManager.instance?.RemoveAll();
     }
 

@@ -12,60 +12,60 @@ namespace Game;
 /// </summary>
 public sealed class BrickScoreManager
 {
-    private readonly ZevozodAdara? zevozodAdara;
-    private readonly IBrickScoreView? view;
-    private readonly Func<Routine?>? midnightClock;
-    private readonly WaitForSeconds oneSecond = new(1f);
+    private readonly ZevozodAdara? _zevozodAdara;
+    private readonly IBrickScoreView? _view;
+    private readonly Func<Routine?>? _midnightClock;
+    private readonly WaitForSeconds _oneSecond = new(1f);
 
-    private ZevozodAdaraConfig config = new();
-    private IntValueEvent scoreEvent = new(GameEventName.CurrentScore);
-    private IntValueEvent ligntEvent = new(GameEventName.LightNumShow);
-    private IntValueEvent boomEvent = new(GameEventName.BoomNumShow);
-    private IntValueEvent countDownEvent = new(GameEventName.CountDown);
-    private IntValueEvent highestEvent = new(GameEventName.HighestScore);
-    private int currentscore;
-    private int highestscore;
-    private int ligntnum;
-    private int boomnum;
-    private Routine? cor;
+    private ZevozodAdaraConfig _config = new();
+    private IntValueEvent _scoreEvent = new(GameEventName.CurrentScore);
+    private IntValueEvent _ligntEvent = new(GameEventName.LightNumShow);
+    private IntValueEvent _boomEvent = new(GameEventName.BoomNumShow);
+    private IntValueEvent _countDownEvent = new(GameEventName.CountDown);
+    private IntValueEvent _highestEvent = new(GameEventName.HighestScore);
+    private int _currentscore;
+    private int _highestscore;
+    private int _ligntnum;
+    private int _boomnum;
+    private Routine? _cor;
 
     /// <param name="midnightClock">The routine that a revive spares (the midnight clock).</param>
     /// <param name="view">Where counts and scores are shown; by default the root's UI hub.</param>
     public BrickScoreManager(ZevozodAdara? zevozodAdara, Func<Routine?>? midnightClock = null, IBrickScoreView? view = null)
     {
-        this.zevozodAdara = zevozodAdara;
-        this.midnightClock = midnightClock;
-        this.view = view;
+        _zevozodAdara = zevozodAdara;
+        _midnightClock = midnightClock;
+        _view = view;
     }
 
-    public int CurrentScore => currentscore;
-    public int HighestScore => highestscore;
+    public int CurrentScore => _currentscore;
+    public int HighestScore => _highestscore;
 
     /// <summary>The running revive countdown, or null.</summary>
-    public Routine? CountDownRoutine => cor is { IsDone: false } ? cor : null;
+    public Routine? CountDownRoutine => _cor is { IsDone: false } ? _cor : null;
 
-    private IBrickScoreView? View => view ?? zevozodAdara?.brickUIManager;
+    private IBrickScoreView? View => _view ?? _zevozodAdara?.brickUIManager;
 
     public void Init(ZevozodAdaraConfig config)
     {
-        this.config = config;
-        ligntnum = config.lightNum;
-        boomnum = config.boomNum;
-        currentscore = 0;
-        highestscore = HotFixDataManager.instance.HighestScore;
-        scoreEvent = new IntValueEvent(GameEventName.CurrentScore);
-        ligntEvent = new IntValueEvent(GameEventName.LightNumShow);
-        boomEvent = new IntValueEvent(GameEventName.BoomNumShow);
-        countDownEvent = new IntValueEvent(GameEventName.CountDown);
+        _config = config;
+        _ligntnum = config.lightNum;
+        _boomnum = config.boomNum;
+        _currentscore = 0;
+        _highestscore = HotFixDataManager.instance.HighestScore;
+        _scoreEvent = new IntValueEvent(GameEventName.CurrentScore);
+        _ligntEvent = new IntValueEvent(GameEventName.LightNumShow);
+        _boomEvent = new IntValueEvent(GameEventName.BoomNumShow);
+        _countDownEvent = new IntValueEvent(GameEventName.CountDown);
         InitView();
     }
 
     public void InitView()
     {
-        ligntEvent.value = ligntnum;
-        View?.LightNumChange(ligntEvent);
-        boomEvent.value = boomnum;
-        View?.BoomNumChange(boomEvent);
+        _ligntEvent.value = _ligntnum;
+        View?.LightNumChange(_ligntEvent);
+        _boomEvent.value = _boomnum;
+        View?.BoomNumChange(_boomEvent);
         ShowHighest(HotFixDataManager.instance.HighestScore);
     }
 
@@ -73,38 +73,38 @@ public sealed class BrickScoreManager
     public void AddScore(IntValueEvent mEvent)
     {
         var store = HotFixDataManager.instance;
-        int points = config.addscore * mEvent.value;
-        currentscore += points;
-        scoreEvent.value = currentscore;
-        HotFixEventManager.instance.DispatchEvent(scoreEvent);
+        int points = _config.addscore * mEvent.value;
+        _currentscore += points;
+        _scoreEvent.value = _currentscore;
+        HotFixEventManager.instance.DispatchEvent(_scoreEvent);
         store.AddScore += points;
-        store.CurrentScore = currentscore;
-        GameSDKManager.instance?.FinishMDGTask("Score", currentscore);
+        store.CurrentScore = _currentscore;
+        GameSDKManager.instance?.FinishMDGTask("Score", _currentscore);
         View?.UpdateTotalScore(points);
-        if (currentscore >= config.Score2BattleTarget) View?.UpdateScore2Battle();
-        if (currentscore > highestscore)
+        if (_currentscore >= _config.Score2BattleTarget) View?.UpdateScore2Battle();
+        if (_currentscore > _highestscore)
         {
-            highestscore = currentscore;
-            ShowHighest(highestscore);
-            store.HighestScore = highestscore;
+            _highestscore = _currentscore;
+            ShowHighest(_highestscore);
+            store.HighestScore = _highestscore;
         }
     }
 
     public void GameRestart()
     {
-        ligntnum = config.lightNum;
-        boomnum = config.boomNum;
-        currentscore = 0;
-        scoreEvent.value = 0;
-        View?.ScoreChange(scoreEvent);
-        boomEvent.value = boomnum;
-        View?.BoomNumChange(boomEvent);
-        ligntEvent.value = ligntnum;
-        View?.LightNumChange(ligntEvent);
+        _ligntnum = _config.lightNum;
+        _boomnum = _config.boomNum;
+        _currentscore = 0;
+        _scoreEvent.value = 0;
+        View?.ScoreChange(_scoreEvent);
+        _boomEvent.value = _boomnum;
+        View?.BoomNumChange(_boomEvent);
+        _ligntEvent.value = _ligntnum;
+        View?.LightNumChange(_ligntEvent);
     }
 
     /// <summary>Ends the countdown (and every other routine but the midnight clock).</summary>
-    public void GameRevive() => VelmCoroutineManager.instance?.StopAllMonoCoroutinesExcept(midnightClock?.Invoke());
+    public void GameRevive() => VelmCoroutineManager.instance?.StopAllMonoCoroutinesExcept(_midnightClock?.Invoke());
 
     /// <summary>
     /// Raises "GameSettle". A revive is offered when the score is above <c>reviveScore</c> and the
@@ -115,9 +115,9 @@ public sealed class BrickScoreManager
         var store = HotFixDataManager.instance;
         var record = new GameOverEvent
         {
-            highestscore = highestscore,
-            score = currentscore,
-            revive = currentscore > config.reviveScore && store.Revive,
+            highestscore = _highestscore,
+            score = _currentscore,
+            revive = _currentscore > _config.reviveScore && store.Revive,
         };
         record.SetType(GameEventName.GameSettle);
         if (record.revive) CountDown();
@@ -125,12 +125,12 @@ public sealed class BrickScoreManager
         store.Revive = !record.revive;
     }
 
-    public void CountDown() => cor = VelmCoroutineManager.instance?.StartMonoCoroutine(DOCountDown());
+    public void CountDown() => _cor = VelmCoroutineManager.instance?.StartMonoCoroutine(DOCountDown());
 
     /// <summary>Shows reviveTime, ..., 0 at one-second steps of game time; one second after 0 the game is over for good.</summary>
     public IEnumerator<object?> DOCountDown()
     {
-        int seconds = config.reviveTime;
+        int seconds = _config.reviveTime;
         while (true)
         {
             if (seconds < 0)
@@ -138,16 +138,16 @@ public sealed class BrickScoreManager
                 GameOver();
                 yield break;
             }
-            countDownEvent.value = seconds;
-            View?.GameReviveCountDown(countDownEvent);
-            yield return oneSecond;
+            _countDownEvent.value = seconds;
+            View?.GameReviveCountDown(_countDownEvent);
+            yield return _oneSecond;
             seconds -= 1;
         }
     }
 
     private void ShowHighest(int value)
     {
-        highestEvent.value = value;
-        View?.HighestScoreChange(highestEvent);
+        _highestEvent.value = value;
+        View?.HighestScoreChange(_highestEvent);
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Engine.Routines;
 using EventDispatcher;
@@ -14,36 +15,37 @@ public sealed class BrickTimeManager
 {
     public const string TimeFormat = "{0}:{1:D2}:{2:D2}";
 
-    private DateTime endtime;
-    private WaitForSeconds m_WaitForSeconds = new(1f);
-    private StringValueEvent timeEvent = new(GameEventName.TimeCallback);
-    private readonly HotFixGameEvent refleshEvent = new(GameEventName.DailyTaskReflesh);
+    private DateTime _endtime;
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The field keeps its given name, m_WaitForSeconds, after the prefix.")]
+    private WaitForSeconds _m_WaitForSeconds = new(1f);
+    private StringValueEvent _timeEvent = new(GameEventName.TimeCallback);
+    private readonly HotFixGameEvent _refleshEvent = new(GameEventName.DailyTaskReflesh);
 
     /// <summary>The running clock routine, once <see cref="Init"/> started it.</summary>
     public Routine? Routine { get; private set; }
 
     public void Init()
     {
-        m_WaitForSeconds = new WaitForSeconds(1f);
-        endtime = NextMidnight();
-        timeEvent = new StringValueEvent(GameEventName.TimeCallback);
-        Routine = VelmCoroutineManager.instance?.StartMonoCoroutine(TimeChange(endtime));
+        _m_WaitForSeconds = new WaitForSeconds(1f);
+        _endtime = NextMidnight();
+        _timeEvent = new StringValueEvent(GameEventName.TimeCallback);
+        Routine = VelmCoroutineManager.instance?.StartMonoCoroutine(TimeChange(_endtime));
     }
 
     public IEnumerator<object?> TimeChange(DateTime endTime)
     {
-        endtime = endTime;
+        _endtime = endTime;
         while (true)
         {
-            var remaining = endtime - HotFixDataManager.instance.Clock.Now;
-            timeEvent.value = Format(remaining);
-            HotFixEventManager.instance.DispatchEvent(timeEvent);
+            var remaining = _endtime - HotFixDataManager.instance.Clock.Now;
+            _timeEvent.value = Format(remaining);
+            HotFixEventManager.instance.DispatchEvent(_timeEvent);
             if (remaining <= TimeSpan.Zero)
             {
-                endtime = NextMidnight();
-                HotFixEventManager.instance.DispatchEvent(refleshEvent);
+                _endtime = NextMidnight();
+                HotFixEventManager.instance.DispatchEvent(_refleshEvent);
             }
-            yield return m_WaitForSeconds;
+            yield return _m_WaitForSeconds;
         }
     }
 

@@ -12,8 +12,8 @@ public sealed partial class BrickMapManager
     /// <summary>How long one brick wobbles while the bomb is aimed.</summary>
     public const float WobbleSeconds = 5f;
 
-    private readonly WaitForSeconds wobbleWait = new(WobbleSeconds);
-    private readonly List<BrickItemInfo> wobbleCandidates = new();
+    private readonly WaitForSeconds _wobbleWait = new(WobbleSeconds);
+    private readonly List<BrickItemInfo> _wobbleCandidates = new();
 
     /// <summary>Bomb armed (true): bricks wobble one after another. Disarmed (false): the wobbling brick comes to rest.</summary>
     public void ShowAnimaion(bool value)
@@ -68,17 +68,17 @@ public sealed partial class BrickMapManager
     /// <summary>One pass over the registry: as many random picks as it holds, each living pick wobbling for a while.</summary>
     private IEnumerator<object?> Wobble()
     {
-        wobbleCandidates.Clear();
-        foreach (var item in brickHitDic.Values) wobbleCandidates.Add(item);
-        int picks = wobbleCandidates.Count;
+        _wobbleCandidates.Clear();
+        foreach (var item in brickHitDic.Values) _wobbleCandidates.Add(item);
+        int picks = _wobbleCandidates.Count;
         for (int i = 0; i < picks; i++)
         {
-            var pick = wobbleCandidates[GameRandom.instance.Range(0, picks)];
+            var pick = _wobbleCandidates[GameRandom.instance.Range(0, picks)];
             if (pick.GetLife() <= 0) continue;
             var animator = pick.gameObject.GetComponent<Animator>();
             if (animator != null) animator.Enabled = true;
             animObj = pick.gameObject;
-            yield return wobbleWait;
+            yield return _wobbleWait;
             StopWobble(pick.gameObject);
         }
         showanim = null;

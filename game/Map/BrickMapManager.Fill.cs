@@ -12,7 +12,7 @@ public sealed partial class BrickMapManager
     /// <summary>Slots of every row: bricks plus empty slots.</summary>
     public const int RowSlots = 7;
 
-    private HotFixGameEvent? arShowEvent;
+    private HotFixGameEvent? _arShowEvent;
 
     /// <summary>A starting row: <paramref name="n"/> plain bricks with lives from <c>birckLife</c>.</summary>
     private void StartFill(Transform row, int n)
@@ -60,7 +60,7 @@ public sealed partial class BrickMapManager
         var store = HotFixDataManager.instance;
         bool lostRowShowing = startrecycle && brickroot != null && brickroot.ChildCount > 0 && ShownBricks(brickroot.GetChild(brickroot.ChildCount - 1)) > 0;
         if (store.Encourageuser && !lostRowShowing)
-            HotFixEventManager.instance.DispatchEvent(arShowEvent ??= new HotFixGameEvent(GameEventName.ARShow));
+            HotFixEventManager.instance.DispatchEvent(_arShowEvent ??= new HotFixGameEvent(GameEventName.ARShow));
     }
 
     /// <summary>Empty slots at random places among the bricks, the alternating slot backgrounds, and the row's registration.</summary>

@@ -6,8 +6,8 @@ namespace Game;
 
 public sealed partial class BrickMapManager
 {
-    private HotFixGameEvent? boomGuideEvent;
-    private HotFixGameEvent? lightGuideEvent;
+    private HotFixGameEvent? _boomGuideEvent;
+    private HotFixGameEvent? _lightGuideEvent;
 
     /// <summary>
     /// Hides a game-over guide that is showing; then shows it, once per installation, when a row in the
@@ -51,10 +51,10 @@ public sealed partial class BrickMapManager
             var target = LowestLivingBrick();
             if (target == null) return;
             store.brick = target;
-            HotFixEventManager.instance.DispatchEvent(boomGuideEvent ??= new HotFixGameEvent(GameEventName.ShowBoomGuide));
+            HotFixEventManager.instance.DispatchEvent(_boomGuideEvent ??= new HotFixGameEvent(GameEventName.ShowBoomGuide));
         }
         else if (round >= 2 && store.GetFirstLightGuideOver())
-            HotFixEventManager.instance.DispatchEvent(lightGuideEvent ??= new HotFixGameEvent(GameEventName.ShowLightGuide));
+            HotFixEventManager.instance.DispatchEvent(_lightGuideEvent ??= new HotFixGameEvent(GameEventName.ShowLightGuide));
     }
 
     /// <summary>The index of the lowest row at <see cref="DeadlineRow"/> or below that shows a brick, or -1.</summary>
@@ -77,13 +77,13 @@ public sealed partial class BrickMapManager
 
     private void RaiseDeadline(bool on)
     {
-        deadlineEvent.value = on;
-        HotFixEventManager.instance.DispatchEvent(deadlineEvent);
+        _deadlineEvent.value = on;
+        HotFixEventManager.instance.DispatchEvent(_deadlineEvent);
     }
 
     private void RaiseGameOverGuide(bool show)
     {
-        gameOverGuideEvent.value = show;
-        HotFixEventManager.instance.DispatchEvent(gameOverGuideEvent);
+        _gameOverGuideEvent.value = show;
+        HotFixEventManager.instance.DispatchEvent(_gameOverGuideEvent);
     }
 }

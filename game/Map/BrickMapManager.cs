@@ -43,8 +43,8 @@ public sealed partial class BrickMapManager
     public SceneObject? animObj;
     public readonly List<SceneObject> maskList = new();
 
-    private readonly BoolValueEvent deadlineEvent = new(GameEventName.ShowDeadlineAnim);
-    private readonly BoolValueEvent gameOverGuideEvent = new(GameEventName.GameOverGuide);
+    private readonly BoolValueEvent _deadlineEvent = new(GameEventName.ShowDeadlineAnim);
+    private readonly BoolValueEvent _gameOverGuideEvent = new(GameEventName.GameOverGuide);
 
     public BrickMapManager(ZevozodAdara? zevozodAdara) => this.zevozodAdara = zevozodAdara;
 

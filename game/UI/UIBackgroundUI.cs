@@ -28,7 +28,7 @@ public class UIBackgroundUI : HotFixUIRoot
     public SDKViewEvent? viewEvent;
     public Routine? showAnim;
 
-    private readonly WaitForSeconds blinkStep = new(1f);
+    private readonly WaitForSeconds _blinkStep = new(1f);
 
     public override void OnInit(Transform transform)
     {
@@ -69,7 +69,7 @@ public class UIBackgroundUI : HotFixUIRoot
         {
             deadline?.TweenFade(step == 1 ? 0.5f : 1f, 1f);
             step = -step;
-            yield return blinkStep;
+            yield return _blinkStep;
         }
     }
 

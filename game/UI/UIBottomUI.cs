@@ -37,8 +37,8 @@ public class UIBottomUI : HotFixUIRoot
         if (score != null) score.Value = "0";
 
         var store = HotFixDataManager.instance;
-        if (boomicon != null) store.boomPos = WindowParts.PlacedPosition(boomicon.Transform);
-        if (lighticon != null) store.lightPos = WindowParts.PlacedPosition(lighticon.Transform);
+        if (boomicon != null) store.boomPos = boomicon.Transform.Position;
+        if (lighticon != null) store.lightPos = lighticon.Transform.Position;
         WindowParts.OnClick(lighticon, LightClick);
         WindowParts.OnClick(boomicon, BoomClick);
     }

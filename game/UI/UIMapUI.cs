@@ -18,7 +18,7 @@ public class UIMapUI : HotFixUIRoot
     /// <summary>The panel's sibling index when it started; it returns there when the mask goes.</summary>
     public int index;
 
-    private readonly BoomMaskEvent maskEvent = new(GameEventName.BoomMaskShow);
+    private readonly BoomMaskEvent _maskEvent = new(GameEventName.BoomMaskShow);
 
     public override void OnInit(Transform transform)
     {
@@ -36,10 +36,10 @@ public class UIMapUI : HotFixUIRoot
         if (value) transform.SetAsLastSibling();
         else transform.SetSiblingIndex(index);
         if (!send) return;
-        maskEvent.mask = mask;
-        maskEvent.masked = masked;
-        maskEvent.show = value;
-        HotFixEventManager.instance.DispatchEvent(maskEvent);
+        _maskEvent.mask = mask;
+        _maskEvent.masked = masked;
+        _maskEvent.show = value;
+        HotFixEventManager.instance.DispatchEvent(_maskEvent);
     }
 
     /// <summary>Asks the board to lay out its starting rows under <see cref="root"/>.</summary>

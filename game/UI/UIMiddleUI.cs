@@ -32,8 +32,8 @@ public class UIMiddleUI : HotFixUIRoot
     public Sprite? excellent;
     public Sprite? good;
 
-    private readonly IntValueEvent completeEvent = new(GameEventName.ShootBulletComplete);
-    private Action? praiseDone;
+    private readonly IntValueEvent _completeEvent = new(GameEventName.ShootBulletComplete);
+    private Action? _praiseDone;
 
     /// <summary>The praise that will close the volley when it ends; a restart stops it first.</summary>
     private Tween _praise;
@@ -48,7 +48,7 @@ public class UIMiddleUI : HotFixUIRoot
         awesome = WindowParts.LoadSprite("img_homepage_great");
         excellent = WindowParts.LoadSprite("img_homepage_excellent");
         good = WindowParts.LoadSprite("img_homepage_good");
-        praiseDone = PraiseDone;
+        _praiseDone = PraiseDone;
         HideAll();
     }
 
@@ -88,13 +88,13 @@ public class UIMiddleUI : HotFixUIRoot
         if (img_effect == null)
         {
             // Without its image the volley still has to end, on the praise's clock.
-            _praise = Tween.DelayedCall(PraiseSeconds, praiseDone!);
+            _praise = Tween.DelayedCall(PraiseSeconds, _praiseDone!);
             return;
         }
         if (sprite == null) WindowParts.SetActive(img_effect, false);
         else img_effect.Sprite = sprite;
         img_effect.SetNativeSize();
-        _praise = img_effect.Transform.TweenScale(1f, PraiseSeconds).From(PraiseScale).SetEase(Ease.OutQuad).OnComplete(praiseDone);
+        _praise = img_effect.Transform.TweenScale(1f, PraiseSeconds).From(PraiseScale).SetEase(Ease.OutQuad).OnComplete(_praiseDone);
     }
 
     /// <summary>The praise of <see cref="lastValue"/> (strictly above a threshold, highest first) with its sound; null below the lowest.</summary>
@@ -113,8 +113,8 @@ public class UIMiddleUI : HotFixUIRoot
     private void PraiseDone()
     {
         HideAll();
-        completeEvent.value = 0;
-        HotFixEventManager.instance.DispatchEvent(completeEvent);
+        _completeEvent.value = 0;
+        HotFixEventManager.instance.DispatchEvent(_completeEvent);
     }
 
     private void HideAll()

@@ -42,7 +42,7 @@ public class UIPlayerUI : HotFixUIRoot
     public float lastH;
     public Routine? showarraw;
 
-    private readonly WaitForSeconds dotStep = new(DotAppearSeconds);
+    private readonly WaitForSeconds _dotStep = new(DotAppearSeconds);
 
     /// <summary>A drag is held: begun on the drag area and not yet released.</summary>
     private bool _dragging;
@@ -59,7 +59,7 @@ public class UIPlayerUI : HotFixUIRoot
         bulletNum = WindowParts.Part<Text>(player, "num");
         direction = WindowParts.Child(gan, "direction");
         lightball = WindowParts.Child(bulletbirthpos, "LightningBall")?.SceneObject;
-        if (bulletNum != null) HotFixDataManager.instance.bulletPos = WindowParts.PlacedPosition(bulletNum.Transform);
+        if (bulletNum != null) HotFixDataManager.instance.bulletPos = bulletNum.Transform.Position;
 
         if (uicanvas != null)
         {
@@ -188,7 +188,7 @@ public class UIPlayerUI : HotFixUIRoot
     private IEnumerator<object?> DotsRoutine(float wait, bool show)
     {
         if (direction == null) yield break;
-        object? pause = wait > 0f ? (wait == DotAppearSeconds ? dotStep : new WaitForSeconds(wait)) : null;
+        object? pause = wait > 0f ? (wait == DotAppearSeconds ? _dotStep : new WaitForSeconds(wait)) : null;
         for (int i = direction.ChildCount - 1; i >= 0; i--)
         {
             if (i < direction.ChildCount) direction.GetChild(i).SceneObject.SetActive(show);

@@ -22,7 +22,7 @@ public class UITopUI : HotFixUIRoot
     public Transform? img_dailyTip;
     public UIDailyTaskUI? UIDailyTask;
 
-    private Action? showBoard;
+    private Action? _showBoard;
 
     public override void OnInit(Transform transform)
     {
@@ -34,7 +34,7 @@ public class UITopUI : HotFixUIRoot
         img_dailyTip = WindowParts.Child(btnDaily?.Transform, "tip");
         WindowParts.OnClick(btnSetting, BtnSettingClick);
         WindowParts.OnClick(btnDaily, BtnDailyTaskClick);
-        showBoard = () => UIDailyTask?.Show();
+        _showBoard = () => UIDailyTask?.Show();
 
         if (HotFixDataManager.instance.Encourageuser)
         {
@@ -72,7 +72,7 @@ public class UITopUI : HotFixUIRoot
     public void BtnDailyTaskClick(SceneObject go)
     {
         if (HotFixDataManager.instance.GetFirstLightGuideOver()) return;
-        CheckUser(showBoard!);
+        CheckUser(_showBoard!);
     }
 
     /// <summary>Runs <paramref name="action"/> on the board in reward mode, opening the board first if needed; nothing otherwise.</summary>

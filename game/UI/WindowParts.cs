@@ -1,7 +1,6 @@
 using Engine.Core;
 using Engine.Logging;
 using Engine.Rendering;
-using Engine.UI;
 using EventDispatcher;
 using Sdk;
 using Shell;
@@ -39,17 +38,6 @@ internal static class WindowParts
         var part = child.SceneObject.GetComponent<T>();
         if (part == null) Log.Error(root!.SceneObject.Name + ": part \"" + path + "\" has no " + typeof(T).Name + ".");
         return part;
-    }
-
-    /// <summary>
-    /// The world position of a window part with the canvases placed first: a window opened in the
-    /// frame its scene arrived sits on a canvas that the canvas system has not scaled yet.
-    /// </summary>
-    public static System.Numerics.Vector3 PlacedPosition(Transform part)
-    {
-        var host = Host.Current;
-        host?.GetSystem<CanvasSystem>().PlaceCanvases(host);
-        return part.Position;
     }
 
     public static void SetActive(Transform? part, bool active) => part?.SceneObject.SetActive(active);

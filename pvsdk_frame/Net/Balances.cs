@@ -5,7 +5,7 @@ public class Balances
 {
     public string id = string.Empty;
 
-    /// <summary>Asset type: 0 coins, 8 cash.</summary>
+    /// <summary>Asset type: <see cref="AssetType.Coins"/> or <see cref="AssetType.Cash"/>.</summary>
     public int zichanleixing;
 
     /// <summary>A currency name such as "GOLD" or "USD".</summary>

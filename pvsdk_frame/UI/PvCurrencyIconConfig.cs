@@ -2,24 +2,25 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
+using PvFrame.Net;
 using PvFrame.PvEngine;
 
 namespace PvFrame.UI;
 
-/// <summary>A reward icon: the coin picture for asset type 0, the money picture for 8, any picture given.</summary>
+/// <summary>A reward icon: the coin picture for coins, the money picture for cash, any picture given.</summary>
 public sealed class PvCurrencyIconConfig : Component
 {
     [Transient] public Image? icon;
 
     protected override void Awake() => icon = GetComponent<Image>();
 
-    /// <summary>Shows the coin (0) or money (8) picture; other types are looked up as props and leave the icon.</summary>
+    /// <summary>Shows the coin or money picture of an <see cref="AssetType"/>; other types are looked up as props and leave the icon.</summary>
     public void SetIcon(int type)
     {
-        if (type is 0 or 8)
+        if (type is AssetType.Coins or AssetType.Cash)
         {
             var config = PvCurrencyConfig.Instance;
-            if (config != null) SetIcon((type == 0 ? config.coin : config.money).sprite);
+            if (config != null) SetIcon((type == AssetType.Coins ? config.coin : config.money).sprite);
             return;
         }
         PvPropConfig.FindPrpoInfo(GameUtils.str(type));

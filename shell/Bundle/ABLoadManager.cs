@@ -15,7 +15,7 @@ public sealed class ABLoadManager : SingletonBehaviour<ABLoadManager>
 
     public const string NoManifestMessage = "ABLoadManager: the manifest must be initialised first (LoadManifestInfo); no dependencies are known.";
 
-    private string[] _m_Variants = Array.Empty<string>();
+    private string[] _variants = Array.Empty<string>();
     private BundleManifest? _manifest;
     private readonly Dictionary<string, ResourceBundle> _dictbundles = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ResourceBundle> _dictCommonBundles = new(StringComparer.Ordinal);
@@ -25,7 +25,7 @@ public sealed class ABLoadManager : SingletonBehaviour<ABLoadManager>
     private BundleMount? _mount;
 
     /// <summary>The active variants in order of preference (none by default).</summary>
-    public string[] m_Variants { get => _m_Variants; set => _m_Variants = value ?? Array.Empty<string>(); }
+    public string[] m_Variants { get => _variants; set => _variants = value ?? Array.Empty<string>(); }
 
     public BundleManifest? manifest => _manifest;
 
@@ -293,7 +293,7 @@ public sealed class ABLoadManager : SingletonBehaviour<ABLoadManager>
         {
             if (BaseOf(candidate) != baseName) continue;
             int dot = candidate.IndexOf('.');
-            int index = Array.IndexOf(_m_Variants, dot < 0 ? string.Empty : candidate[(dot + 1)..]);
+            int index = Array.IndexOf(_variants, dot < 0 ? string.Empty : candidate[(dot + 1)..]);
             if (index >= 0 && index < bestIndex)
             {
                 bestIndex = index;

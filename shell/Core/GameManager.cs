@@ -30,14 +30,14 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         typeof(GameSDKManager).FullName!,
     };
 
-    private readonly UpdateActionList updateAction = new();
+    private readonly UpdateActionList _updateAction = new();
 
     /// <summary>The per-frame actions as they are now, in order.</summary>
-    public IReadOnlyList<Action> UpdateActions => updateAction.Snapshot;
+    public IReadOnlyList<Action> UpdateActions => _updateAction.Snapshot;
 
-    public void AddUpdateAction(Action ac) => updateAction.Add(ac);
+    public void AddUpdateAction(Action ac) => _updateAction.Add(ac);
 
-    public void RemoveUpdateAction(Action ac) => updateAction.Remove(ac);
+    public void RemoveUpdateAction(Action ac) => _updateAction.Remove(ac);
 
     protected override void Start()
     {
@@ -71,5 +71,5 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         sdk.Track("game_app_open_suc");
     }
 
-    protected override void Update() => updateAction.RunPass();
+    protected override void Update() => _updateAction.RunPass();
 }

@@ -9,7 +9,7 @@ namespace Shell;
 /// </summary>
 public abstract class Singleton<T> where T : class, new()
 {
-    private static readonly object mLock = new();
+    private static readonly object s_mLock = new();
     private static T? s_hostless;
 
     public static T instance
@@ -20,10 +20,10 @@ public abstract class Singleton<T> where T : class, new()
             if (scope == null)
             {
                 if (s_hostless != null) return s_hostless;
-                lock (mLock) return s_hostless ??= Create();
+                lock (s_mLock) return s_hostless ??= Create();
             }
             if (scope.TryGet(typeof(Singleton<T>), out var existing) && existing is T t) return t;
-            lock (mLock)
+            lock (s_mLock)
             {
                 if (scope.TryGet(typeof(Singleton<T>), out existing) && existing is T t2) return t2;
                 var created = Create();

@@ -3,19 +3,19 @@ namespace Shell;
 /// <summary>Owner of the boot state machine, which it ticks every frame.</summary>
 public sealed class VelmMainLogicManager : SingletonBehaviour<VelmMainLogicManager>
 {
-    private readonly StateManager mStateManager = new();
+    private readonly StateManager _mStateManager = new();
 
-    public StateManager StateMachine => mStateManager;
+    public StateManager StateMachine => _mStateManager;
 
     /// <summary>Adds the six boot states.</summary>
     public void Init()
     {
-        mStateManager.AddState(new State_CheckUpdate(mStateManager));
-        mStateManager.AddState(new State_LoadResConfig(mStateManager));
-        mStateManager.AddState(new State_CheckHotFixScript(mStateManager));
-        mStateManager.AddState(new State_LoadHotFixScript(mStateManager));
-        mStateManager.AddState(new State_DownHotFixScript(mStateManager));
-        mStateManager.AddState(new State_LoadAllScript(mStateManager));
+        _mStateManager.AddState(new State_CheckUpdate(_mStateManager));
+        _mStateManager.AddState(new State_LoadResConfig(_mStateManager));
+        _mStateManager.AddState(new State_CheckHotFixScript(_mStateManager));
+        _mStateManager.AddState(new State_LoadHotFixScript(_mStateManager));
+        _mStateManager.AddState(new State_DownHotFixScript(_mStateManager));
+        _mStateManager.AddState(new State_LoadAllScript(_mStateManager));
     }
 
     /// <summary>
@@ -25,12 +25,12 @@ public sealed class VelmMainLogicManager : SingletonBehaviour<VelmMainLogicManag
     public void Begin()
     {
         if (GameConfig.GetConfResourceLocation() == (int)GameManagerResPath.Editor_Resource)
-            mStateManager.EnterState(typeof(State_LoadAllScript));
+            _mStateManager.EnterState(typeof(State_LoadAllScript));
         else if (GameConfig.IsUsingBundleRes())
-            mStateManager.EnterState(typeof(State_CheckUpdate));
+            _mStateManager.EnterState(typeof(State_CheckUpdate));
     }
 
-    public void Stop() => mStateManager.Stop();
+    public void Stop() => _mStateManager.Stop();
 
-    protected override void Update() => mStateManager.Update();
+    protected override void Update() => _mStateManager.Update();
 }

@@ -12,20 +12,20 @@ public sealed class HotFixLocalManager : Singleton<HotFixLocalManager>
 {
     public const string GameSceneName = "zevozodadara";
 
-    private readonly ModuleUpdateList updateAction = new();
-    private readonly HotFixStateManager mStateManager = new();
+    private readonly ModuleUpdateList _updateAction = new();
+    private readonly HotFixStateManager _mStateManager = new();
 
-    public HotFixStateManager StateMachine => mStateManager;
+    public HotFixStateManager StateMachine => _mStateManager;
 
     /// <summary>The module's per-frame steps, in order; the machine's own step is first.</summary>
-    public IReadOnlyList<Action> UpdateSteps => updateAction.Steps;
+    public IReadOnlyList<Action> UpdateSteps => _updateAction.Steps;
 
     /// <summary>The host's start, run once by the boot machine.</summary>
     public void Init()
     {
         HotFixSceneManager.instance.Init();
         HotFixEventManager.instance.Init();
-        var machine = mStateManager;
+        var machine = _mStateManager;
         RegisterUpdateEvent(machine.Update);
         ModuleStates.AddAll(machine);
         EnterHotFix();
@@ -39,12 +39,12 @@ public sealed class HotFixLocalManager : Singleton<HotFixLocalManager>
     public void EnterScene(string sceneName)
     {
         HotFixDataManager.instance.SceneName = sceneName;
-        mStateManager.EnterState(typeof(HotFixLogic_CheckMainResource));
+        _mStateManager.EnterState(typeof(HotFixLogic_CheckMainResource));
     }
 
-    public void RegisterUpdateEvent(Action action) => updateAction.Register(action);
+    public void RegisterUpdateEvent(Action action) => _updateAction.Register(action);
 
-    public void UnRegisterUpdateEvent(Action action) => updateAction.Unregister(action, reportMissing: true);
+    public void UnRegisterUpdateEvent(Action action) => _updateAction.Unregister(action, reportMissing: true);
 
-    public void HotFixUpdate() => updateAction.RunPass();
+    public void HotFixUpdate() => _updateAction.RunPass();
 }

@@ -13,14 +13,14 @@ public sealed class HotFixLogic_EnterGame : HotFixStateBase
 {
     public const int MissingSceneExitCode = 1;
 
-    private GameMono? gameMono;
+    private GameMono? _gameMono;
     private string _requestedScene = string.Empty;
     private long _requestFrame = -1;
     private bool _sceneLoaded;
 
     public HotFixLogic_EnterGame(HotFixStateManager manager) : base(manager) { }
 
-    public GameMono? GameRoot => gameMono;
+    public GameMono? GameRoot => _gameMono;
 
     public override void OnEnter()
     {
@@ -37,9 +37,9 @@ public sealed class HotFixLogic_EnterGame : HotFixStateBase
     {
         _sceneLoaded = true;
         var root = SceneObject.Find("root");
-        gameMono = GameMonoManager.Create(HotFixDataManager.instance.SceneName);
+        _gameMono = GameMonoManager.Create(HotFixDataManager.instance.SceneName);
         LoadingPanel.instance?.Hide();
-        gameMono?.OnStart(root);
+        _gameMono?.OnStart(root);
     }
 
     public override void OnUpdate()
@@ -51,7 +51,7 @@ public sealed class HotFixLogic_EnterGame : HotFixStateBase
             QuitForMissingScene();
             return;
         }
-        gameMono?.OnUpdate();
+        _gameMono?.OnUpdate();
     }
 
     private void QuitForMissingScene()
@@ -64,7 +64,7 @@ public sealed class HotFixLogic_EnterGame : HotFixStateBase
     public override void OnExit()
     {
         _requestFrame = -1;
-        gameMono?.OnDestroy();
+        _gameMono?.OnDestroy();
         mManager.EnterState(typeof(HotFixLogic_ExitGame));
     }
 }

@@ -10,21 +10,21 @@ namespace Shell;
 /// </summary>
 public sealed class HotFixManager : Singleton<HotFixManager>
 {
-    private readonly ModuleUpdateList updateAction = new();
-    private readonly HotFixStateManager mStateManager = new();
-    private readonly List<Type> allTypes = new();
+    private readonly ModuleUpdateList _updateAction = new();
+    private readonly HotFixStateManager _mStateManager = new();
+    private readonly List<Type> _allTypes = new();
 
-    public IReadOnlyList<Action> UpdateSteps => updateAction.Steps;
+    public IReadOnlyList<Action> UpdateSteps => _updateAction.Steps;
 
     /// <summary>Registers the listed game roots, then starts as the module host does.</summary>
     public void Init(SaveListTypeClass s)
     {
-        allTypes.Clear();
-        allTypes.AddRange(s.allType);
+        _allTypes.Clear();
+        _allTypes.AddRange(s.allType);
         Log.Info("进入热更代码:");
         HotFixSceneManager.instance.Init();
         HotFixEventManager.instance.Init();
-        foreach (var type in allTypes)
+        foreach (var type in _allTypes)
         {
             if (type.BaseType != typeof(GameMono)) continue;
             try { GameMonoManager.Add(type.Name.ToLowerInvariant(), (GameMono)Activator.CreateInstance(type)!); }
@@ -33,17 +33,17 @@ public sealed class HotFixManager : Singleton<HotFixManager>
                 Log.Exception(ex, "Creating " + type.FullName);
             }
         }
-        RegisterUpdateEvent(mStateManager.Update);
-        ModuleStates.AddAll(mStateManager);
+        RegisterUpdateEvent(_mStateManager.Update);
+        ModuleStates.AddAll(_mStateManager);
         HotFixDataManager.instance.SceneName = HotFixLocalManager.GameSceneName;
-        mStateManager.EnterState(typeof(HotFixLogic_CheckMainResource));
+        _mStateManager.EnterState(typeof(HotFixLogic_CheckMainResource));
         GameManager.instance?.AddUpdateAction(HotFixUpdate);
     }
 
-    public void RegisterUpdateEvent(Action action) => updateAction.Register(action);
+    public void RegisterUpdateEvent(Action action) => _updateAction.Register(action);
 
     /// <summary>Takes the step out; a missing one is not reported.</summary>
-    public void UnRegisterUpdateEvent(Action action) => updateAction.Unregister(action, reportMissing: false);
+    public void UnRegisterUpdateEvent(Action action) => _updateAction.Unregister(action, reportMissing: false);
 
-    public void HotFixUpdate() => updateAction.RunPass();
+    public void HotFixUpdate() => _updateAction.RunPass();
 }

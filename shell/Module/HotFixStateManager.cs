@@ -3,12 +3,12 @@ namespace Shell;
 /// <summary>The module state machine: states by their class's full name, one current state, no pause.</summary>
 public sealed class HotFixStateManager
 {
-    private readonly Dictionary<string, HotFixStateBase> states = new(StringComparer.Ordinal);
-    private HotFixStateBase? mCurrentState;
+    private readonly Dictionary<string, HotFixStateBase> _states = new(StringComparer.Ordinal);
+    private HotFixStateBase? _mCurrentState;
 
-    public HotFixStateBase? CurrentState => mCurrentState;
+    public HotFixStateBase? CurrentState => _mCurrentState;
 
-    public void AddState(HotFixStateBase state) => states.TryAdd(state.GetType().FullName!, state);
+    public void AddState(HotFixStateBase state) => _states.TryAdd(state.GetType().FullName!, state);
 
     /// <summary>
     /// Makes the state current and runs its entry. The current state's exit runs first, except when
@@ -17,25 +17,25 @@ public sealed class HotFixStateManager
     public void EnterState(HotFixStateBase? state)
     {
         if (state == null) return;
-        if (state is not HotFixLogic_ExitGame) mCurrentState?.OnExit();
-        mCurrentState = state;
+        if (state is not HotFixLogic_ExitGame) _mCurrentState?.OnExit();
+        _mCurrentState = state;
         state.OnEnter();
     }
 
     /// <summary>Enters the named state; an unknown name changes nothing.</summary>
     public void EnterState(string name)
     {
-        if (states.TryGetValue(name, out var state)) EnterState(state);
+        if (_states.TryGetValue(name, out var state)) EnterState(state);
     }
 
     public void EnterState(Type type) => EnterState(type.FullName!);
 
-    public void Update() => mCurrentState?.OnUpdate();
+    public void Update() => _mCurrentState?.OnUpdate();
 
     public void Stop()
     {
-        if (mCurrentState == null) return;
-        mCurrentState.OnExit();
-        mCurrentState = null;
+        if (_mCurrentState == null) return;
+        _mCurrentState.OnExit();
+        _mCurrentState = null;
     }
 }

@@ -14,18 +14,18 @@ namespace Shell;
 public sealed class ResManager : SingletonBehaviour<ResManager>
 {
     private GameManagerResPath _resPath;
-    private BundleResManager mBundleResManager = new();
-    private EditorResManager mEditorResManager = new();
-    private readonly Dictionary<string, string> sourceTypeToSourceEx = new(StringComparer.Ordinal);
+    private BundleResManager _mBundleResManager = new();
+    private EditorResManager _mEditorResManager = new();
+    private readonly Dictionary<string, string> _sourceTypeToSourceEx = new(StringComparer.Ordinal);
 
     public GameManagerResPath ResPath => _resPath;
 
     protected override void Awake()
     {
         base.Awake();
-        mBundleResManager = new BundleResManager();
-        mEditorResManager = new EditorResManager();
-        FillSourceTable(sourceTypeToSourceEx);
+        _mBundleResManager = new BundleResManager();
+        _mEditorResManager = new EditorResManager();
+        FillSourceTable(_sourceTypeToSourceEx);
     }
 
     private static void FillSourceTable(Dictionary<string, string> table)
@@ -60,11 +60,11 @@ public sealed class ResManager : SingletonBehaviour<ResManager>
             scenes.Source = new BundleSceneSource();
     }
 
-    public BundleResManager GetBundleResManager() => mBundleResManager;
+    public BundleResManager GetBundleResManager() => _mBundleResManager;
 
     /// <summary>The extension of a folder; a folder that is not in the table is an error.</summary>
     public string GetSourceEx(string folder) =>
-        sourceTypeToSourceEx.TryGetValue(folder, out var ex)
+        _sourceTypeToSourceEx.TryGetValue(folder, out var ex)
             ? ex
             : throw new ArgumentException("'" + folder + "' is not a resource folder.", nameof(folder));
 
@@ -90,11 +90,11 @@ public sealed class ResManager : SingletonBehaviour<ResManager>
             return Host.Current?.Resources.Load<T>(path);
         }
         if (_resPath != GameManagerResPath.Editor_Resource)
-            return mBundleResManager.GetAsset<T>(moduleName, folder, name);
+            return _mBundleResManager.GetAsset<T>(moduleName, folder, name);
 
         var extension = folder == SourceType.DIY ? ex : GetSourceEx(folder);
         var modulePath = GetGameMould(kind, moduleName);
-        return mEditorResManager.GetAsset<T>(modulePath, folder, name, false, extension);
+        return _mEditorResManager.GetAsset<T>(modulePath, folder, name, false, extension);
     }
 
     /// <summary>A JSON text in the module's "config/" folder read into a new T; null when missing or unreadable.</summary>

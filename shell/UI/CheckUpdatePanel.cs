@@ -12,8 +12,8 @@ public sealed class CheckUpdatePanel : SingletonBehaviour<CheckUpdatePanel>
     public SceneObject? btnCancel1;
     public SceneObject? btnOK2;
     public SceneObject? root;
-    private Action? okACtion;
-    private Action? cancelAction;
+    private Action? _okACtion;
+    private Action? _cancelAction;
 
     protected override void Start()
     {
@@ -33,8 +33,8 @@ public sealed class CheckUpdatePanel : SingletonBehaviour<CheckUpdatePanel>
     {
         if (this.title != null) this.title.Value = title;
         if (this.desc != null) this.desc.Value = desc;
-        this.okACtion = okACtion;
-        this.cancelAction = cancelAction;
+        _okACtion = okACtion;
+        _cancelAction = cancelAction;
         btnOK1?.SetActive(!isforce);
         btnCancel1?.SetActive(!isforce);
         btnOK2?.SetActive(isforce);
@@ -46,12 +46,12 @@ public sealed class CheckUpdatePanel : SingletonBehaviour<CheckUpdatePanel>
     private void OnOkClick()
     {
         Hide();
-        okACtion?.Invoke();
+        _okACtion?.Invoke();
     }
 
     private void OnCancelClick()
     {
         Hide();
-        cancelAction?.Invoke();
+        _cancelAction?.Invoke();
     }
 }

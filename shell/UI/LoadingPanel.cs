@@ -6,24 +6,24 @@ namespace Shell;
 /// <summary>The boot text line with an optional progress bar (children "Text" and "Slider").</summary>
 public sealed class LoadingPanel : SingletonBehaviour<LoadingPanel>
 {
-    private Text? text;
-    private Slider? slider;
+    private Text? _text;
+    private Slider? _slider;
 
-    public string CurrentText => text?.Value ?? string.Empty;
+    public string CurrentText => _text?.Value ?? string.Empty;
 
     public bool IsShowing => SceneObject.ActiveSelf;
 
-    public bool IsSliderShowing => slider != null && slider.SceneObject.ActiveSelf;
+    public bool IsSliderShowing => _slider != null && _slider.SceneObject.ActiveSelf;
 
-    public float Progress => slider?.Value ?? 0f;
+    public float Progress => _slider?.Value ?? 0f;
 
     protected override void Awake()
     {
         base.Awake();
-        text = Transform.Find("Text")?.SceneObject.GetComponent<Text>();
-        slider = Transform.Find("Slider")?.SceneObject.GetComponent<Slider>();
-        if (text == null) Log.Error("LoadingPanel: no text child \"Text\".");
-        if (slider == null) Log.Error("LoadingPanel: no slider child \"Slider\".");
+        _text = Transform.Find("Text")?.SceneObject.GetComponent<Text>();
+        _slider = Transform.Find("Slider")?.SceneObject.GetComponent<Slider>();
+        if (_text == null) Log.Error("LoadingPanel: no text child \"Text\".");
+        if (_slider == null) Log.Error("LoadingPanel: no slider child \"Slider\".");
     }
 
     /// <summary>Shows the text; a progress of -1 or less hides the bar, any other value sets and shows it.</summary>
@@ -32,12 +32,12 @@ public sealed class LoadingPanel : SingletonBehaviour<LoadingPanel>
         if (progress <= -1) HideSlider();
         else
         {
-            if (slider != null) slider.Value = progress;
+            if (_slider != null) _slider.Value = progress;
             ShowSlider();
         }
-        if (text != null && text.Value != str)
+        if (_text != null && _text.Value != str)
         {
-            text.Value = str;
+            _text.Value = str;
             // A headless run has no screen, so what the player would read goes to the log.
             Log.Info("LoadingPanel: " + str);
         }
@@ -48,7 +48,7 @@ public sealed class LoadingPanel : SingletonBehaviour<LoadingPanel>
 
     public void Hide() => SceneObject.SetActive(false);
 
-    public void ShowSlider() => slider?.SceneObject.SetActive(true);
+    public void ShowSlider() => _slider?.SceneObject.SetActive(true);
 
-    public void HideSlider() => slider?.SceneObject.SetActive(false);
+    public void HideSlider() => _slider?.SceneObject.SetActive(false);
 }

@@ -10,7 +10,7 @@ public sealed class NoticeBoxOneBtnPanel : SingletonBehaviour<NoticeBoxOneBtnPan
     public Text? btnText;
     public Text? notice_text;
     public SceneObject? root;
-    private Action? ok;
+    private Action? _ok;
 
     protected override void Start()
     {
@@ -22,7 +22,7 @@ public sealed class NoticeBoxOneBtnPanel : SingletonBehaviour<NoticeBoxOneBtnPan
     {
         if (notice_text != null) notice_text.Value = contentText;
         if (this.btnText != null) this.btnText.Value = btnText;
-        this.ok = ok;
+        _ok = ok;
         root?.SetActive(true);
     }
 
@@ -34,7 +34,7 @@ public sealed class NoticeBoxOneBtnPanel : SingletonBehaviour<NoticeBoxOneBtnPan
 
     private void OnOkClick()
     {
-        var action = ok;
+        var action = _ok;
         Close();
         action?.Invoke();
     }

@@ -13,11 +13,11 @@ public sealed class NoticeBoxPanel : SingletonBehaviour<NoticeBoxPanel>
     public SceneObject? ok_btn;
     public SceneObject? cancel_btn;
     public Text? notice_text;
-    private bool open;
-    private Action? ok;
-    private Action? cancel;
+    private bool _open;
+    private Action? _ok;
+    private Action? _cancel;
 
-    public bool _Open { get => open; set => open = value; }
+    public bool _Open { get => _open; set => _open = value; }
 
     public string NoticeText => notice_text?.Value ?? string.Empty;
 
@@ -27,7 +27,7 @@ public sealed class NoticeBoxPanel : SingletonBehaviour<NoticeBoxPanel>
         if (cancel_btn != null) Velm2DUITriggerListener.Get(cancel_btn).onClickWithoutParam += OnCancelClick;
         // The box is made at start-up hidden; a box opened before this first start (a failing boot
         // configuration is reported in the same frame) stays open.
-        if (!open) SceneObject.SetActive(false);
+        if (!_open) SceneObject.SetActive(false);
     }
 
     public void Open(string text, Action? ok, Action? cancel) => Show(text, ok, cancel, showCancel: true);
@@ -39,7 +39,7 @@ public sealed class NoticeBoxPanel : SingletonBehaviour<NoticeBoxPanel>
 
     public void Close()
     {
-        open = false;
+        _open = false;
         SceneObject.SetActive(false);
     }
 
@@ -48,23 +48,23 @@ public sealed class NoticeBoxPanel : SingletonBehaviour<NoticeBoxPanel>
         if (notice_text != null) notice_text.Value = text;
         // A headless run has no screen, so what the player would read goes to the log.
         Log.Info("NoticeBox: " + text);
-        ok = okAction;
-        cancel = cancelAction;
+        _ok = okAction;
+        _cancel = cancelAction;
         cancel_btn?.SetActive(showCancel);
-        open = true;
+        _open = true;
         SceneObject.SetActive(true);
     }
 
     private void OnOkClick()
     {
-        var action = ok;
+        var action = _ok;
         Close();
         action?.Invoke();
     }
 
     private void OnCancelClick()
     {
-        var action = cancel;
+        var action = _cancel;
         Close();
         action?.Invoke();
     }

@@ -10,34 +10,34 @@ public sealed class UICanvas : SingletonBehaviour<UICanvas>
 {
     private static readonly Vector2 s_reference = new(720, 1280);
 
-    private Canvas? canvas;
-    private Camera? uiCamera;
-    private Transform? mainUITransform;
+    private Canvas? _canvas;
+    private Camera? _uiCamera;
+    private Transform? _mainUITransform;
 
     protected override void Start()
     {
-        canvas = GetComponent<Canvas>();
-        uiCamera = canvas?.WorldCamera;
-        mainUITransform = Transform.Parent;
+        _canvas = GetComponent<Canvas>();
+        _uiCamera = _canvas?.WorldCamera;
+        _mainUITransform = Transform.Parent;
     }
 
     public void ChangeToARModel()
     {
-        if (canvas == null) return;
-        canvas.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
-        canvas.WorldCamera = uiCamera;
+        if (_canvas == null) return;
+        _canvas.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
+        _canvas.WorldCamera = _uiCamera;
         var display = SceneObject.Host?.Display;
         if (display != null) display.ReferenceResolution = s_reference;
-        Transform.SetParent(mainUITransform, false);
+        Transform.SetParent(_mainUITransform, false);
         Transform.LocalScale = Vector3.One;
         SetMyLayer("UI");
     }
 
     public void ChangeToVRModel()
     {
-        if (canvas == null) return;
-        canvas.RenderMode = CanvasRenderMode.WorldSpace;
-        canvas.WorldCamera = null;
+        if (_canvas == null) return;
+        _canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        _canvas.WorldCamera = null;
         var main = MainCamera();
         if (main != null) Transform.SetParent(main.Transform, false);
         Transform.LocalScale = new Vector3(0.01f);
@@ -49,7 +49,7 @@ public sealed class UICanvas : SingletonBehaviour<UICanvas>
     private Camera? MainCamera()
     {
         foreach (var cam in SceneObject.FindObjectsOfType<Camera>())
-            if (cam != uiCamera) return cam;
+            if (cam != _uiCamera) return cam;
         return null;
     }
 }

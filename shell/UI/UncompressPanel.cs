@@ -5,14 +5,14 @@ namespace Shell;
 /// <summary>An uncompress progress panel (label "tips/content", fill image "progress/bar_fg"); unused by the boot.</summary>
 public sealed class UncompressPanel : SingletonBehaviour<UncompressPanel>
 {
-    private Text? text;
-    private Image? slider;
+    private Text? _text;
+    private Image? _slider;
 
     protected override void Awake()
     {
         base.Awake();
-        text = Transform.Find("tips/content")?.SceneObject.GetComponent<Text>();
-        slider = Transform.Find("progress/bar_fg")?.SceneObject.GetComponent<Image>();
+        _text = Transform.Find("tips/content")?.SceneObject.GetComponent<Text>();
+        _slider = Transform.Find("progress/bar_fg")?.SceneObject.GetComponent<Image>();
     }
 
     public void SetTextInfo(string str, float progress)
@@ -20,10 +20,10 @@ public sealed class UncompressPanel : SingletonBehaviour<UncompressPanel>
         if (progress <= -1) HideSlider();
         else
         {
-            if (slider != null) slider.FillAmount = progress;
+            if (_slider != null) _slider.FillAmount = progress;
             ShowSlider();
         }
-        if (text != null) text.Value = str;
+        if (_text != null) _text.Value = str;
         if (!SceneObject.ActiveSelf) Show();
     }
 
@@ -31,7 +31,7 @@ public sealed class UncompressPanel : SingletonBehaviour<UncompressPanel>
 
     public void Hide() => SceneObject.SetActive(false);
 
-    public void ShowSlider() => slider?.SceneObject.SetActive(true);
+    public void ShowSlider() => _slider?.SceneObject.SetActive(true);
 
-    public void HideSlider() => slider?.SceneObject.SetActive(false);
+    public void HideSlider() => _slider?.SceneObject.SetActive(false);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using App;
 using Engine.Backends.Headless;
 using Engine.Core;
 using Engine.Physics;
@@ -14,7 +15,7 @@ internal sealed class HostBoard : IDisposable
 
     public HostBoard()
     {
-        Host = new Host(new HostOptions { Backend = new HeadlessBackend(), Clock = _clock, ResourcesFolder = AppContext.BaseDirectory });
+        Host = new Host(new HostOptions { Backend = new HeadlessBackend(), Clock = _clock, ResourcesFolder = AppContext.BaseDirectory, Layers = AppEngineSettings.Layers });
         int ballLayer = Layers.NameToLayer("Ball");
         var board = new SceneObject("board");
         for (int r = 0; r < BoardLayout.Rows; r++)
@@ -50,7 +51,7 @@ internal sealed class HostBoard : IDisposable
             ball.AddComponent<SpeedKeeper>();
             _balls.Add((ball.Transform, body));
         }
-        Physics = Host.GetSystem<PhysicsSystem>();
+        Physics = PhysicsSystem.Of(Host);
     }
 
     public Host Host { get; }

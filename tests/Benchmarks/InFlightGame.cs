@@ -42,7 +42,7 @@ internal sealed class InFlightGame : IDisposable
     public InFlightGame(int balls)
     {
         var resources = Path.Combine(AppContext.BaseDirectory, "resources");
-        Host = new Host(new HostOptions { Backend = new HeadlessBackend(), Clock = _clock, ResourcesFolder = resources });
+        Host = new Host(new HostOptions { Backend = new HeadlessBackend(), Clock = _clock, ResourcesFolder = resources, Layers = AppEngineSettings.Layers });
         AppBootstrap.CreateFirstScene(Host);
         for (int i = 0; i < 10; i++) GameFrame();
         Game = HotFixDataManager.instance.ZevozodAdara as global::Game.ZevozodAdara
@@ -77,7 +77,7 @@ internal sealed class InFlightGame : IDisposable
             var body = obj.GetComponent<Rigidbody2D>()!;
             _balls.Add((obj, body, new Ball(obj, bullets) { speed = _speed }));
         }
-        Physics = Host.GetSystem<PhysicsSystem>();
+        Physics = PhysicsSystem.Of(Host);
         Reset();
     }
 

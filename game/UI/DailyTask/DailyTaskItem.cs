@@ -30,7 +30,7 @@ public class DailyTaskItem
     public Action? m_Action;
     public SceneObject root;
 
-    private readonly TextAnchor valueAlignment;
+    private readonly TextAnchor _valueAlignment;
 
     /// <summary>Activates the row, finds its parts and puts it under the list at scale 1.</summary>
     public DailyTaskItem(SceneObject row, Transform? listContent)
@@ -45,7 +45,7 @@ public class DailyTaskItem
         getBG = get?.SceneObject.GetComponent<Image>();
         getStar = WindowParts.Part<Image>(t, "get/icon");
         getValue = WindowParts.Part<Text>(t, "get/value");
-        valueAlignment = getValue?.Alignment ?? TextAnchor.MiddleCenter;
+        _valueAlignment = getValue?.Alignment ?? TextAnchor.MiddleCenter;
         // Bound once: a row is refilled every new day and must not pile up listeners.
         get?.OnClick.AddListener(() => m_Action?.Invoke());
         if (listContent != null) t.SetParent(listContent, false);
@@ -59,7 +59,7 @@ public class DailyTaskItem
         if (getValue != null)
         {
             getValue.Value = info.progress.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            getValue.Alignment = valueAlignment;
+            getValue.Alignment = _valueAlignment;
         }
         SetTaskState(info.state);
         m_Action = action;

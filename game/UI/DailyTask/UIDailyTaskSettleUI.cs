@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
 using EventDispatcher;
+using PvFrame.Net;
 using Shell;
 
 namespace Game;
@@ -13,9 +14,6 @@ namespace Game;
 /// </summary>
 public class UIDailyTaskSettleUI : HotFixUIRoot
 {
-    public const int CurrencyCoin = 0;
-    public const int CurrencyProp = 2;
-    public const int CurrencyCash = 8;
     public const float CashIconScale = 1.5f;
 
     public SceneObject? m_Inner;
@@ -59,7 +57,7 @@ public class UIDailyTaskSettleUI : HotFixUIRoot
         WindowParts.OnClick(btnclose, _ => Close(true));
     }
 
-    /// <summary>Shows the reward: currency 8 cash, 0 coins, 2 props (with <paramref name="num2"/> above 0 both kinds, else one kind at random).</summary>
+    /// <summary>Shows the reward of an <see cref="AssetType"/>: cash, coins or props (with <paramref name="num2"/> above 0 both kinds, else one kind at random).</summary>
     public void Show(int currency, float num1, float num2)
     {
         if (m_Inner == null || !m_Inner.IsAlive()) return;
@@ -68,20 +66,20 @@ public class UIDailyTaskSettleUI : HotFixUIRoot
         m_Inner.Transform.SetAsLastSibling();
         switch (currency)
         {
-            case CurrencyCash:
+            case AssetType.Cash:
                 ShowAmount(cashSprite, CashIconScale, num1);
                 break;
-            case CurrencyCoin:
+            case AssetType.Coins:
                 ShowAmount(coinSprite, CashIconScale, num1);
                 break;
-            case CurrencyProp when num2 > 0:
+            case AssetType.Prop when num2 > 0:
                 WindowParts.SetActive(propreward, true);
                 if (boomNum != null) boomNum.Value = Number(num1);
                 if (lightNum != null) lightNum.Value = Number(num2);
                 AddProps(GameEventName.BoomNumChange, num1);
                 AddProps(GameEventName.LightNumChange, num2);
                 break;
-            case CurrencyProp:
+            case AssetType.Prop:
                 bool bombs = GameRandom.instance.Range(0, 2) == 0;
                 ShowAmount(bombs ? boomSprite : lightSprite, 1f, num1);
                 AddProps(bombs ? GameEventName.BoomNumChange : GameEventName.LightNumChange, num1);

@@ -5,6 +5,7 @@ using Engine.Rendering;
 using Engine.Storage;
 using Engine.UI;
 using EventDispatcher;
+using PvFrame.Net;
 using Sdk;
 using Shell;
 
@@ -22,13 +23,13 @@ public class UIDailyTaskUI : HotFixUIRoot
     public const string ProgressSuffix = "/100";
     public const int TaskCount = 9;
 
-    private static readonly DailyTaskDefinition[] Tasks = DailyTaskDefinition.All;
+    private static readonly DailyTaskDefinition[] s_tasks = DailyTaskDefinition.All;
 
     // The board's own counts, copied from the store when the window is made; they drive the row texts.
-    private readonly int[] counts = new int[TaskCount];
-    private readonly DailyTaskInfo[] records = new DailyTaskInfo[TaskCount];
-    private readonly Action[] claims;
-    private readonly DailyTaskBox?[] boxes = new DailyTaskBox?[3];
+    private readonly int[] _counts = new int[TaskCount];
+    private readonly DailyTaskInfo[] _records = new DailyTaskInfo[TaskCount];
+    private readonly Action[] _claims;
+    private readonly DailyTaskBox?[] _boxes = new DailyTaskBox?[3];
 
     /// <summary>The rows, keyed by task index (records are rebuilt every new day, the rows are kept).</summary>
     public readonly Dictionary<int, DailyTaskItem> m_DailyTaskInfos = new();
@@ -53,33 +54,33 @@ public class UIDailyTaskUI : HotFixUIRoot
     public UIDailyTaskUI()
     {
         var store = HotFixDataManager.instance;
-        for (int i = 0; i < TaskCount; i++) counts[i] = Tasks[i].Counter(store);
-        claims = new Action[]
+        for (int i = 0; i < TaskCount; i++) _counts[i] = s_tasks[i].Counter(store);
+        _claims = new Action[]
         {
             TotalBeginClick, TotalEndClick, TotalClearClick, Combo2BattleClick, CostBoomClick,
             TotalPropsClick, Score2BattleClick, TotalScoreClick, TotalReviveClick,
         };
     }
 
-    public int TotalBegin => counts[DailyTaskDefinition.TotalBegin];
-    public int TotalEnd => counts[DailyTaskDefinition.TotalEnd];
-    public int TotalClear => counts[DailyTaskDefinition.TotalClear];
-    public int Combo2Battle => counts[DailyTaskDefinition.Combo2Battle];
-    public int CostBoom => counts[DailyTaskDefinition.CostBoom];
-    public int TotalProps => counts[DailyTaskDefinition.TotalProps];
-    public int Score2Battle => counts[DailyTaskDefinition.Score2Battle];
-    public int TotalScore => counts[DailyTaskDefinition.TotalScore];
-    public int TotalRevive => counts[DailyTaskDefinition.TotalRevive];
+    public int TotalBegin => _counts[DailyTaskDefinition.TotalBegin];
+    public int TotalEnd => _counts[DailyTaskDefinition.TotalEnd];
+    public int TotalClear => _counts[DailyTaskDefinition.TotalClear];
+    public int Combo2Battle => _counts[DailyTaskDefinition.Combo2Battle];
+    public int CostBoom => _counts[DailyTaskDefinition.CostBoom];
+    public int TotalProps => _counts[DailyTaskDefinition.TotalProps];
+    public int Score2Battle => _counts[DailyTaskDefinition.Score2Battle];
+    public int TotalScore => _counts[DailyTaskDefinition.TotalScore];
+    public int TotalRevive => _counts[DailyTaskDefinition.TotalRevive];
 
-    public DailyTaskInfo TotalBeginTask => records[DailyTaskDefinition.TotalBegin];
-    public DailyTaskInfo TotalEndTask => records[DailyTaskDefinition.TotalEnd];
-    public DailyTaskInfo TotalClearTask => records[DailyTaskDefinition.TotalClear];
-    public DailyTaskInfo Combo2BattleTask => records[DailyTaskDefinition.Combo2Battle];
-    public DailyTaskInfo CostBoomTask => records[DailyTaskDefinition.CostBoom];
-    public DailyTaskInfo TotalPropsTask => records[DailyTaskDefinition.TotalProps];
-    public DailyTaskInfo Score2BattleTask => records[DailyTaskDefinition.Score2Battle];
-    public DailyTaskInfo TotalScoreTask => records[DailyTaskDefinition.TotalScore];
-    public DailyTaskInfo TotalReviveTask => records[DailyTaskDefinition.TotalRevive];
+    public DailyTaskInfo TotalBeginTask => _records[DailyTaskDefinition.TotalBegin];
+    public DailyTaskInfo TotalEndTask => _records[DailyTaskDefinition.TotalEnd];
+    public DailyTaskInfo TotalClearTask => _records[DailyTaskDefinition.TotalClear];
+    public DailyTaskInfo Combo2BattleTask => _records[DailyTaskDefinition.Combo2Battle];
+    public DailyTaskInfo CostBoomTask => _records[DailyTaskDefinition.CostBoom];
+    public DailyTaskInfo TotalPropsTask => _records[DailyTaskDefinition.TotalProps];
+    public DailyTaskInfo Score2BattleTask => _records[DailyTaskDefinition.Score2Battle];
+    public DailyTaskInfo TotalScoreTask => _records[DailyTaskDefinition.TotalScore];
+    public DailyTaskInfo TotalReviveTask => _records[DailyTaskDefinition.TotalRevive];
 
     public DailyTaskItem? taskItem1 => Row(0);
     public DailyTaskItem? taskItem2 => Row(1);
@@ -118,7 +119,7 @@ public class UIDailyTaskUI : HotFixUIRoot
     private void _InitDailyTask()
     {
         var store = HotFixDataManager.instance;
-        for (int i = 0; i < TaskCount; i++) records[i] = Tasks[i].ToInfo(store, config!, counts[i]);
+        for (int i = 0; i < TaskCount; i++) _records[i] = s_tasks[i].ToInfo(store, config!, _counts[i]);
     }
 
     private void _InitView()
@@ -128,9 +129,9 @@ public class UIDailyTaskUI : HotFixUIRoot
         smallBox = WindowParts.Part<Button>(transform, "slider/boxroot/boxitem1/icon");
         middleBox = WindowParts.Part<Button>(transform, "slider/boxroot/boxitem2/icon");
         bigBox = WindowParts.Part<Button>(transform, "slider/boxroot/boxitem3/icon");
-        boxes[0] = new DailyTaskBox(smallBox);
-        boxes[1] = new DailyTaskBox(middleBox);
-        boxes[2] = new DailyTaskBox(bigBox);
+        _boxes[0] = new DailyTaskBox(smallBox);
+        _boxes[1] = new DailyTaskBox(middleBox);
+        _boxes[2] = new DailyTaskBox(bigBox);
         timeleft = WindowParts.Part<Text>(transform, "timeleft");
         btnclose = WindowParts.Child(transform, "btnclose");
         WindowParts.OnClick(btnclose, _ => Hide());
@@ -148,7 +149,7 @@ public class UIDailyTaskUI : HotFixUIRoot
             var row = TakeRow();
             if (row == null) continue;
             var item = new DailyTaskItem(row, scrollroot);
-            item.InitItemView(records[i], claims[i]);
+            item.InitItemView(_records[i], _claims[i]);
             m_DailyTaskInfos[i] = item;
         }
     }
@@ -180,14 +181,14 @@ public class UIDailyTaskUI : HotFixUIRoot
     public void BoxSmallClick()
     {
         Log.Info("点击了小箱子");
-        var box = boxes[0];
+        var box = _boxes[0];
         box?.SetSprite(propboxOpen);
         CloseBox(box);
         HotFixDataManager.instance.SetDailyTaskSmallBoxDone();
         var random = GameRandom.instance;
         int bombs = random.Range(1, 4);
         int lasers = random.Range(1, 4);
-        settleEvent.currency = 2;
+        settleEvent.currency = AssetType.Prop;
         settleEvent.num1 = bombs;
         settleEvent.num2 = lasers;
         HotFixEventManager.instance.DispatchEvent(settleEvent);
@@ -197,17 +198,17 @@ public class UIDailyTaskUI : HotFixUIRoot
     public void BoxMiddleClick()
     {
         Log.Info("点击了中箱子");
-        CloseBox(boxes[1]);
+        CloseBox(_boxes[1]);
         HotFixDataManager.instance.SetDailyTaskMiddleBoxDone();
-        SettleBox(boxes[1]);
+        SettleBox(_boxes[1]);
     }
 
     public void BoxBigClick()
     {
         Log.Info("点击了大箱子");
-        CloseBox(boxes[2]);
+        CloseBox(_boxes[2]);
         HotFixDataManager.instance.SetDailyTaskBigBoxDone();
-        SettleBox(boxes[2]);
+        SettleBox(_boxes[2]);
     }
 
     public void TimeCallback(string text)
@@ -222,14 +223,14 @@ public class UIDailyTaskUI : HotFixUIRoot
         store.ResetDailyTask();
         Prefs.SetString(DailyTaskKeys.Today, store.TodayText());
         currentProgress = 0f;
-        Array.Clear(counts);
+        Array.Clear(_counts);
         if (config == null) return;
         _InitDailyTask();
         UpdateProgress();
         for (int i = 0; i < TaskCount; i++)
         {
             if (!m_DailyTaskInfos.TryGetValue(i, out var row)) continue;
-            row.InitItemView(records[i], claims[i]);
+            row.InitItemView(_records[i], _claims[i]);
             // Claimed rows had moved to the end of the list; the new day lists the tasks in order again.
             row.root.Transform.SetSiblingIndex(i);
         }
@@ -271,8 +272,8 @@ public class UIDailyTaskUI : HotFixUIRoot
         int points = 0;
         for (int i = 0; i < TaskCount; i++)
         {
-            if (!Tasks[i].IsDone(store)) continue;
-            points += Tasks[i].Points(config);
+            if (!s_tasks[i].IsDone(store)) continue;
+            points += s_tasks[i].Points(config);
             Row(i)?.SetAsLastSibling();
         }
         return points;
@@ -283,7 +284,7 @@ public class UIDailyTaskUI : HotFixUIRoot
     {
         var store = HotFixDataManager.instance;
         for (int i = 0; i < TaskCount; i++)
-            if (Tasks[i].IsComplete(store) && !Tasks[i].IsDone(store)) return true;
+            if (s_tasks[i].IsComplete(store) && !s_tasks[i].IsDone(store)) return true;
         return false;
     }
 
@@ -291,14 +292,14 @@ public class UIDailyTaskUI : HotFixUIRoot
     {
         if (config == null) return;
         var store = HotFixDataManager.instance;
-        var task = Tasks[index];
+        var task = s_tasks[index];
         if (task.IsDone(store)) return;
-        counts[index] = Math.Min(counts[index] + amount, task.Target(config));
-        records[index].currentvalue = counts[index];
-        Row(index)?.UpdateCurrentValue(counts[index].ToString(CultureInfo.InvariantCulture));
+        _counts[index] = Math.Min(_counts[index] + amount, task.Target(config));
+        _records[index].currentvalue = _counts[index];
+        Row(index)?.UpdateCurrentValue(_counts[index].ToString(CultureInfo.InvariantCulture));
         task.Count(store, amount);
         if (!task.IsComplete(store)) return;
-        records[index].state = TaskState.complete;
+        _records[index].state = TaskState.complete;
         Row(index)?.SetTaskState(TaskState.complete);
         tipEvent.value = true;
         HotFixEventManager.instance.DispatchEvent(tipEvent);
@@ -307,10 +308,10 @@ public class UIDailyTaskUI : HotFixUIRoot
     private bool ClaimTask(int index)
     {
         var store = HotFixDataManager.instance;
-        var task = Tasks[index];
+        var task = s_tasks[index];
         if (!task.IsComplete(store) || task.IsDone(store)) return false;
         task.MarkDone(store);
-        records[index].state = TaskState.done;
+        _records[index].state = TaskState.done;
         Row(index)?.SetTaskState(TaskState.done);
         UpdateProgress();
         return true;
@@ -318,7 +319,7 @@ public class UIDailyTaskUI : HotFixUIRoot
 
     private void UpdateBox(int index, bool claimed, Sprite? open, Action claim)
     {
-        var box = boxes[index];
+        var box = _boxes[index];
         if (box == null || config == null) return;
         float threshold = index < config.dailyTaskSlider.Length ? config.dailyTaskSlider[index] : float.MaxValue;
         if (currentProgress < threshold)
@@ -369,9 +370,9 @@ public class UIDailyTaskUI : HotFixUIRoot
         var award = data.rewards[0];
         box?.SetSprite(award.zichanleixing switch
         {
-            0 => coinboxOpen,
-            2 => propboxOpen,
-            8 => cashboxOpen,
+            AssetType.Coins => coinboxOpen,
+            AssetType.Prop => propboxOpen,
+            AssetType.Cash => cashboxOpen,
             _ => boxclose,
         });
         settleEvent.currency = award.zichanleixing;

@@ -145,9 +145,9 @@ public class UIGuideUI : HotFixUIRoot
         var first = gameoverarraw1!;
         var second = gameoverarraw2;
         // A second showing restarts from the rest height rather than from wherever the bob was.
-        if (Tween.Kill(first) > 0 && arrowBase.HasValue) SetY(first, arrowBase.Value);
+        if (Tween.Kill(first) > 0 && _arrowBase.HasValue) SetY(first, _arrowBase.Value);
         float y = first.LocalPosition.Y;
-        arrowBase = y;
+        _arrowBase = y;
         Tween.To(() => y, v =>
             {
                 SetY(first, v);
@@ -158,7 +158,7 @@ public class UIGuideUI : HotFixUIRoot
             .SetTarget(first);
     }
 
-    private float? arrowBase;
+    private float? _arrowBase;
 
     public void BoomHandClick(SceneObject? go)
     {

@@ -25,7 +25,7 @@ public class UIStartUI : HotFixUIRoot
     public Routine? cor;
     public ZevozodAdara? zevozodAdara;
 
-    private readonly WaitForSeconds footWait = new(FootprintSeconds);
+    private readonly WaitForSeconds _footWait = new(FootprintSeconds);
 
     public override void OnInit(Transform transform)
     {
@@ -81,7 +81,7 @@ public class UIStartUI : HotFixUIRoot
             // The routine lives on the root object: a panel closed mid-intro must not be touched.
             if (!WindowParts.IsAlive(footroot)) yield break;
             footroot!.GetChild(i).SceneObject.SetActive(true);
-            yield return footWait;
+            yield return _footWait;
         }
         if (WindowParts.IsAlive(transform)) TitleAppaer();
     }

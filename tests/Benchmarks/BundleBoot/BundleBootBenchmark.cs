@@ -64,7 +64,7 @@ public class BundleBootBenchmark
     private long BootToGame(string resources)
     {
         var clock = new ManualClock();
-        using var host = new Host(new HostOptions { Backend = new HeadlessBackend(), Clock = clock, ResourcesFolder = resources, DataFolder = _data });
+        using var host = new Host(new HostOptions { Backend = new HeadlessBackend(), Clock = clock, ResourcesFolder = resources, DataFolder = _data, Layers = AppEngineSettings.Layers });
         AppBootstrap.CreateFirstScene(host);
         long frames = 0;
         while (HotFixLocalManager.mInstance?.StateMachine.CurrentState is not HotFixLogic_EnterGame { GameRoot: not null })

@@ -78,7 +78,7 @@ public class AnimationContentTests
         Assert.Equal("Idle", animator.Controller?.DefaultState);
         Assert.False(animator.Enabled);
 
-        f.Harness.Step(0.25);
+        f.Harness.Frames(1, 0.25);
         Assert.Equal(1.5f, obj.Transform.LocalScale.X, 3);
         Assert.Equal(2.5f, obj.Transform.Find("child")!.LocalPosition.Y, 3);
     }

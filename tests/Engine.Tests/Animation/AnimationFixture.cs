@@ -1,29 +1,20 @@
+using Engine.Tests.TestSupport;
 using Engine.Tests.Tweens;
 
 namespace Engine.Tests.Animation;
 
-/// <summary>A resource folder of its own with a host on a manual clock over it.</summary>
+/// <summary>A host on a manual clock over a resource folder of its own, holding <c>files</c>.</summary>
 internal sealed class AnimationFixture : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "anim-tests-" + Guid.NewGuid().ToString("N"));
-
     public AnimationFixture(params (string path, string text)[] files)
     {
-        Directory.CreateDirectory(_folder);
-        foreach (var (path, text) in files)
+        Harness = new TweenHarness(folder =>
         {
-            var full = Path.Combine(_folder, path);
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            File.WriteAllText(full, text);
-        }
-        Harness = new TweenHarness(_folder);
+            foreach (var (path, text) in files) TestHost.WriteFile(folder, path, text);
+        });
     }
 
     public TweenHarness Harness { get; }
 
-    public void Dispose()
-    {
-        Harness.Dispose();
-        try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => Harness.Dispose();
 }

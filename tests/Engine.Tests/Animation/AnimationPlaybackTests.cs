@@ -28,13 +28,13 @@ public class AnimationPlaybackTests
         obj.SetActive(true);
         Assert.True(anim.IsPlaying);
 
-        h.Step(0.25);
+        h.Frames(1, 0.25);
         Assert.Equal(1.1f, obj.Transform.LocalScale.X, 4);
         Assert.Equal(5f, obj.Transform.LocalEulerAngles.Z, 3);
-        h.Step(1.0);
+        h.Frames(1, 1.0);
         Assert.Equal(1.1f, obj.Transform.LocalScale.X, 4);
         anim.Stop();
-        h.Step(0.25);
+        h.Frames(1, 0.25);
         Assert.False(anim.IsPlaying);
         Assert.Equal(1.1f, obj.Transform.LocalScale.X, 4);
     }
@@ -53,15 +53,15 @@ public class AnimationPlaybackTests
 
         Assert.True(anim.Play("fade"));
         Assert.False(anim.Play("missing"));
-        h.Step(0.5);
+        h.Frames(1, 0.5);
         Assert.Equal(0.5f, image.Color.A, 4);
-        h.Step(0.75);
+        h.Frames(1, 0.75);
         Assert.Equal(0f, image.Color.A, 4);
         Assert.False(anim.IsPlaying);
 
         anim.Speed = 2f;
         anim.Play("rise");
-        h.Step(0.125);
+        h.Frames(1, 0.125);
         Assert.Equal(15f, box.Transform.LocalPosition.Y, 3);
         Assert.True(anim.IsPlayingClip("rise"));
     }
@@ -78,23 +78,23 @@ public class AnimationPlaybackTests
         brick.SetActive(true);
         Assert.Equal("wobble", animator.CurrentState);
 
-        h.Step(0.25);
+        h.Frames(1, 0.25);
         Assert.Equal(1.1f, brick.Transform.LocalScale.X, 4);
         animator.Enabled = false;
-        h.Step(0.2);
+        h.Frames(1, 0.2);
         Assert.Equal(1.1f, brick.Transform.LocalScale.X, 4);
         // The game resets the pose itself when it switches the animator off.
         brick.Transform.LocalScale = Vector3.One;
         brick.Transform.LocalRotation = Quaternion.Identity;
-        h.Step(0.2);
+        h.Frames(1, 0.2);
         Assert.Equal(Vector3.One, brick.Transform.LocalScale);
 
         animator.Enabled = true;
-        h.Step(0.25);
+        h.Frames(1, 0.25);
         Assert.Equal(1.2f, brick.Transform.LocalScale.X, 4);
 
         Assert.True(animator.Play("Bounce", 2f));
-        h.Step(0.25);
+        h.Frames(1, 0.25);
         Assert.Equal(4f, brick.Transform.LocalPosition.Y, 3);
         Assert.False(animator.Play("Nope"));
         Assert.Equal("Bounce", animator.CurrentState);
@@ -107,7 +107,7 @@ public class AnimationPlaybackTests
         var obj = new SceneObject("foam");
         var anim = obj.AddComponent<SimpleAnimation>();
         anim.Clip = Wobble;
-        h.Step(0.01);
+        h.Frames(1, 0.01);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 50; i++) anim.Update();
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());

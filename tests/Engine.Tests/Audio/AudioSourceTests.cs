@@ -18,11 +18,11 @@ public class AudioSourceTests
         once.Play();
         loop.Play();
         Assert.Equal(new[] { "play once volume=1 loop=False", "play loop volume=1 loop=True" }, t.Silent.Calls);
-        t.Run(0.45);
+        t.Seconds(0.45);
         Assert.True(once.IsPlaying);
-        t.Run(0.1);
+        t.Seconds(0.1);
         Assert.False(once.IsPlaying);
-        t.Run(1.5);
+        t.Seconds(1.5);
         Assert.True(loop.IsPlaying);
 
         loop.Stop();
@@ -37,12 +37,12 @@ public class AudioSourceTests
         using var t = new AudioTestHost();
         var s = AudioTestHost.Source(AudioTestHost.Clip("hit", 0.5));
         s.Play();
-        t.Run(0.3);
+        t.Seconds(0.3);
         s.Play();
         Assert.Equal(new[] { "play hit volume=1 loop=False", "stop hit", "play hit volume=1 loop=False" }, t.Silent.Calls);
-        t.Run(0.4);
+        t.Seconds(0.4);
         Assert.True(s.IsPlaying);
-        t.Run(0.15);
+        t.Seconds(0.15);
         Assert.False(s.IsPlaying);
     }
 
@@ -55,7 +55,7 @@ public class AudioSourceTests
         s.Volume = 0.8f;
         s.Play();
         s.PlayOneShot(click, 0.5f);
-        t.Run(0.05);
+        t.Seconds(0.05);
         s.PlayOneShot(click);
 
         Assert.Equal(3, t.Silent.VoiceCount);
@@ -63,7 +63,7 @@ public class AudioSourceTests
         Assert.Contains("play click volume=0.4 loop=False", t.Silent.Calls);
         Assert.Contains("play click volume=0.8 loop=False", t.Silent.Calls);
 
-        t.Run(0.5);
+        t.Seconds(0.5);
         Assert.Equal(1, t.Silent.VoiceCount);
         Assert.True(s.IsPlaying);
 
@@ -114,19 +114,19 @@ public class AudioSourceTests
         var blip = AudioTestHost.Clip("blip", 0.3);
         s.Play();
         s.PlayOneShot(blip);
-        t.Run(0.2);
+        t.Seconds(0.2);
         s.Pause();
         Assert.False(s.IsPlaying);
         Assert.True(s.IsPaused);
-        t.Run(2);
+        t.Seconds(2);
         Assert.Equal(2, t.Silent.VoiceCount);
 
         s.UnPause();
         Assert.True(s.IsPlaying);
-        t.Run(0.25);
+        t.Seconds(0.25);
         Assert.True(s.IsPlaying);
         Assert.Equal(1, t.Silent.VoiceCount);
-        t.Run(0.1);
+        t.Seconds(0.1);
         Assert.False(s.IsPlaying);
         Assert.Equal(new[] { "pause jingle", "pause blip", "resume jingle", "resume blip" },
             t.Silent.Calls.Where(c => c.StartsWith("pause") || c.StartsWith("resume")));
@@ -135,7 +135,7 @@ public class AudioSourceTests
         s.Pause();
         s.PlayOneShot(blip);
         Assert.Equal(1, t.Silent.VoiceCount);
-        t.Run(0.35);
+        t.Seconds(0.35);
         Assert.Equal(0, t.Silent.VoiceCount);
     }
 
@@ -179,7 +179,7 @@ public class AudioSourceTests
         Assert.Equal(2, t.Silent.VoiceCount);
 
         SceneObject.Destroy(obj);
-        t.Run(AudioTestHost.Frame);
+        t.Seconds(AudioTestHost.FrameSeconds);
         Assert.Equal(0, t.Silent.VoiceCount);
         Assert.Equal(new[] { "stop music", "stop sound" }, t.Silent.Calls.Where(c => c.StartsWith("stop")).Take(2));
         Assert.Equal(4, t.Silent.Calls.Count(c => c.StartsWith("stop")));
@@ -211,19 +211,19 @@ public class AudioSourceTests
         var click = AudioTestHost.Clip("ButtonClick", 0.3);
 
         var first = AudioSource.PlayClipAtPoint(click, Vector3.Zero, 0.7f)!;
-        t.Run(0.05);
+        t.Seconds(0.05);
         var second = AudioSource.PlayClipAtPoint(click, new Vector3(1, 2, 0))!;
         Assert.NotSame(first.SceneObject, second.SceneObject);
         Assert.Equal("One shot audio", first.SceneObject.Name);
         Assert.Equal(2, t.Silent.VoiceCount);
         Assert.Equal(new[] { "play ButtonClick volume=0.7 loop=False", "play ButtonClick volume=1 loop=False" }, t.Silent.Calls);
 
-        t.Run(0.2);
+        t.Seconds(0.2);
         Assert.True(first.SceneObject.IsAlive());
-        t.Run(0.07);
+        t.Seconds(0.07);
         Assert.False(first.SceneObject.IsAlive());
         Assert.True(second.SceneObject.IsAlive());
-        t.Run(0.05);
+        t.Seconds(0.05);
         Assert.False(second.SceneObject.IsAlive());
         Assert.Equal(0, t.Silent.VoiceCount);
 

@@ -2,48 +2,36 @@ using Engine.Audio;
 using Engine.Backends.Headless;
 using Engine.Core;
 using Engine.Logging;
+using Engine.Tests.TestSupport;
 
 namespace Engine.Tests.Audio;
 
-/// <summary>A headless host under a manual clock, with a resource folder of its own.</summary>
+/// <summary>The test host over a resource folder of its own, with the silent audio keeping a record of its calls.</summary>
 internal sealed class AudioTestHost : IDisposable
 {
-    public const double Frame = 1 / 60.0;
+    public const double FrameSeconds = TestHost.FrameSeconds;
 
     public AudioTestHost(params (string path, byte[] bytes)[] files)
     {
-        Folder = Path.Combine(Path.GetTempPath(), "audio-tests-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Folder);
-        foreach (var (path, bytes) in files)
+        Test = new TestHost(recordAudio: true, writeResources: folder =>
         {
-            var full = Path.Combine(Folder, path);
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            File.WriteAllBytes(full, bytes);
-        }
-        Backend = new HeadlessBackend();
-        Backend.SilentAudio.RecordCalls();
-        Host = new Host(new HostOptions { Backend = Backend, Clock = Clock, ResourcesFolder = Folder });
-        Host.Log.AddSink(LogSink);
-        Host.Tick();
+            foreach (var (path, bytes) in files) TestHost.WriteFile(folder, path, bytes);
+        });
+        Test.Frames(1, 0);
     }
 
-    public string Folder { get; }
-    public ManualClock Clock { get; } = new();
-    public HeadlessBackend Backend { get; }
-    public Host Host { get; }
-    public CapturingLogSink LogSink { get; } = new();
+    public TestHost Test { get; }
+    public string Folder => Test.ResourceFolder;
+    public ManualClock Clock => Test.Clock;
+    public HeadlessBackend Backend => Test.Backend;
+    public Host Host => Test.Host;
+    public CapturingLogSink LogSink => Test.LogSink;
     public SilentAudio Silent => Backend.SilentAudio;
 
+    public void Frames(int count = 1) => Test.Frames(count);
+
     /// <summary>Runs frames of 1/60 s until <paramref name="seconds"/> have passed.</summary>
-    public void Run(double seconds)
-    {
-        int frames = (int)Math.Round(seconds / Frame);
-        for (int i = 0; i < frames; i++)
-        {
-            Clock.Advance(Frame);
-            Host.Tick();
-        }
-    }
+    public void Seconds(double seconds) => Test.Seconds(seconds);
 
     /// <summary>A mono clip of the given length, at 1000 frames a second.</summary>
     public static AudioClip Clip(string name, double seconds) => new(name, new float[(int)Math.Round(seconds * 1000)], 1, 1000);
@@ -55,9 +43,5 @@ internal sealed class AudioTestHost : IDisposable
         return source;
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        try { Directory.Delete(Folder, true); } catch (IOException) { }
-    }
+    public void Dispose() => Test.Dispose();
 }

@@ -50,7 +50,7 @@ public sealed class ApplicationFocusTests
                 case "away": t.Host.SimulatePause(true); break;
                 case "back": t.Host.SimulatePause(false); break;
             }
-            t.Step();
+            t.Frames();
         }
         Assert.Equal(expected, listener.Heard);
     }
@@ -59,17 +59,17 @@ public sealed class ApplicationFocusTests
     public void A_component_that_starts_later_hears_its_own_start_up_resume_unless_the_app_is_away()
     {
         using var t = new TestHost();
-        t.Step();
+        t.Frames();
         var late = new SceneObject("late").AddComponent<Listener>();
-        t.Steps(2);
+        t.Frames(2);
         Assert.Equal(new[] { "start", "pause False" }, late.Heard);
 
         t.Backend.HeadlessWindow.Focused = false;
-        t.Step();
+        t.Frames();
         var whileAway = new SceneObject("away").AddComponent<Listener>();
-        t.Step();
+        t.Frames();
         t.Backend.HeadlessWindow.Focused = true;
-        t.Step();
+        t.Frames();
         Assert.Equal(new[] { "start", "pause False", "focus True" }, whileAway.Heard);
     }
 
@@ -89,16 +89,16 @@ public sealed class ApplicationFocusTests
             {
                 var listener = new SceneObject("sdk").AddComponent<Listener>();
                 listener.SceneObject.AddComponent<SavesAtQuit>();
-                t.Step();
+                t.Frames();
                 Prefs.SetInt("best", 40);
                 t.Backend.HeadlessWindow.Minimized = true;
-                t.Step();
+                t.Frames();
                 Assert.Contains("\"best\": 40", File.ReadAllText(file));
 
                 t.Backend.HeadlessWindow.Minimized = false;
-                t.Step();
+                t.Frames();
                 t.Backend.HeadlessWindow.RequestClose();
-                t.Step();
+                t.Frames();
                 Assert.False(t.Host.IsPlaying);
                 Assert.Equal("quit", listener.Heard[^1]);
                 Assert.Single(listener.Heard, "quit");

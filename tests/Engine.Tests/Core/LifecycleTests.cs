@@ -24,7 +24,7 @@ public sealed class LifecycleTests
         var obj = new SceneObject("a");
         var p = obj.AddComponent<Probe>();
         Assert.Equal(new[] { "awake", "enable" }, p.Heard);
-        t.Step();
+        t.Frames();
         Assert.Equal(new[] { "awake", "enable", "start", "update" }, p.Heard);
     }
 
@@ -35,11 +35,11 @@ public sealed class LifecycleTests
         var obj = new SceneObject("a");
         obj.SetActive(false);
         var p = obj.AddComponent<Probe>();
-        t.Step();
+        t.Frames();
         Assert.Empty(p.Heard);
         obj.SetActive(true);
         Assert.Equal(new[] { "awake", "enable" }, p.Heard);
-        t.Step();
+        t.Frames();
         Assert.Equal(new[] { "awake", "enable", "start", "update" }, p.Heard);
     }
 
@@ -54,7 +54,7 @@ public sealed class LifecycleTests
         var child = new SceneObject("child");
         child.Transform.SetParent(parent.Transform);
         var p = child.AddComponent<Probe>();
-        t.Step();
+        t.Frames();
         p.Heard.Clear();
         switch (action)
         {
@@ -73,7 +73,7 @@ public sealed class LifecycleTests
         var child = new SceneObject("child");
         child.Transform.SetParent(parent.Transform);
         var p = child.AddComponent<Probe>();
-        t.Step();
+        t.Frames();
         p.Heard.Clear();
 
         SceneObject.Destroy(child);
@@ -82,7 +82,7 @@ public sealed class LifecycleTests
         Assert.Equal(0, parent.Transform.ChildCount);
         Assert.Empty(p.Heard);
 
-        t.Step();
+        t.Frames();
         Assert.Equal(new[] { "disable", "destroy:child" }, p.Heard);
     }
 
@@ -93,11 +93,11 @@ public sealed class LifecycleTests
         var order = new List<string>();
         var a = new SceneObject("a").AddComponent<Recorder>(); a.Label = "a"; a.Order = order;
         var b = new SceneObject("b").AddComponent<Recorder>(); b.Label = "b"; b.Order = order;
-        t.Step();
+        t.Frames();
         Assert.Equal(new[] { "a", "b" }, order);
         order.Clear();
         a.SceneObject.SetActive(false);
-        t.Step();
+        t.Frames();
         Assert.Equal(new[] { "b" }, order);
     }
 
@@ -119,7 +119,7 @@ public sealed class LifecycleTests
         Scene? loaded = null;
         t.Host.Scenes.SceneLoaded += (s, _) => loaded = s;
         t.Host.Scenes.LoadScene("next");
-        t.Step();
+        t.Frames();
         Assert.Equal("next", loaded?.Name);
         Assert.True(keep.IsAlive());
         Assert.False(gone.IsAlive());
@@ -199,7 +199,7 @@ public sealed class LifecycleTests
         using var t = new TestHost();
         new SceneObject("bad").AddComponent<Thrower>();
         var ok = new SceneObject("ok").AddComponent<Probe>();
-        t.Step();
+        t.Frames();
         Assert.Contains("update", ok.Heard);
         Assert.True(t.LogSink.Contains("Update of Thrower"));
     }
@@ -260,7 +260,7 @@ public sealed class SameFrameStartTests
         t.Host.AddSystem(physics);
         t.Host.AddSystem(late);
         var updater = new SceneObject("updater").AddComponent<UpdateMaker>();
-        t.Step();
+        t.Frames();
 
         switch (stage)
         {
@@ -272,8 +272,8 @@ public sealed class SameFrameStartTests
             case "update": updater.Pending = Make; break;
             case "late": late.Pending = Make; break;
         }
-        t.Step();
-        t.Step();
+        t.Frames();
+        t.Frames();
 
         Assert.Equal(expectedFrame, made!.StartFrame);
         Assert.Equal(expectedFrame, made.FirstUpdateFrame);

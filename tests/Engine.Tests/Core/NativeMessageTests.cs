@@ -42,7 +42,7 @@ public class NativeMessageTests
 
         Task.Run(() => router.Send("ParvaneSDK", "UniqueIdBack", "abc-123")).Wait();
         Assert.Empty(answers.Heard);
-        t.Step();
+        t.Frames();
 
         Assert.Equal(new[] { "id abc-123" }, answers.Heard);
         Assert.Equal(main, answers.Thread);

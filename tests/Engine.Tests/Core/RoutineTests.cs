@@ -26,9 +26,9 @@ public sealed class RoutineTests
         var log = new List<string>();
         o.StartRoutine(Steps(log, null, null));
         Assert.Equal(new[] { "0" }, log);
-        t.Step();
+        t.Frames();
         Assert.Equal(new[] { "0", "1" }, log);
-        t.Step();
+        t.Frames();
         Assert.Equal(new[] { "0", "1", "2" }, log);
     }
 
@@ -42,8 +42,8 @@ public sealed class RoutineTests
         var o = new SceneObject("o").AddComponent<Owner>();
         var log = new List<string>();
         o.StartRoutine(Steps(log, new WaitForSeconds((float)wait)));
-        for (int i = 1; i < framesUntilResume; i++) { t.Step(frame); Assert.Single(log); }
-        t.Step(frame);
+        for (int i = 1; i < framesUntilResume; i++) { t.Frames(1, frame); Assert.Single(log); }
+        t.Frames(1, frame);
         Assert.Equal(2, log.Count);
     }
 
@@ -55,9 +55,9 @@ public sealed class RoutineTests
         var log = new List<string>();
         t.Host.Clock.TimeScale = 0;
         o.StartRoutine(Steps(log, new WaitForSecondsRealtime(0.5f), new WaitForSeconds(0.1f)));
-        t.Steps(5, 0.1);
+        t.Frames(5, 0.1);
         Assert.Equal(2, log.Count);
-        t.Steps(5, 0.1);
+        t.Frames(5, 0.1);
         Assert.Equal(2, log.Count);
     }
 
@@ -67,9 +67,9 @@ public sealed class RoutineTests
         using var t = new TestHost();
         var o = new SceneObject("o").AddComponent<Owner>();
         var log = new List<string>();
-        t.Step();
+        t.Frames();
         o.StartRoutine(Steps(log, WaitForEndOfFrame.Instance));
-        t.Step();
+        t.Frames();
         Assert.Equal(2, log.Count);
     }
 
@@ -81,7 +81,7 @@ public sealed class RoutineTests
         var log = new List<string>();
         var r = o.StartRoutine(Steps(log, null, null));
         o.SceneObject.SetActive(false);
-        t.Steps(3);
+        t.Frames(3);
         Assert.Single(log);
         Assert.True(r.IsDone);
         r.Stop();
@@ -97,7 +97,7 @@ public sealed class RoutineTests
         var ra = o.StartRoutine(Steps(a, null, null));
         var rb = o.StartRoutine(Steps(b, null, null));
         o.StopAllRoutinesExcept(rb);
-        t.Steps(2);
+        t.Frames(2);
         Assert.Single(a);
         Assert.Equal(3, b.Count);
         Assert.True(ra.IsDone);
@@ -119,7 +119,7 @@ public sealed class RoutineTests
         }
         self = o.StartRoutine(Wrap());
         IEnumerator<object?> Wrap() { yield return null; var inner = Body(); while (inner.MoveNext()) yield return inner.Current; }
-        t.Steps(3);
+        t.Frames(3);
         Assert.Equal(new[] { "a" }, log);
     }
 
@@ -132,7 +132,7 @@ public sealed class RoutineTests
         IEnumerator<object?> Bad() { yield return null; throw new InvalidOperationException("x"); }
         o.StartRoutine(Bad());
         o.StartRoutine(Steps(log, null, null));
-        t.Steps(2);
+        t.Frames(2);
         Assert.Equal(3, log.Count);
         Assert.True(t.LogSink.Contains("Routine of Owner"));
     }
@@ -145,9 +145,9 @@ public sealed class RoutineTests
         var inner = new List<string>(); var outer = new List<string>();
         var r = o.StartRoutine(Steps(inner, null, null));
         o.StartRoutine(Steps(outer, r));
-        t.Steps(2);
+        t.Frames(2);
         Assert.Equal(3, inner.Count);
-        t.Step();
+        t.Frames();
         Assert.Equal(2, outer.Count);
     }
 
@@ -173,7 +173,7 @@ public sealed class RoutineTests
         o.Transform.SetParent(parent.Transform);
         var hidden = new SceneObject("hidden");
         hidden.SetActive(false);
-        t.Step();
+        t.Frames();
         var log = new List<string>();
         var r = o.StartRoutine(Steps(log, null, null, null));
         switch (change)
@@ -186,7 +186,7 @@ public sealed class RoutineTests
             case "disable the component only": o.Enabled = false; break;
             case "deactivate and reactivate its object": o.SceneObject.SetActive(false); o.SceneObject.SetActive(true); break;
         }
-        t.Steps(4);
+        t.Frames(4);
         Assert.Equal(keepsRunning ? 4 : 1, log.Count);
         Assert.True(r.IsDone);
     }
@@ -200,7 +200,7 @@ public sealed class RoutineTests
         var log = new List<string>();
         var r = o.StartRoutine(Steps(log, null));
         o.SceneObject.SetActive(true);
-        t.Steps(2);
+        t.Frames(2);
         Assert.Empty(log);
         Assert.True(r.IsDone);
         Assert.True(t.LogSink.Contains("Routine of Owner on 'sleeping' not started: the object is inactive."));

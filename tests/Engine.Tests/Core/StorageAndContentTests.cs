@@ -37,7 +37,7 @@ public sealed class StorageAndContentTests
         {
             Prefs.SetInt("k", 3);
             a.Host.RequestQuit();
-            a.Step();
+            a.Frames();
         }
         using var b = new TestHost(dataFolder: data);
         Assert.Equal(3, Prefs.GetInt("k"));
@@ -111,9 +111,9 @@ public sealed class StorageAndContentTests
     {
         using var t = new TestHost();
         for (int i = 0; i < 20; i++) new SceneObject("o" + i).AddComponent<Idle>();
-        t.Steps(10);
+        t.Frames(10);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        t.Steps(1000);
+        t.Frames(1000);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
     }
@@ -133,11 +133,11 @@ public sealed class PeriodicPreferenceSaveTests
         var data = Directory.CreateTempSubdirectory("data-").FullName;
         using var t = new TestHost(dataFolder: data);
         var file = Path.Combine(data, "prefs.json");
-        t.Step();
+        t.Frames();
         Prefs.SetInt("combo", 12);
-        t.Step(1);
+        t.Frames(1, 1);
         Assert.False(File.Exists(file) && File.ReadAllText(file).Contains("combo"));
-        t.Steps(12, 1);
+        t.Frames(12, 1);
         Assert.Contains("\"combo\"", File.ReadAllText(file));
     }
 }

@@ -174,15 +174,15 @@ public sealed class ThreadingTests
     {
         using var t = new TestHost();
         var awaiter = new SceneObject("waiting").AddComponent<Awaiter>();
-        t.Step();
-        t.Step();
+        t.Frames();
+        t.Frames();
         Assert.Equal(2, awaiter.Updates);
 
         RunElsewhere(OtherThread.NewThread, () => awaiter.Reply.SetResult(7));
 
         Assert.Equal(-1, awaiter.ResumeFrame);
         Assert.Equal(1, t.Host.Queue.Pending);
-        t.Step();
+        t.Frames();
         Assert.Equal(awaiter.StartThread, awaiter.ResumeThread);
         Assert.Equal(3, awaiter.ResumeFrame);
         Assert.Equal(2, awaiter.UpdatesBeforeResume);
@@ -199,7 +199,7 @@ public sealed class ThreadingTests
         var sender = Task.Run(() => t.Host.SynchronizationContext.Send(_ => ranOn = Environment.CurrentManagedThreadId, null));
         for (int i = 0; i < 1000 && !sender.IsCompleted; i++)
         {
-            t.Step();
+            t.Frames();
             Thread.Sleep(1);
         }
         WaitElsewhere(sender);
@@ -224,7 +224,7 @@ public sealed class ThreadingTests
             release.Set();
         });
         driver.Start();
-        t.Step();
+        t.Frames();
         Assert.True(driver.Join(TimeSpan.FromSeconds(10)));
         Assert.Contains("main thread", Assert.IsType<InvalidOperationException>(during).Message);
         Assert.True(obj.ActiveSelf);
@@ -258,7 +258,7 @@ public sealed class ThreadingTests
         using var t = new TestHost();
         var obj = new SceneObject("kept");
         var probe = obj.AddComponent<Probe>();
-        t.Step();
+        t.Frames();
         Action act = change switch
         {
             "create" => () => _ = new SceneObject("stray"),
@@ -277,7 +277,7 @@ public sealed class ThreadingTests
         RunElsewhere(OtherThread.TaskRun, () => failure = Record.Exception(act));
 
         Assert.Contains("main thread", Assert.IsType<InvalidOperationException>(failure).Message);
-        t.Step();
+        t.Frames();
         var roots = new List<SceneObject>();
         t.Host.Scenes.GetRoots(roots);
         Assert.Equal(new[] { obj }, roots);

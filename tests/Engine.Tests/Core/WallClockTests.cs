@@ -25,7 +25,7 @@ public class WallClockTests
         Assert.Equal(new DateTime(2024, 2, 29, 4, 30, 0), WallClock.Now);
         Assert.Equal(DateTimeKind.Unspecified, WallClock.Now.Kind);
         Assert.Equal(DateTimeKind.Utc, WallClock.UtcNow.Kind);
-        t.Steps(10);
+        t.Frames(10);
         Assert.Equal(new DateTime(2024, 2, 28, 20, 30, 0), WallClock.UtcNow);
         manual.Advance(90);
         Assert.Equal(new DateTime(2024, 2, 28, 20, 31, 30), WallClock.UtcNow);
@@ -38,7 +38,7 @@ public class WallClockTests
         HostWallClock.Use(t.Host, new ManualWallClock(new DateTime(2024, 1, 1, 12, 0, 0, DateTimeKind.Utc)));
         var listener = new SceneObject("Listener").AddComponent<PauseListener>();
         listener.Read = () => WallClock.Now;
-        t.Step();
+        t.Frames();
         listener.Heard.Clear(); // the start-up resume
         double gameTime = t.Host.Clock.GameTime;
 

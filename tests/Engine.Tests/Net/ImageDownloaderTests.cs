@@ -64,7 +64,7 @@ public sealed class ImageDownloaderTests : IDisposable
         framesBefore = 0;
         for (int i = 0; i < 500; i++)
         {
-            t.Step();
+            t.Frames();
             if (answer() is { } a) return a;
             framesBefore++;
             Thread.Sleep(10);
@@ -83,7 +83,7 @@ public sealed class ImageDownloaderTests : IDisposable
         downloader.Download(_base + "pics/coin.png", r => answers.Add((r, Environment.CurrentManagedThreadId)));
         downloader.Download(_base + "moved", r => answers.Add((r, Environment.CurrentManagedThreadId)));
         Assert.Empty(answers);
-        for (int i = 0; i < 500 && answers.Count < 2; i++) { t.Step(); Thread.Sleep(10); }
+        for (int i = 0; i < 500 && answers.Count < 2; i++) { t.Frames(); Thread.Sleep(10); }
 
         Assert.Equal(2, answers.Count);
         foreach (var (image, thread) in answers)
@@ -107,7 +107,7 @@ public sealed class ImageDownloaderTests : IDisposable
 
         ImageDownloader.Of(t.Host).Download(_base + path, r => { calls++; result = r; });
         var answer = Wait(t, () => result, out _);
-        t.Steps(3);
+        t.Frames(3);
 
         Assert.Equal(1, calls);
         Assert.Null(answer.Sprite);
@@ -128,7 +128,7 @@ public sealed class ImageDownloaderTests : IDisposable
 
         ImageDownloader.Of(t.Host).Download(address, r => result = r);
         Assert.Null(result);
-        t.Step();
+        t.Frames();
 
         Assert.NotNull(result);
         Assert.Contains("refused", result!.Error);

@@ -14,8 +14,8 @@ public class ContactCallbackTests
         var (ball, body, _) = s.Ball("ball", Vector2.Zero, new Vector2(10, 0));
         var rec = ball.AddComponent<ContactRecorder>();
 
-        s.StepUntil(() => rec.Count("exit") > 0);
-        s.Steps(10);
+        s.FramesUntil(() => rec.Count("exit") > 0);
+        s.Frames(10);
 
         Assert.Equal(1, rec.Count("enter"));
         Assert.Equal(1, rec.Count("exit"));
@@ -44,14 +44,14 @@ public class ContactCallbackTests
         var (ball, body, _) = s.Ball("ball", new Vector2(0.5f + 0.15f, 0), Vector2.Zero, bounciness: 0);
         var rec = ball.AddComponent<ContactRecorder>();
 
-        s.Frame(steps: 2);
-        s.Frame(steps: 3);
+        s.Frames(1, 2 * PhysicsScene.StepSeconds);
+        s.Frames(1, 3 * PhysicsScene.StepSeconds);
         Assert.Equal(1, rec.Count("enter"));
         Assert.Equal(4, rec.Count("stay"));
         Assert.Equal(Enumerable.Range(2, 4).Select(i => (long)i), rec.Of("stay").Select(e => e.Step));
 
         ball.Transform.Position = new Vector3(5, 0, 0);
-        s.Steps(3);
+        s.Frames(3);
         Assert.Equal(1, rec.Count("exit"));
         Assert.Equal(4, rec.Count("stay"));
         Assert.Equal(0f, body.Velocity.Length(), 3);
@@ -72,7 +72,7 @@ public class ContactCallbackTests
         var ballRec = ball.AddComponent<ContactRecorder>();
         var second = ball.AddComponent<ContactRecorder>();
 
-        s.StepUntil(() => ballRec.Count("enter") > 0);
+        s.FramesUntil(() => ballRec.Count("enter") > 0);
 
         Assert.Equal(1, ballRec.Count("enter"));
         Assert.Equal(1, second.Count("enter"));
@@ -100,7 +100,7 @@ public class ContactCallbackTests
         var shapeRec = shape.AddComponent<ContactRecorder>();
         body.Velocity = new Vector2(5, 0);
 
-        s.StepUntil(() => bodyRec.Count("enter") > 0);
+        s.FramesUntil(() => bodyRec.Count("enter") > 0);
 
         Assert.Same(body, circle.AttachedRigidbody);
         Assert.Equal(1, bodyRec.Count("enter"));
@@ -118,7 +118,7 @@ public class ContactCallbackTests
         var (ball, body, _) = s.Ball("ball", Vector2.Zero, new Vector2(6, 0));
         var ballRec = ball.AddComponent<ContactRecorder>();
 
-        s.StepUntil(() => ballRec.Count("trigger-exit") > 0);
+        s.FramesUntil(() => ballRec.Count("trigger-exit") > 0);
 
         Assert.Equal(1, ballRec.Count("trigger-enter"));
         Assert.Equal(1, zoneRec.Count("trigger-enter"));
@@ -148,8 +148,8 @@ public class ContactCallbackTests
         leftRec.OnEnter = Break;
         rightRec.OnEnter = Break;
 
-        s.StepUntil(() => breaks > 0);
-        s.Steps(20);
+        s.FramesUntil(() => breaks > 0);
+        s.Frames(20);
 
         Assert.Equal(1, breaks);
         Assert.Equal(1, leftRec.Count("enter") + rightRec.Count("enter"));
@@ -172,13 +172,13 @@ public class ContactCallbackTests
         var rec = ball.AddComponent<ContactRecorder>();
         rec.OnEnter = c => SceneObject.Destroy(c.Collider.SceneObject);
 
-        s.StepUntil(() => rec.Count("enter") > 0);
+        s.FramesUntil(() => rec.Count("enter") > 0);
         // Eight steps in one frame: the destroy happens only at the end of the frame,
         // but the brick must not answer any query or contact meanwhile.
         Assert.False(brickCollider.IsActiveAndEnabled);
         Assert.Null(s.Physics.OverlapPoint(new Vector2(2, 0)));
         Assert.Equal(1, rec.Count("enter"));
-        s.Frame(steps: 8);
+        s.Frames(1, 8 * PhysicsScene.StepSeconds);
         Assert.Equal(1, rec.Count("enter"));
         Assert.False(brick.IsAlive());
     }
@@ -195,7 +195,7 @@ public class ContactCallbackTests
         var logged = new List<string>();
         s.Host.Log.MessageLogged += e => logged.Add(e.Text);
 
-        s.StepUntil(() => after.Count("enter") > 0);
+        s.FramesUntil(() => after.Count("enter") > 0);
 
         Assert.Contains(logged, t => t.Contains("boom"));
     }

@@ -18,7 +18,7 @@ internal sealed class ContactRecorder : Component, ICollisionHandler2D, ITrigger
 
     public IEnumerable<Entry> Of(string kind) => Entries.Where(e => e.Kind == kind);
 
-    private long StepNow => SceneObject.Host!.GetSystem<PhysicsSystem>().StepCount + 1;
+    private long StepNow => PhysicsSystem.Of(SceneObject.Host!).StepCount + 1;
 
     private Vector2 OwnVelocity => SceneObject.GetComponentInParent<Rigidbody2D>()?.Velocity ?? Vector2.Zero;
 

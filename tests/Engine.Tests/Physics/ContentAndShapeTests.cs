@@ -1,7 +1,7 @@
 using System.Numerics;
-using Engine.Backends.Headless;
 using Engine.Core;
 using Engine.Physics;
+using Engine.Tests.TestSupport;
 
 namespace Engine.Tests.Physics;
 
@@ -10,40 +10,34 @@ public class ContentAndShapeTests
     [Fact]
     public void A_ball_template_from_content_flies_with_the_settings_it_names_and_each_clone_has_its_own_body()
     {
-        var dir = Directory.CreateTempSubdirectory("physics-content").FullName;
-        try
-        {
-            File.WriteAllText(Path.Combine(dir, "ball.tpl.json"), """
-                {
-                  "name": "ball", "layer": "Ball",
-                  "components": [
-                    { "type": "CircleCollider2D", "Radius": 0.2, "Bounciness": 1, "Friction": 0 },
-                    { "type": "Rigidbody2D", "BodyType": "Dynamic", "FreezeRotation": true }
-                  ]
-                }
-                """);
-            var clock = new ManualClock();
-            using var host = new Host(new HostOptions { Backend = new HeadlessBackend(), Clock = clock, ResourcesFolder = dir });
-            var wall = new SceneObject("wall");
-            wall.Transform.Position = new Vector3(2, 0, 0);
-            wall.AddComponent<BoxCollider2D>().Size = new Vector2(0.2f, 6);
-            var template = host.Resources.Load<SceneObject>("ball")!;
+        using var t = new TestHost(layers: TestLayers.Settings, writeResources: dir => File.WriteAllText(Path.Combine(dir, "ball.tpl.json"), """
+            {
+              "name": "ball", "layer": "Ball",
+              "components": [
+                { "type": "CircleCollider2D", "Radius": 0.2, "Bounciness": 1, "Friction": 0 },
+                { "type": "Rigidbody2D", "BodyType": "Dynamic", "FreezeRotation": true }
+              ]
+            }
+            """));
+        var host = t.Host;
+        var wall = new SceneObject("wall");
+        wall.Transform.Position = new Vector3(2, 0, 0);
+        wall.AddComponent<BoxCollider2D>().Size = new Vector2(0.2f, 6);
+        var template = host.Resources.Load<SceneObject>("ball")!;
 
-            var one = SceneObject.Instantiate(template);
-            var two = SceneObject.Instantiate(template);
-            two.Transform.Position = new Vector3(0, 1, 0);
-            one.GetComponent<Rigidbody2D>()!.Velocity = new Vector2(6, 0);
-            two.GetComponent<Rigidbody2D>()!.Velocity = new Vector2(6, 0);
-            for (int i = 0; i < 120; i++) { clock.Advance(PhysicsSystem.FixedTimeStep); host.Tick(); }
+        var one = SceneObject.Instantiate(template);
+        var two = SceneObject.Instantiate(template);
+        two.Transform.Position = new Vector3(0, 1, 0);
+        one.GetComponent<Rigidbody2D>()!.Velocity = new Vector2(6, 0);
+        two.GetComponent<Rigidbody2D>()!.Velocity = new Vector2(6, 0);
+        t.Frames(120, PhysicsSystem.FixedTimeStep);
 
-            // Both bounced off the wall (bounciness 1 from content) and kept apart (layer "Ball").
-            Assert.Equal(-6f, one.GetComponent<Rigidbody2D>()!.Velocity.X, 2);
-            Assert.Equal(-6f, two.GetComponent<Rigidbody2D>()!.Velocity.X, 2);
-            Assert.Equal(1f, two.Transform.Position.Y, 3);
-            Assert.Equal(0.2f, one.GetComponent<CircleCollider2D>()!.Radius);
-            Assert.Equal(2, host.GetSystem<PhysicsSystem>().BodyCount);
-        }
-        finally { Directory.Delete(dir, true); }
+        // Both bounced off the wall (bounciness 1 from content) and kept apart (layer "Ball").
+        Assert.Equal(-6f, one.GetComponent<Rigidbody2D>()!.Velocity.X, 2);
+        Assert.Equal(-6f, two.GetComponent<Rigidbody2D>()!.Velocity.X, 2);
+        Assert.Equal(1f, two.Transform.Position.Y, 3);
+        Assert.Equal(0.2f, one.GetComponent<CircleCollider2D>()!.Radius);
+        Assert.Equal(2, PhysicsSystem.Of(host).BodyCount);
     }
 
     [Fact]
@@ -59,8 +53,8 @@ public class ContentAndShapeTests
         var rec = ball.AddComponent<ContactRecorder>();
         var (under, underBody, _) = s.Ball("under", new Vector2(1.5f, -3), new Vector2(0, 8));
 
-        s.StepUntil(() => rec.Count("enter") > 0);
-        s.Steps(30);
+        s.FramesUntil(() => rec.Count("enter") > 0);
+        s.Frames(30);
 
         Assert.True(body.Velocity.Y > 7.9f, $"velocity {body.Velocity}");
         Assert.True(ball.Transform.Position.Y > 0);
@@ -82,7 +76,7 @@ public class ContentAndShapeTests
     {
         using var s = new PhysicsScene();
         var (_, box) = s.Box("brick", Vector2.Zero, new Vector2(1, 1));
-        s.Frame();
+        s.Frames();
         Assert.Null(s.Physics.OverlapPoint(new Vector2(0.9f, 0)));
 
         box.Size = new Vector2(2, 1);

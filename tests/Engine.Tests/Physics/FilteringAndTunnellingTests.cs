@@ -15,7 +15,7 @@ public class FilteringAndTunnellingTests
         var recA = a.AddComponent<ContactRecorder>();
         var recB = b.AddComponent<ContactRecorder>();
 
-        s.Steps(120);
+        s.Frames(120);
 
         Assert.Empty(recA.Entries);
         Assert.Empty(recB.Entries);
@@ -33,17 +33,17 @@ public class FilteringAndTunnellingTests
         var rec = a.AddComponent<ContactRecorder>();
         s.Physics.IgnoreLayerCollision(PhysicsScene.BallLayer, PhysicsScene.BallLayer, false);
 
-        s.StepUntil(() => rec.Count("enter") > 0);
+        s.FramesUntil(() => rec.Count("enter") > 0);
         Assert.True(a.Transform.Position.X < 0, "the balls bounced off each other");
 
         // The wall's layer is told to ignore balls: the balls fly through it.
         int wallLayer = Layers.NameToLayer("Wall");
         s.Physics.IgnoreLayerCollision(PhysicsScene.BallLayer, wallLayer);
         var (wall, _) = s.Box("wall", new Vector2(-3, 0), new Vector2(0.2f, 4));
-        s.Frame();
+        s.Frames();
         wall.Layer = wallLayer;
         var before = rec.Count("enter");
-        s.Steps(120);
+        s.Frames(120);
         Assert.Equal(before, rec.Count("enter"));
         Assert.True(a.Transform.Position.X < -3.5f);
     }
@@ -62,7 +62,7 @@ public class FilteringAndTunnellingTests
         var (ball, body, _) = s.Ball("ball", new Vector2(0, 0), dir * speed, radius);
         var rec = ball.AddComponent<ContactRecorder>();
 
-        s.Steps(120);
+        s.Frames(120);
 
         Assert.Equal(1, rec.Count("enter"));
         Assert.True(ball.Transform.Position.Y < 5, $"ball at {ball.Transform.Position}");
@@ -82,7 +82,7 @@ public class FilteringAndTunnellingTests
 
         for (int i = 0; i < 600; i++)
         {
-            s.Frame();
+            s.Frames();
             var p = ball.Transform.Position;
             Assert.InRange(p.X, -3f, 3f);
             Assert.InRange(p.Y, -4f, 4f);

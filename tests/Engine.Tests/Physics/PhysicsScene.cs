@@ -1,49 +1,33 @@
 using System.Numerics;
-using Engine.Backends.Headless;
 using Engine.Core;
 using Engine.Logging;
 using Engine.Physics;
+using Engine.Tests.TestSupport;
 
 namespace Engine.Tests.Physics;
 
-/// <summary>A headless host with helpers to place balls and boxes; frames advance by whole physics steps.</summary>
+/// <summary>The test host with helpers to place balls and boxes; a frame is one physics step long unless told otherwise.</summary>
 internal sealed class PhysicsScene : IDisposable
 {
-    public static readonly int BallLayer = Layers.NameToLayer("Ball");
+    /// <summary>Game seconds of one physics step, the length of a frame here.</summary>
+    public const double StepSeconds = PhysicsSystem.FixedTimeStep;
 
-    public PhysicsScene(ILogSink? log = null)
-    {
-        Clock = new ManualClock();
-        Host = new Host(new HostOptions
-        {
-            Backend = new HeadlessBackend(),
-            Clock = Clock,
-            ResourcesFolder = AppContext.BaseDirectory,
-            LogSinks = log != null ? new[] { log } : Array.Empty<ILogSink>(),
-        });
-    }
+    public const int BallLayer = TestLayers.Ball;
 
-    public ManualClock Clock { get; }
-    public Host Host { get; }
-    public PhysicsSystem Physics => Host.GetSystem<PhysicsSystem>();
+    public ManualClock Clock => Test.Clock;
+    public TestHost Test { get; } = new(AppContext.BaseDirectory, layers: TestLayers.Settings);
+    public Host Host => Test.Host;
+    public CapturingLogSink Log => Test.LogSink;
+    public PhysicsSystem Physics => PhysicsSystem.Of(Host);
     public long Step => Physics.StepCount;
 
-    /// <summary>Runs one frame that holds exactly <paramref name="steps"/> physics steps.</summary>
-    public void Frame(int steps = 1)
-    {
-        Clock.Advance(steps * (double)PhysicsSystem.FixedTimeStep);
-        Host.Tick();
-    }
+    /// <summary>Runs <paramref name="count"/> frames of <paramref name="seconds"/> each (one physics step each by default).</summary>
+    public void Frames(int count = 1, double seconds = StepSeconds) => Test.Frames(count, seconds);
 
-    public void Steps(int count)
+    /// <summary>Runs one-step frames until <paramref name="done"/> holds, at most <paramref name="maxFrames"/> of them.</summary>
+    public void FramesUntil(Func<bool> done, int maxFrames = 2000)
     {
-        for (int i = 0; i < count; i++) Frame();
-    }
-
-    /// <summary>Runs frames until <paramref name="done"/> holds, at most <paramref name="maxSteps"/> steps.</summary>
-    public void StepUntil(Func<bool> done, int maxSteps = 2000)
-    {
-        for (int i = 0; i < maxSteps && !done(); i++) Frame();
+        for (int i = 0; i < maxFrames && !done(); i++) Frames();
         Assert.True(done(), "condition not reached");
     }
 
@@ -75,5 +59,5 @@ internal sealed class PhysicsScene : IDisposable
         return (obj, collider);
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => Test.Dispose();
 }

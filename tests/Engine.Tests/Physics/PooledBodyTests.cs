@@ -14,19 +14,19 @@ public sealed class PooledBodyTests
         using var s = new PhysicsScene();
         s.Box("wall", new Vector2(0, 3), new Vector2(10, 0.2f));
         var (ball, body, collider) = s.Ball("ball", Vector2.Zero, new Vector2(0, 8));
-        s.StepUntil(() => body.Velocity.Y < 0);
+        s.FramesUntil(() => body.Velocity.Y < 0);
         var shapes = collider._fixtures.ToArray();
 
         ball.SetActive(false);
-        s.Frame();
+        s.Frames();
         Assert.Null(s.Physics.OverlapPoint(new Vector2(ball.Transform.Position.X, ball.Transform.Position.Y)));
         ball.Transform.Position = Vector3.Zero;
         ball.SetActive(true);
         body.Velocity = new Vector2(0, 8);
-        s.Frame();
+        s.Frames();
 
         Assert.Equal(shapes, collider._fixtures);
-        s.StepUntil(() => body.Velocity.Y < 0);
+        s.FramesUntil(() => body.Velocity.Y < 0);
         Assert.True(body.Velocity.Y < 0, "it bounced off the wall again");
         Assert.Same(collider, s.Physics.OverlapPoint(new Vector2(ball.Transform.Position.X, ball.Transform.Position.Y)));
     }
@@ -36,16 +36,16 @@ public sealed class PooledBodyTests
     {
         using var s = new PhysicsScene();
         var (ball, body, collider) = s.Ball("ball", Vector2.Zero, Vector2.Zero);
-        s.Frame();
+        s.Frames();
         ball.SetActive(false);
         collider.Enabled = false;
         ball.SetActive(true);
-        s.Frame();
+        s.Frames();
 
         Assert.Empty(collider._fixtures);
         Assert.Null(s.Physics.OverlapPoint(Vector2.Zero));
         collider.Enabled = true;
-        s.Frame();
+        s.Frames();
         Assert.Same(collider, s.Physics.OverlapPoint(Vector2.Zero));
     }
 
@@ -64,14 +64,14 @@ public sealed class PooledBodyTests
     [InlineData(ParkedLayout.ColliderOnChild, Ending.Quit)]
     public void Switched_off_balls_leave_the_world_cleanly(ParkedLayout layout, Ending ending)
     {
-        var log = new CapturingLogSink();
-        using var s = new PhysicsScene(log);
+        using var s = new PhysicsScene();
+        var log = s.Log;
         s.Host.Scenes.Source = new EmptySceneSource();
         var balls = new List<SceneObject>();
         for (int i = 0; i < 3; i++) balls.Add(PooledBall(layout, new Vector2(i, 0)));
-        s.Frame();
+        s.Frames();
         foreach (var b in balls) b.SetActive(false);
-        s.Frame();
+        s.Frames();
 
         switch (ending)
         {
@@ -79,7 +79,7 @@ public sealed class PooledBodyTests
             case Ending.SceneChange: s.Host.Scenes.LoadScene("next"); break;
             case Ending.Quit: s.Host.RequestQuit(); break;
         }
-        s.Frame();
+        s.Frames();
 
         Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Error);
         Assert.Equal(0, s.Physics.ColliderCount);

@@ -12,7 +12,7 @@ public class QueryTests
         using var s = new PhysicsScene();
         s.Box("near", new Vector2(0, 3), new Vector2(2, 1));
         s.Box("far", new Vector2(0, 6), new Vector2(2, 1));
-        s.Frame();
+        s.Frames();
 
         var hit = s.Physics.Raycast(Vector2.Zero, new Vector2(0, 2), 30);
 
@@ -33,7 +33,7 @@ public class QueryTests
         var (ball, _, _) = s.Ball("shell", new Vector2(0.1f, 0), Vector2.Zero);
         ball.Layer = Layers.Default;
         s.Box("brick", new Vector2(0, 4), new Vector2(1, 1));
-        s.Frame();
+        s.Frames();
 
         var hit = s.Physics.Raycast(new Vector2(0.1f, 0), Vector2.UnitY, 30);
 
@@ -52,7 +52,7 @@ public class QueryTests
         s.Box("c", new Vector2(0, 9), new Vector2(1, 1));
         s.Box("a", new Vector2(0, 3), new Vector2(1, 1));
         s.Box("b", new Vector2(0, 6), new Vector2(1, 1));
-        s.Frame();
+        s.Frames();
         var results = new List<RaycastHit2D>();
 
         s.Physics.RaycastAll(Vector2.Zero, Vector2.UnitY, 30, results);
@@ -69,7 +69,7 @@ public class QueryTests
         row.Transform.LocalScale = new Vector3(2, 2, 1);
         var (brick, _) = s.Box("brick", Vector2.Zero, new Vector2(1, 0.5f), parent: row.Transform);
         brick.Transform.LocalPosition = Vector3.Zero;
-        s.Frame();
+        s.Frames();
 
         // Scaled by its parent: the brick spans x 0..2 and y 1.5..2.5.
         Assert.Equal("brick", s.Physics.OverlapPoint(new Vector2(1.9f, 2.4f))?.Name);
@@ -90,12 +90,12 @@ public class QueryTests
         icon.SetActive(false);
         var (ball, _, _) = s.Ball("ball", Vector2.Zero, new Vector2(0, 10));
         var rec = ball.AddComponent<ContactRecorder>();
-        s.Frame();
+        s.Frames();
 
         Assert.False(s.Physics.Raycast(Vector2.Zero, Vector2.UnitY, 30));
         Assert.Null(s.Physics.OverlapPoint(new Vector2(0, 3)));
         Assert.Equal("masked", s.Physics.Raycast(Vector2.Zero, Vector2.UnitY, 30, PhysicsSystem.AllLayers).Collider?.Name);
-        s.Steps(120);
+        s.Frames(120);
         Assert.Equal(new[] { "masked" }, rec.Of("enter").Select(e => e.Other));
 
         // Shown again, the icon is back in the world.
@@ -110,7 +110,7 @@ public class QueryTests
         using var s = new PhysicsScene();
         var (_, zone) = s.Box("zone", new Vector2(0, 3), new Vector2(1, 1));
         zone.IsTrigger = true;
-        s.Frame();
+        s.Frames();
 
         Assert.Equal("zone", s.Physics.OverlapPoint(new Vector2(0, 3))?.Name);
         s.Physics.QueriesHitTriggers = false;

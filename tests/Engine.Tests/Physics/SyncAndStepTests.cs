@@ -12,13 +12,13 @@ public class SyncAndStepTests
         using var s = new PhysicsScene();
         var row = new SceneObject("row");
         var (brick, _) = s.Box("brick", Vector2.Zero, new Vector2(1, 1), parent: row.Transform);
-        s.Frame();
+        s.Frames();
         Assert.Equal("brick", s.Physics.OverlapPoint(Vector2.Zero)?.Name);
 
         // A row tween moves the parent; the next step reads the new place.
         row.Transform.LocalPosition = new Vector3(0, -3, 0);
         brick.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4);
-        s.Frame();
+        s.Frames();
 
         Assert.Null(s.Physics.OverlapPoint(Vector2.Zero));
         Assert.Equal("brick", s.Physics.OverlapPoint(new Vector2(0, -3))?.Name);
@@ -34,16 +34,16 @@ public class SyncAndStepTests
         var (pusher, pusherBox) = s.Box("pusher", Vector2.Zero, new Vector2(1, 1));
         var body = pusher.AddComponent<Rigidbody2D>();
         body.BodyType = RigidbodyType2D.Kinematic;
-        s.Frame();
+        s.Frames();
         Assert.Same(body, pusherBox.AttachedRigidbody);
 
         pusher.Transform.Position = new Vector3(4, 1, 2);
-        s.Frame();
+        s.Frames();
         Assert.Equal(new Vector2(4, 1), body.Position);
         Assert.Equal("pusher", s.Physics.OverlapPoint(new Vector2(4, 1))?.Name);
 
         body.Velocity = new Vector2(1.2f, 0);
-        s.Steps(120);
+        s.Frames(120);
         Assert.Equal(5.2f, pusher.Transform.Position.X, 3);
         Assert.Equal(2f, pusher.Transform.Position.Z);
     }
@@ -60,14 +60,14 @@ public class SyncAndStepTests
         var (ball, body, _) = s.Ball("ball", new Vector2(0, 0), Vector2.Zero, radius: 30, parent: root.Transform);
         ball.Transform.LocalScale = new Vector3(0.5f, 0.5f, 0.5f);
         ball.Transform.Position = Vector3.Zero;
-        s.Frame();
+        s.Frames();
 
         Assert.Equal("ball", s.Physics.OverlapPoint(new Vector2(0.14f, 0), PhysicsSystem.AllLayers)?.Name);
         Assert.Null(s.Physics.OverlapPoint(new Vector2(0.16f, 0), PhysicsSystem.AllLayers));
 
         // The pool puts the ball back at full local scale: its shape follows.
         ball.Transform.LocalScale = Vector3.One;
-        s.Frame();
+        s.Frames();
         Assert.Equal("ball", s.Physics.OverlapPoint(new Vector2(0.29f, 0), PhysicsSystem.AllLayers)?.Name);
         Assert.Equal(Vector2.Zero, body.Velocity);
     }
@@ -82,7 +82,7 @@ public class SyncAndStepTests
         var (ball, body, _) = s.Ball("ball", new Vector2(10, 10), new Vector2(3, 0), parent: parent.Transform);
         ball.Transform.LocalPosition = new Vector3(0, 0, -1);
 
-        s.Steps(120);
+        s.Frames(120);
 
         Assert.Equal(13f, ball.Transform.Position.X, 3);
         Assert.Equal(10f, ball.Transform.Position.Y, 3);
@@ -91,7 +91,7 @@ public class SyncAndStepTests
 
         // Code places the ball elsewhere: the body jumps there and flies on from it.
         ball.Transform.Position = new Vector3(0, 0, -1);
-        s.Steps(12);
+        s.Frames(12);
         Assert.Equal(0.3f, body.Position.X, 3);
     }
 
@@ -101,27 +101,22 @@ public class SyncAndStepTests
         using var s = new PhysicsScene();
         s.Ball("ball", Vector2.Zero, Vector2.UnitX);
 
-        s.Clock.Advance(1 / 60.0);
-        s.Host.Tick();
+        s.Frames(1, 1 / 60.0);
         Assert.Equal(2, s.Step);
 
-        s.Clock.Advance(1 / 240.0);
-        s.Host.Tick();
+        s.Frames(1, 1 / 240.0);
         Assert.Equal(2, s.Step);
-        s.Clock.Advance(1 / 240.0);
-        s.Host.Tick();
+        s.Frames(1, 1 / 240.0);
         Assert.Equal(3, s.Step);
 
         // A long stall: at most the clamp, and the rest is dropped.
-        s.Clock.Advance(0.2);
-        s.Host.Tick();
+        s.Frames(1, 0.2);
         Assert.Equal(3 + PhysicsSystem.MaxStepsPerFrame, s.Step);
         Assert.True(s.Physics.Accumulated < PhysicsSystem.FixedTimeStep);
 
         // Time scale 0 (a pause) stops the world.
         s.Host.Clock.TimeScale = 0;
-        s.Clock.Advance(0.1);
-        s.Host.Tick();
+        s.Frames(1, 0.1);
         Assert.Equal(3 + PhysicsSystem.MaxStepsPerFrame, s.Step);
     }
 
@@ -130,16 +125,16 @@ public class SyncAndStepTests
     {
         using var s = new PhysicsScene();
         var (ball, body, _) = s.Ball("ball", Vector2.Zero, new Vector2(2, 1));
-        s.Steps(60);
+        s.Frames(60);
         var frozenAt = ball.Transform.Position;
         var saved = body.Velocity;
 
         body.Velocity = Vector2.Zero;
-        s.Steps(240);
+        s.Frames(240);
         Assert.Equal(frozenAt, ball.Transform.Position);
 
         body.Velocity = saved;
-        s.Steps(60);
+        s.Frames(60);
         Assert.Equal(frozenAt.X + 1f, ball.Transform.Position.X, 3);
     }
 
@@ -157,7 +152,7 @@ public class SyncAndStepTests
             var balls = new List<SceneObject>();
             for (int i = 0; i < 12; i++)
                 balls.Add(s.Ball("b" + i, new Vector2(-2 + i * 0.35f, -2), new Vector2(MathF.Sin(i), MathF.Cos(i)) * 9).obj);
-            s.Steps(400);
+            s.Frames(400);
             return balls.Select(b => b.Transform.Position).ToList();
         }
 
@@ -169,7 +164,7 @@ public class SyncAndStepTests
     {
         using var s = new PhysicsScene();
         var (ball, body, collider) = s.Ball("ball", Vector2.Zero, new Vector2(1, 0));
-        s.Frame();
+        s.Frames();
         Assert.Same(body, collider.AttachedRigidbody);
 
         ball.SetActive(false);
@@ -180,11 +175,11 @@ public class SyncAndStepTests
         Assert.Same(body, collider.AttachedRigidbody);
 
         SceneObject.Destroy(body);
-        s.Frame();
+        s.Frames();
         Assert.True(collider.IsInWorld);
         Assert.Null(collider.AttachedRigidbody);
         var at = ball.Transform.Position;
-        s.Steps(30);
+        s.Frames(30);
         Assert.Equal(at, ball.Transform.Position);
     }
 
@@ -193,13 +188,13 @@ public class SyncAndStepTests
     {
         using var s = new PhysicsScene();
         var (ball, body, _) = s.Ball("ball", Vector2.Zero, new Vector2(1, 0));
-        s.Frame();
+        s.Frames();
 
         var copy = SceneObject.Instantiate(ball);
         copy.Transform.Position = new Vector3(0, 3, 0);
         var copyBody = copy.GetComponent<Rigidbody2D>()!;
         copyBody.Velocity = new Vector2(0, 1);
-        s.Steps(120);
+        s.Frames(120);
 
         Assert.NotSame(body, copyBody);
         Assert.Equal(2, s.Physics.BodyCount);

@@ -31,14 +31,14 @@ public class TriggerSweepTests
         var body = pointer.AddComponent<Rigidbody2D>();
         body.FreezeRotation = true;
         var rec = pointer.AddComponent<ContactRecorder>();
-        s.Steps(120);
+        s.Frames(120);
         Assert.Empty(rec.Entries);
 
         // One full turn in 2 s, as a spin tween would drive it.
         for (int step = 1; step <= 240; step++)
         {
             wheel.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, step * MathF.Tau / 240);
-            s.Frame();
+            s.Frames();
         }
 
         Assert.Equal(sectors, rec.Count("trigger-enter"));

@@ -32,7 +32,7 @@ public class ImageGeometryTests
         image.FillMethod = method;
         image.FillAmount = amount;
 
-        var q = Assert.Single(f.Quads(f.Frame()));
+        var q = Assert.Single(f.Quads(f.Frames()));
 
         // Rect: x 195..345, y 442.5..517.5 in window pixels.
         if (method == FillMethod.Horizontal)
@@ -49,7 +49,7 @@ public class ImageGeometryTests
             Near(1 - amount, q.Uv0.Y); Near(1, q.Uv1.Y);
         }
         image.FillAmount = 0;
-        Assert.Empty(f.Quads(f.Frame()));
+        Assert.Empty(f.Quads(f.Frames()));
     }
 
     [Fact]
@@ -61,7 +61,7 @@ public class ImageGeometryTests
         image.FillMethod = FillMethod.Radial360;
         image.FillAmount = 0.375f; // to the lower-right corner's far side: 135°
 
-        var quads = f.Quads(f.Frame());
+        var quads = f.Quads(f.Frames());
 
         var centre = new Vector2(270, 480);
         Assert.All(quads, q => Assert.Equal(centre, q.P0));
@@ -84,7 +84,7 @@ public class ImageGeometryTests
         image.FillMethod = FillMethod.Radial360;
         image.FillAmount = 0.5f;
 
-        var quads = f.Quads(f.Frame());
+        var quads = f.Quads(f.Frames());
 
         Assert.True(quads.Count > 4);
         foreach (var q in quads)
@@ -97,7 +97,7 @@ public class ImageGeometryTests
             Near((q.P2.Y - 405) / 150, q.Uv1.Y, 1e-3f);
         }
         image.FillAmount = 0.75f;
-        var more = f.Quads(f.Frame());
+        var more = f.Quads(f.Frames());
         // The left half fills from the bottom up to the centre line.
         Assert.Contains(more, q => q.P0.X < 270 && q.P2.Y > 554);
         Assert.DoesNotContain(more, q => q.P0.X < 270 && q.P0.Y < 479.9f);
@@ -112,7 +112,7 @@ public class ImageGeometryTests
         using var _ = f;
         image.Type = ImageType.Sliced;
 
-        var quads = f.Quads(f.Frame());
+        var quads = f.Quads(f.Frames());
 
         Assert.Equal(9, quads.Count);
         // Rows go bottom-up; the first quad is the lower-left corner: 10 × 8 canvas px.
@@ -135,7 +135,7 @@ public class ImageGeometryTests
         using var _ = f;
         image.PreserveAspect = true;
 
-        var q = Assert.Single(f.Quads(f.Frame()));
+        var q = Assert.Single(f.Quads(f.Frames()));
         Near(270 - 18.75f, q.P0.X); Near(270 + 18.75f, q.P1.X);
         Near(442.5f, q.P0.Y); Near(517.5f, q.P2.Y);
 
@@ -152,14 +152,14 @@ public class ImageGeometryTests
         image.Color = new Color(0, 1, 0, 1);
         image.Material = new Material(Material.GrayName);
 
-        var q = Assert.Single(f.Quads(f.Frame()));
+        var q = Assert.Single(f.Quads(f.Frames()));
 
         Assert.NotSame(tex, q.Texture);
         Assert.Equal(new byte[] { 76, 76, 76, 200 }, q.Texture!.Pixels);
         Assert.Equal(new Color(0.587f, 0.587f, 0.587f, 1), q.Color);
         // The grey copy is made once.
-        Assert.Same(q.Texture, f.Quads(f.Frame())[0].Texture);
+        Assert.Same(q.Texture, f.Quads(f.Frames())[0].Texture);
         image.Material = null;
-        Assert.Same(tex, f.Quads(f.Frame())[0].Texture);
+        Assert.Same(tex, f.Quads(f.Frames())[0].Texture);
     }
 }

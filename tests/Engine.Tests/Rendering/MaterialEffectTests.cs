@@ -45,7 +45,7 @@ public class MaterialEffectTests
         mask.Material = new Material("MaskProgress");
         mask.Material.SetFloat(MaterialEffects.CutOff, 0.33f);
 
-        fx.Frame();
+        fx.Frames();
 
         var quads = fx.Host.LastDrawList.Commands.ToArray().Where(c => c.Kind == DrawKind.Quad).ToArray();
         Assert.Equal(3, quads.Length);
@@ -67,12 +67,12 @@ public class MaterialEffectTests
         bool done = false;
 
         image.TweenMaterialFloat(MaterialEffects.Number, -0.842f + 10f, 3f).SetDelay(0.2f).OnComplete(() => done = true);
-        h.Step(0.1);
+        h.Frames(1, 0.1);
         Assert.Equal(-0.472f, image.Material.GetFloat(MaterialEffects.Number), 4);
-        h.Step(1.6);
+        h.Frames(1, 1.6);
         float middle = image.Material.GetFloat(MaterialEffects.Number);
         Assert.InRange(middle, 0f, 9.158f);
-        h.Step(2);
+        h.Frames(1, 2);
         Assert.True(done);
         Assert.Equal(9.158f, image.Material.GetFloat(MaterialEffects.Number), 4);
 
@@ -81,7 +81,7 @@ public class MaterialEffectTests
         var free = other.Material.TweenFloat(MaterialEffects.CutOff, 1f, 1f);
         var bound = other.TweenMaterialFloat(MaterialEffects.Number, 5f, 1f);
         SceneObject.Destroy(other.SceneObject);
-        h.Step(0.5);
+        h.Frames(1, 0.5);
         Assert.False(bound.IsActive);
         Assert.True(free.IsActive);
         Assert.Equal(0f, other.Material.GetFloat(MaterialEffects.Number));

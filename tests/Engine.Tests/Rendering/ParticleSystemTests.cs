@@ -19,7 +19,7 @@ public class ParticleSystemTests
 
     private static void Run(RenderFixture f, int frames)
     {
-        for (int i = 0; i < frames; i++) f.Frame();
+        for (int i = 0; i < frames; i++) f.Frames();
     }
 
     [Fact]

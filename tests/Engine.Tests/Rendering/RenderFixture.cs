@@ -2,33 +2,33 @@ using System.Numerics;
 using Engine.Backends.Headless;
 using Engine.Core;
 using Engine.Rendering;
+using Engine.Tests.TestSupport;
 using Engine.UI;
 
 namespace Engine.Tests.Rendering;
 
 /// <summary>
-/// A headless host with one camera and helpers to build a 720 × 1280 canvas mapped to world units the
+/// The test host with one camera and helpers to build a 720 × 1280 canvas mapped to world units the
 /// way the canvas placement does: 0.01 units per canvas pixel, centred on the camera.
 /// </summary>
 internal sealed class RenderFixture : IDisposable
 {
-    public readonly ManualClock Clock = new();
-    public readonly HeadlessBackend Backend;
-    public readonly Host Host;
-    public readonly string Folder;
+    public readonly TestHost Test;
     public readonly Camera Camera;
 
     public RenderFixture(int width = 800, int height = 960)
     {
-        Folder = Path.Combine(Path.GetTempPath(), "render-tests-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Folder);
-        Backend = new HeadlessBackend(width, height);
-        Host = new Host(new HostOptions { Backend = Backend, Clock = Clock, ResourcesFolder = Folder });
+        Test = new TestHost(backend: new HeadlessBackend(width, height));
         var camObj = new SceneObject("Camera");
         Camera = camObj.AddComponent<Camera>();
         Camera.OrthographicSize = 6.4f;
         Camera.Background = new Color(0.1f, 0.2f, 0.3f);
     }
+
+    public ManualClock Clock => Test.Clock;
+    public HeadlessBackend Backend => Test.Backend;
+    public Host Host => Test.Host;
+    public string Folder => Test.ResourceFolder;
 
     public Canvas MakeCanvas(string name, int sortOrder = 0)
     {
@@ -50,10 +50,10 @@ internal sealed class RenderFixture : IDisposable
         return obj.AddComponent<T>();
     }
 
-    public DrawList Frame()
+    /// <summary>Runs <paramref name="count"/> frames and answers the last one's draw list.</summary>
+    public DrawList Frames(int count = 1)
     {
-        Clock.Advance(1 / 60.0);
-        Host.Tick();
+        Test.Frames(count);
         return Host.LastDrawList;
     }
 
@@ -65,9 +65,5 @@ internal sealed class RenderFixture : IDisposable
         return result;
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        try { Directory.Delete(Folder, true); } catch (IOException) { }
-    }
+    public void Dispose() => Test.Dispose();
 }

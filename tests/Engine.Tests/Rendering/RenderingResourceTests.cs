@@ -115,7 +115,7 @@ public class RenderingResourceTests
         Assert.NotSame(template.GetComponent<ParticleSystem>()!.ColorOverLifetime, ps.ColorOverLifetime);
         Assert.True(ps.SharedMaterial!.IsGray);
 
-        for (int i = 0; i < 15; i++) f.Frame();
+        for (int i = 0; i < 15; i++) f.Frames();
         Assert.Equal(16, ps.ParticleCount);
     }
 
@@ -131,7 +131,7 @@ public class RenderingResourceTests
         line.Material = new Material("laser") { MainTexture = tex };
         line.Material.SetTextureScale("_MainTex", new Vector2(2.5f, 1));
 
-        var quads = f.Quads(f.Frame());
+        var quads = f.Quads(f.Frames());
 
         Assert.Equal(3, quads.Count);
         Assert.All(quads, q => Assert.Same(tex, q.Texture));
@@ -143,6 +143,6 @@ public class RenderingResourceTests
         Assert.Equal(15f, Vector2.Distance(quads[0].P0, quads[0].P3), 2);
 
         line.Enabled = false;
-        Assert.Empty(f.Quads(f.Frame()));
+        Assert.Empty(f.Quads(f.Frames()));
     }
 }

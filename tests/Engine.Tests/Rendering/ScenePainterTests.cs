@@ -20,7 +20,7 @@ public class ScenePainterTests
         var blue = RenderFixture.AddUi<Image>(canvas, "Blue", new Vector2(200, -400), new Vector2(40, 80));
         blue.Color = Color.Blue;
 
-        var list = f.Frame();
+        var list = f.Frames();
 
         Assert.Equal(f.Camera.Background, list.ClearColor);
         var quads = f.Quads(list);
@@ -58,19 +58,19 @@ public class ScenePainterTests
         RenderFixture.AddUi<Image>(b, "b", Vector2.Zero, new Vector2(10, 10)).Color = Color.Green;
         RenderFixture.AddUi<Image>(c, "c", Vector2.Zero, new Vector2(10, 10)).Color = Color.Blue;
 
-        var quads = f.Quads(f.Frame());
+        var quads = f.Quads(f.Frames());
 
         Assert.Equal(new[] { Color.Green, Color.Red, Color.Blue }, quads.Select(q => q.Color));
         // No bars when the window has the reference aspect.
         Assert.Equal(3, f.Host.LastDrawList.Count);
 
         b.SortOrder = 10;
-        Assert.Equal(new[] { Color.Red, Color.Blue, Color.Green }, f.Quads(f.Frame()).Select(q => q.Color));
+        Assert.Equal(new[] { Color.Red, Color.Blue, Color.Green }, f.Quads(f.Frames()).Select(q => q.Color));
 
         // Re-opening A makes it the later of the two canvases at order 5.
         a.SceneObject.SetActive(false);
         a.SceneObject.SetActive(true);
-        Assert.Equal(new[] { Color.Blue, Color.Red, Color.Green }, f.Quads(f.Frame()).Select(q => q.Color));
+        Assert.Equal(new[] { Color.Blue, Color.Red, Color.Green }, f.Quads(f.Frames()).Select(q => q.Color));
     }
 
     [Fact]
@@ -91,13 +91,13 @@ public class ScenePainterTests
         var clear = RenderFixture.AddUi<Image>(canvas, "Clear", Vector2.Zero, new Vector2(10, 10));
         clear.Color = Color.White.WithAlpha(0);
 
-        Assert.Equal(new[] { Color.Red, Color.Green, Color.Blue }, f.Quads(f.Frame()).Select(q => q.Color));
+        Assert.Equal(new[] { Color.Red, Color.Green, Color.Blue }, f.Quads(f.Frames()).Select(q => q.Color));
 
         parent.StateTint = new Color(0.5f, 0.5f, 0.5f, 1f);
-        Assert.Equal(new Color(0.5f, 0, 0, 1), f.Quads(f.Frame())[0].Color);
+        Assert.Equal(new Color(0.5f, 0, 0, 1), f.Quads(f.Frames())[0].Color);
 
         canvas.Enabled = false;
-        Assert.Empty(f.Quads(f.Frame()));
+        Assert.Empty(f.Quads(f.Frames()));
     }
 
     [Fact]
@@ -111,7 +111,7 @@ public class ScenePainterTests
         RenderFixture.AddUi<Image>(inner, "Item", new Vector2(0, 0), new Vector2(50, 50));
         RenderFixture.AddUi<Image>(canvas, "After", Vector2.Zero, new Vector2(10, 10));
 
-        var kinds = f.Frame().Commands.ToArray();
+        var kinds = f.Frames().Commands.ToArray();
 
         // The mask clips its own image too.
         Assert.Equal(new[] { DrawKind.PushClip, DrawKind.Quad, DrawKind.PushClip, DrawKind.Quad, DrawKind.PopClip, DrawKind.PopClip, DrawKind.Quad },
@@ -140,7 +140,7 @@ public class ScenePainterTests
         var game = f.MakeCanvas("Game", sortOrder: 100);
         RenderFixture.AddUi<Image>(game, "Board", Vector2.Zero, new Vector2(100, 100)).Color = Color.Red;
 
-        var list = f.Frame();
+        var list = f.Frames();
         var quads = f.Quads(list);
 
         // The lower-depth camera clears and draws first, whatever the canvases' orders.
@@ -168,14 +168,14 @@ public class ScenePainterTests
         RenderFixture.AddUi<Image>(panel, "Plate", Vector2.Zero, new Vector2(100, 100)).Color = Color.Blue;
 
         // Both cameras paint the world by default: the second copy lands on top of the panel.
-        Assert.Equal(new[] { "ball", "plate", "ball" }, Names(f.Quads(f.Frame())));
+        Assert.Equal(new[] { "ball", "plate", "ball" }, Names(f.Quads(f.Frames())));
 
         windowCam.CullingMask = 1 << 5;
-        Assert.Equal(new[] { "ball", "plate" }, Names(f.Quads(f.Frame())));
+        Assert.Equal(new[] { "ball", "plate" }, Names(f.Quads(f.Frames())));
 
         // An object on a layer the window camera shows is painted by it, above the panel.
         ball.Layer = 5;
-        Assert.Equal(new[] { "ball", "plate", "ball" }, Names(f.Quads(f.Frame())));
+        Assert.Equal(new[] { "ball", "plate", "ball" }, Names(f.Quads(f.Frames())));
 
         static string[] Names(IEnumerable<DrawCommand> quads) =>
             quads.Select(q => q.Texture != null ? q.Texture.Name : "plate").ToArray();
@@ -197,7 +197,7 @@ public class ScenePainterTests
         var top = f.MakeCanvas("Top", sortOrder: 4);
         RenderFixture.AddUi<Image>(top, "Above", Vector2.Zero, new Vector2(10, 10)).Color = Color.Blue;
 
-        var quads = f.Quads(f.Frame());
+        var quads = f.Quads(f.Frames());
 
         Assert.Equal(3, quads.Count);
         Assert.Equal(Color.Red, quads[0].Color);
@@ -210,7 +210,7 @@ public class ScenePainterTests
         Assert.Equal(Vector2.One, quads[1].Uv1);
 
         sr.FlipX = true;
-        var flipped = f.Quads(f.Frame())[1];
+        var flipped = f.Quads(f.Frames())[1];
         Assert.Equal(new Vector2(1, 0), flipped.Uv0);
         Assert.Equal(new Vector2(0, 1), flipped.Uv1);
     }
@@ -238,7 +238,7 @@ public class ScenePainterTests
         line.Material!.SetTextureScale("_MainTex", new Vector2(3, 1));
         var ps = new SceneObject("Fx").AddComponent<Engine.Rendering.Particles.ParticleSystem>();
         ps.RateOverTime = 50;
-        for (int i = 0; i < 30; i++) f.Frame();
+        for (int i = 0; i < 30; i++) f.Frames();
 
         var list = new DrawList();
         for (int i = 0; i < 5; i++) { list.Clear(); f.Host.Painter.Paint(f.Host, list); }

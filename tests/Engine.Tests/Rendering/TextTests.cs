@@ -39,7 +39,7 @@ public class TextTests
         text.Color = new Color(1, 1, 1, 0.5f);
         text.Alignment = anchor;
 
-        var runs = Texts(f.Frame());
+        var runs = Texts(f.Frames());
 
         Assert.Equal(new[] { "ab", "cd", "ef" }, runs.Select(r => r.Text));
         Assert.Equal(new Color(1, 0, 0, 0.5f), runs[0].Color);
@@ -111,7 +111,7 @@ public class TextTests
         text.Transform.LocalScale = new System.Numerics.Vector3(2, 2, 1);
         text.Transform.LocalEulerAngles = new System.Numerics.Vector3(0, 0, -90);
 
-        var run = Assert.Single(Texts(f.Frame()));
+        var run = Assert.Single(Texts(f.Frames()));
 
         Assert.Equal(32 * 0.75f * 2, run.FontSize, 3);
         // Turning -90° about z (clockwise in the y-up world) reads as 90° clockwise on screen.

@@ -20,11 +20,11 @@ public class PathTweenTests
         var points = new[] { new Vector3(110, 0, 0), new Vector3(110, 0, 10) };
 
         box.Transform.TweenPath(points, 2f).SetEase(Ease.Linear);
-        h.Step(1.5);
+        h.Frames(1, 1.5);
 
         Near(new Vector3(110, 0, 5), box.Transform.Position);
         Near(new Vector3(10, 0, 5), box.Transform.LocalPosition);
-        h.Step(1);
+        h.Frames(1, 1);
         Near(new Vector3(110, 0, 10), box.Transform.Position);
     }
 
@@ -39,7 +39,7 @@ public class PathTweenTests
 
         box.Transform.TweenPath(points, 3f, PathType.CatmullRom).SetEase(Ease.Linear)
             .OnUpdate(() => seen.Add(box.Transform.Position));
-        for (int i = 0; i < 300; i++) h.Step(0.01);
+        for (int i = 0; i < 300; i++) h.Frames(1, 0.01);
 
         Assert.Contains(seen, p => Vector3.Distance(p, new Vector3(10, 0, 0)) < 0.25f);
         Assert.Contains(seen, p => Vector3.Distance(p, new Vector3(10, 10, 0)) < 0.25f);
@@ -58,7 +58,7 @@ public class PathTweenTests
 
         box.Transform.TweenPath(points, 1f, PathType.CubicBezier, resolution: 40).SetEase(Ease.Linear)
             .OnUpdate(() => highest = MathF.Max(highest, box.Transform.Position.Y));
-        for (int i = 0; i < 100; i++) h.Step(0.01);
+        for (int i = 0; i < 100; i++) h.Frames(1, 0.01);
 
         Assert.InRange(highest, 7.4f, 7.51f);
         Near(new Vector3(10, 0, 0), box.Transform.Position);
@@ -72,9 +72,9 @@ public class PathTweenTests
         var points = new[] { new Vector3(30, 0, 0), new Vector3(30, 40, 0) };
 
         var tween = box.Transform.TweenPath(points, 10f).SetSpeedBased().SetEase(Ease.Linear);
-        h.Step(6.9);
+        h.Frames(1, 6.9);
         Assert.True(tween.IsActive);
-        h.Step(0.2);
+        h.Frames(1, 0.2);
         Assert.False(tween.IsActive);
         Near(new Vector3(30, 40, 0), box.Transform.Position);
     }

@@ -12,16 +12,16 @@ public class RewindTests
         using var h = new TweenHarness();
         var obj = new SceneObject("Obj");
         var tween = obj.Transform.TweenLocalMoveX(10f, 1f).SetEase(Ease.Linear).SetDelay(0.5f);
-        h.Step(1.0);
+        h.Frames(1, 1.0);
         Assert.Equal(5f, obj.Transform.LocalPosition.X, 3);
 
         tween.Rewind();
         Assert.Equal(0f, obj.Transform.LocalPosition.X, 3);
-        h.Step(0.25); // inside the delay again
+        h.Frames(1, 0.25); // inside the delay again
         Assert.Equal(0f, obj.Transform.LocalPosition.X, 3);
-        h.Step(0.75);
+        h.Frames(1, 0.75);
         Assert.Equal(5f, obj.Transform.LocalPosition.X, 3);
-        h.Step(1);
+        h.Frames(1, 1);
         Assert.False(tween.IsActive);
         Assert.Equal(10f, obj.Transform.LocalPosition.X, 3);
     }
@@ -38,19 +38,19 @@ public class RewindTests
             .AppendCallback(() => called++)
             .Append(obj.Transform.TweenLocalMoveY(20f, 0.5f).SetEase(Ease.Linear))
             .SetLoops(-1, LoopType.Yoyo);
-        h.Step(0.75);
+        h.Frames(1, 0.75);
         Assert.Equal(1, called);
         Assert.Equal(13.5f, obj.Transform.LocalPosition.Y, 3);
 
         seq.Rewind();
         Assert.Equal(Vector3.One, obj.Transform.LocalScale);
         Assert.Equal(0f, obj.Transform.LocalPosition.Y, 3);
-        h.Step(0.6);
+        h.Frames(1, 0.6);
         Assert.Equal(2, called);
 
         seq.Rewind();
         seq.Kill();
-        h.Step(1);
+        h.Frames(1, 1);
         Assert.False(seq.IsActive);
         Assert.Equal(Vector3.One, obj.Transform.LocalScale);
         Assert.Equal(Vector3.Zero, obj.Transform.LocalPosition);
@@ -63,11 +63,11 @@ public class RewindTests
         var obj = new SceneObject("Obj");
         var inner = obj.Transform.TweenLocalMoveX(10f, 1f).SetEase(Ease.Linear);
         var seq = Tween.Sequence().Append(inner);
-        h.Step(0.5);
+        h.Frames(1, 0.5);
         inner.Rewind();
         Assert.Equal(5f, obj.Transform.LocalPosition.X, 3);
 
-        h.Step(1);
+        h.Frames(1, 1);
         Assert.False(seq.IsActive);
         seq.Rewind();
         Assert.Equal(10f, obj.Transform.LocalPosition.X, 3);

@@ -26,12 +26,12 @@ public class SequenceTests
             .Insert(2f, obj.Transform.TweenLocalMoveZ(5f, 0.25f).SetEase(Ease.Linear))
             .OnComplete(() => log.Add(At(h, "sequence")));
 
-        h.Step(0.25);
+        h.Frames(1, 0.25);
         Assert.Equal(2.5f, obj.Transform.LocalPosition.X, 4);
         Assert.Equal(2f, value, 4);
-        h.Steps(7, 0.25);
+        h.Frames(7, 0.25);
         Assert.Equal(new Vector3(10, 5, 0), obj.Transform.LocalPosition);
-        h.Steps(2, 0.25);
+        h.Frames(2, 0.25);
         Assert.Equal(new Vector3(10, 10, 5), obj.Transform.LocalPosition);
         Assert.Equal(new[] { "inserted@0.25", "value@0.50", "x@1.00", "callback@1.50", "sequence@2.50" }, log);
     }
@@ -46,13 +46,13 @@ public class SequenceTests
             .Append(hand.Transform.TweenLocalMoveX(200f, 1f).SetEase(Ease.Linear))
             .Append(hand.Transform.TweenLocalMoveX(0f, 1f).SetEase(Ease.Linear).SetDelay(2f));
         Assert.Equal(5f, seq.Duration);
-        h.Steps(3, 0.5);
+        h.Frames(3, 0.5);
         Assert.Equal(0f, hand.Transform.LocalPosition.X, 3);
-        h.Steps(3, 0.5);
+        h.Frames(3, 0.5);
         Assert.Equal(200f, hand.Transform.LocalPosition.X, 3);
-        h.Steps(2, 0.5);
+        h.Frames(2, 0.5);
         Assert.Equal(200f, hand.Transform.LocalPosition.X, 3);
-        h.Step(0.5);
+        h.Frames(1, 0.5);
         Assert.Equal(100f, hand.Transform.LocalPosition.X, 3);
     }
 
@@ -68,15 +68,15 @@ public class SequenceTests
             .SetLoops(3)
             .SetDelay(0.5f)
             .OnComplete(() => log.Add(At(h, "done")));
-        h.Step(0.5);
+        h.Frames(1, 0.5);
         Assert.Equal(0f, arrow.Transform.LocalPosition.Y);
-        h.Step(0.75);
+        h.Frames(1, 0.75);
         Assert.Equal(-11.25f, arrow.Transform.LocalPosition.Y, 3);
-        h.Step(0.25);
+        h.Frames(1, 0.25);
         Assert.Equal(0f, arrow.Transform.LocalPosition.Y, 3);
-        h.Step(0.25);
+        h.Frames(1, 0.25);
         Assert.Equal(-3.75f, arrow.Transform.LocalPosition.Y, 3);
-        h.Steps(8, 0.25);
+        h.Frames(8, 0.25);
         Assert.Equal(new[] { "loop@1.50", "loop@2.50", "loop@3.50", "done@3.50" }, log);
         Assert.Equal(-15f, arrow.Transform.LocalPosition.Y, 3);
     }
@@ -92,13 +92,13 @@ public class SequenceTests
             .Append(obj.Transform.TweenLocalMoveX(10f, 1f).SetEase(Ease.Linear))
             .AppendCallback(() => calls++)
             .SetLoops(2, LoopType.Yoyo);
-        h.Step(1.5);
+        h.Frames(1, 1.5);
         Assert.Equal(new Vector3(5, 10, 0), obj.Transform.LocalPosition);
-        h.Step(1);
+        h.Frames(1, 1);
         Assert.Equal(new Vector3(5, 10, 0), obj.Transform.LocalPosition);
-        h.Step(1);
+        h.Frames(1, 1);
         Assert.Equal(new Vector3(0, 5, 0), obj.Transform.LocalPosition);
-        h.Step(0.5);
+        h.Frames(1, 0.5);
         Assert.Equal(Vector3.Zero, obj.Transform.LocalPosition);
         Assert.Equal(1, calls);
     }
@@ -115,7 +115,7 @@ public class SequenceTests
             .Append(obj.Transform.TweenScale(1f, 0.1f).OnComplete(() => log.Add("down")))
             .AppendCallback(() => log.Add("end"))
             .OnComplete(() => log.Add("done"));
-        h.Step(10);
+        h.Frames(1, 10);
         Assert.Equal(new[] { "start", "up", "down", "end", "done" }, log);
         Assert.Equal(Vector3.One, obj.Transform.LocalScale);
     }
@@ -132,9 +132,9 @@ public class SequenceTests
             .SetTarget(page)
             .OnComplete(() => log.Add("done"));
         Assert.Equal(0, Tween.Kill(page.Transform));
-        h.Step(0.5);
+        h.Frames(1, 0.5);
         Assert.Equal(1, Tween.Kill(page));
-        h.Step(2);
+        h.Frames(1, 2);
         Assert.Empty(log);
         Assert.Equal(0, h.Tweens.ActiveCount);
     }
@@ -150,10 +150,10 @@ public class SequenceTests
         Tween.Sequence()
             .Append(gone.Transform.TweenLocalMoveX(5f, 0.5f).OnComplete(() => log.Add("gone")))
             .Append(kept.Transform.TweenLocalMoveX(5f, 0.5f).OnComplete(() => log.Add("kept")));
-        h.Step(0);
+        h.Frames(1, 0);
         Assert.Equal(new[] { "a", "b", "done" }, log);
         SceneObject.Destroy(gone);
-        h.Steps(4, 0.25);
+        h.Frames(4, 0.25);
         Assert.Equal(new[] { "a", "b", "done", "kept" }, log);
     }
 
@@ -167,7 +167,7 @@ public class SequenceTests
         Assert.Throws<ArgumentException>(() => Tween.Sequence().Append(tween));
         Assert.Throws<ArgumentException>(() => seq.Append(seq));
         var started = obj.Transform.TweenLocalMoveX(1f, 1f);
-        h.Step(0.1);
+        h.Frames(1, 0.1);
         Assert.Throws<ArgumentException>(() => Tween.Sequence().Append(started));
         Assert.Throws<InvalidOperationException>(() => seq.AppendInterval(1f));
     }
@@ -182,7 +182,7 @@ public class SequenceTests
             .Insert(0f, Tween.To(() => b, v => b = v, 1f, 1f));
         Assert.Equal(6f, seq.Duration);
         seq.Join(Tween.To(() => c, v => c = v, 1f, 1f));
-        h.Step(0.5);
+        h.Frames(1, 0.5);
         Assert.Equal(0.75f, c, 3);
         Assert.Equal(0.75f, b, 3);
         Assert.Equal(0f, a);

@@ -1,45 +1,33 @@
-using Engine.Backends.Headless;
 using Engine.Core;
+using Engine.Tests.TestSupport;
 using Engine.Tweens;
 
 namespace Engine.Tests.Tweens;
 
-/// <summary>A headless host on a manual clock, stepped by hand.</summary>
+/// <summary>The test host with frames as long as a test says.</summary>
 internal sealed class TweenHarness : IDisposable
 {
-    public TweenHarness(string? resources = null)
+    /// <param name="writeResources">Fills the host's private resource folder first.</param>
+    public TweenHarness(Action<string>? writeResources = null)
     {
-        Host = new Host(new HostOptions
-        {
-            Backend = new HeadlessBackend(),
-            Clock = Clock,
-            ResourcesFolder = resources ?? Path.Combine(AppContext.BaseDirectory, "no-resources"),
-        });
+        Test = new TestHost(writeResources: writeResources);
         // Frames here are as long as a test says; the game clock's stall guard would cut them.
         Host.Clock.MaxFrameSeconds = 100;
-        Host.Tick();
+        Test.Frames(1, 0);
     }
 
-    public ManualClock Clock { get; } = new();
+    public TestHost Test { get; }
 
-    public Host Host { get; }
+    public ManualClock Clock => Test.Clock;
+
+    public Host Host => Test.Host;
 
     public TweenSystem Tweens => TweenSystem.Of(Host);
 
     public double Now => Host.Clock.GameTime;
 
-    /// <summary>Advances the clock and runs one frame.</summary>
-    public void Step(double seconds)
-    {
-        Clock.Advance(seconds);
-        Host.Tick();
-    }
+    /// <summary>Runs <paramref name="count"/> frames of <paramref name="seconds"/> each.</summary>
+    public void Frames(int count, double seconds) => Test.Frames(count, seconds);
 
-    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="seconds"/> each.</summary>
-    public void Steps(int frames, double seconds)
-    {
-        for (int i = 0; i < frames; i++) Step(seconds);
-    }
-
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => Test.Dispose();
 }

@@ -21,9 +21,9 @@ public class TweenKindTests
         var obj = new SceneObject("wheel");
         obj.Transform.LocalEulerAngles = new Vector3(0, 0, from);
         obj.Transform.TweenLocalRotateZ(to, 2f, mode).SetRelative(relative).SetEase(Ease.Linear);
-        h.Step(1);
+        h.Frames(1, 1);
         Assert.Equal(expectedHalf, MathUtil.Wrap360(obj.Transform.LocalEulerAngles.Z), 2);
-        h.Step(1);
+        h.Frames(1, 1);
         float end = relative ? from + to : to;
         Assert.Equal(MathUtil.Wrap360(end), MathUtil.Wrap360(obj.Transform.LocalEulerAngles.Z), 2);
     }
@@ -35,7 +35,7 @@ public class TweenKindTests
         var obj = new SceneObject("wheel");
         obj.Transform.TweenLocalRotateZ(360f, 4f, RotateMode.Beyond360).SetEase(Ease.Linear);
         var seen = new List<float>();
-        for (int i = 0; i < 3; i++) { h.Step(1); seen.Add(MathF.Round(obj.Transform.LocalEulerAngles.Z)); }
+        for (int i = 0; i < 3; i++) { h.Frames(1, 1); seen.Add(MathF.Round(obj.Transform.LocalEulerAngles.Z)); }
         Assert.Equal(new[] { 90f, 180f, 270f }, seen);
     }
 
@@ -52,11 +52,11 @@ public class TweenKindTests
         image.TweenFade(0f, 1f).SetEase(Ease.Linear);
         image.TweenFillAmount(0f, 1f);
         text.TweenColor(new Color(0, 0, 1, 1), 1f).SetEase(Ease.Linear);
-        h.Step(0.5);
+        h.Frames(1, 0.5);
         Assert.Equal(new Color(1, 0, 0, 0.5f), image.Color);
         Assert.Equal(0.25f, image.FillAmount, 4);
         Assert.Equal(new Color(0.5f, 0.5f, 1, 0.5f), text.Color);
-        h.Step(0.5);
+        h.Frames(1, 0.5);
         Assert.Equal(0f, image.Color.A);
         Assert.Equal(0f, image.FillAmount);
         Assert.Equal(new Color(0, 0, 1, 1), text.Color);
@@ -72,10 +72,10 @@ public class TweenKindTests
         rect.SizeDelta = new Vector2(50, 30);
         rect.TweenAnchorPosY(0f, 0.3f).SetEase(Ease.Linear);
         rect.TweenSizeDeltaX(250f, 0.3f).SetEase(Ease.Linear);
-        h.Step(0.15);
+        h.Frames(1, 0.15);
         Assert.Equal(new Vector2(7, -50), rect.AnchoredPosition);
         Assert.Equal(new Vector2(150, 30), rect.SizeDelta);
-        h.Step(0.15);
+        h.Frames(1, 0.15);
         Assert.Equal(new Vector2(7, 0), rect.AnchoredPosition);
         Assert.Equal(new Vector2(250, 30), rect.SizeDelta);
     }
@@ -91,14 +91,14 @@ public class TweenKindTests
         float largest = 0f;
         for (int i = 0; i < 29; i++)
         {
-            h.Step(1 / 60.0);
+            h.Frames(1, 1 / 60.0);
             var offset = button.Transform.LocalScale - Vector3.One;
             largest = Math.Max(largest, Math.Max(MathF.Abs(offset.X), MathF.Abs(offset.Y)));
             Assert.Equal(0f, offset.Z);
         }
         Assert.InRange(largest, 0.02f, 0.1f);
         Assert.False(done);
-        h.Step(1 / 60.0);
+        h.Frames(1, 1 / 60.0);
         Assert.True(done);
         Assert.Equal(Vector3.One, button.Transform.LocalScale);
     }
@@ -114,13 +114,13 @@ public class TweenKindTests
         b.Transform.TweenShakePosition(1f, 8f, 10, 90f, snapping: true);
         for (int i = 0; i < 30; i++)
         {
-            h.Step(0.03);
+            h.Frames(1, 0.03);
             var p = b.Transform.LocalPosition;
             Assert.Equal(MathF.Round(p.X), p.X);
             Assert.Equal(MathF.Round(p.Y), p.Y);
         }
         Assert.True(endless.IsActive);
-        h.Step(0.2);
+        h.Frames(1, 0.2);
         Assert.Equal(new Vector3(10, 20, 0), b.Transform.LocalPosition);
     }
 
@@ -132,11 +132,11 @@ public class TweenKindTests
         var points = new[] { new Vector3(10, 0, 0), new Vector3(10, 10, 0), new Vector3(0, 10, 0) };
         finger.Transform.TweenLocalPath(points, 3f).SetEase(Ease.Linear);
         points[0] = new Vector3(999, 999, 999);
-        h.Step(0.5);
+        h.Frames(1, 0.5);
         Assert.Equal(new Vector3(5, 0, 0), finger.Transform.LocalPosition);
-        h.Step(1);
+        h.Frames(1, 1);
         Assert.Equal(new Vector3(10, 5, 0), finger.Transform.LocalPosition);
-        h.Step(1.5);
+        h.Frames(1, 1.5);
         Assert.Equal(new Vector3(0, 10, 0), finger.Transform.LocalPosition);
     }
 }

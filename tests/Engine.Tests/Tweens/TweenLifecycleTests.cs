@@ -18,11 +18,11 @@ public class TweenLifecycleTests
         line.Transform.TweenLocalMoveX(10f, 1f).SetEase(Ease.Linear).OnComplete(() => completions++);
         line.Transform.TweenScale(3f, 1f).OnComplete(() => completions++);
         other.Transform.TweenLocalMoveX(10f, 1f).SetEase(Ease.Linear).OnComplete(() => completions += 100);
-        h.Step(0.5);
+        h.Frames(1, 0.5);
 
         Assert.Equal(2, Tween.Kill(line.Transform));
         Assert.False(Tween.IsTweening(line.Transform));
-        h.Step(1);
+        h.Frames(1, 1);
         Assert.Equal(5f, line.Transform.LocalPosition.X, 4);
         Assert.Equal(100, completions);
         Assert.Equal(10f, other.Transform.LocalPosition.X, 4);
@@ -37,7 +37,7 @@ public class TweenLifecycleTests
         bool faded = false, moved = false;
         image.TweenFade(0f, 1f).OnComplete(() => faded = true);
         warn.Transform.TweenLocalMoveY(-40f, 1f).OnComplete(() => moved = true);
-        h.Step(0.25);
+        h.Frames(1, 0.25);
 
         Assert.Equal(2, Tween.Kill(warn, complete: true));
         Assert.True(faded && moved);
@@ -55,7 +55,7 @@ public class TweenLifecycleTests
         Assert.Equal(1, Tween.KillById("deadline"));
         handle.Kill();
         Assert.False(handle.IsActive);
-        h.Step(0.5);
+        h.Frames(1, 0.5);
         Assert.Equal(0f, a);
         Assert.Equal(0f, b);
         Assert.Equal(0, h.Tweens.ActiveCount);
@@ -71,11 +71,11 @@ public class TweenLifecycleTests
         window.Transform.TweenScale(2f, 1f).OnComplete(() => log.Add("scale"));
         image.TweenFade(0f, 1f).OnComplete(() => log.Add("fade"));
         Tween.DelayedCall(1f, () => log.Add("free"));
-        h.Step(0.5);
+        h.Frames(1, 0.5);
         var scaleAtDestroy = window.Transform.LocalScale;
 
         SceneObject.Destroy(window);
-        h.Steps(4, 0.25);
+        h.Frames(4, 0.25);
         Assert.Equal(new[] { "free" }, log);
         Assert.Equal(scaleAtDestroy, window.Transform.LocalScale);
         Assert.Equal(0, h.Tweens.ActiveCount);
@@ -90,7 +90,7 @@ public class TweenLifecycleTests
         bool done = false;
         image.TweenFillAmount(0f, 0.5f).OnComplete(() => done = true);
         SceneObject.Destroy(image);
-        h.Steps(3, 0.25);
+        h.Frames(3, 0.25);
         Assert.False(done);
     }
 
@@ -104,9 +104,9 @@ public class TweenLifecycleTests
         bool done = false;
         praise.Transform.TweenScale(1f, 0.5f).From(2f).SetEase(Ease.OutQuad).OnComplete(() => done = true);
         parent.SetActive(false);
-        h.Step(0.25);
+        h.Frames(1, 0.25);
         Assert.Equal(1.25f, praise.Transform.LocalScale.X, 4);
-        h.Step(0.25);
+        h.Frames(1, 0.25);
         Assert.True(done);
     }
 
@@ -116,9 +116,9 @@ public class TweenLifecycleTests
         using var h = new TweenHarness();
         float v = 0f;
         var first = Tween.To(() => v, x => v = x, 1f, 0.1f);
-        h.Step(0.1);
+        h.Frames(1, 0.1);
         Assert.False(first.IsActive);
-        h.Step(0.01);
+        h.Frames(1, 0.01);
         int pooled = h.Tweens.PooledCount;
         Assert.True(pooled >= 1);
 
@@ -127,7 +127,7 @@ public class TweenLifecycleTests
         first.Kill();
         first.SetDelay(10f).OnComplete(() => throw new InvalidOperationException("stale handle"));
         Assert.True(second.IsActive);
-        h.Step(1);
+        h.Frames(1, 1);
         Assert.Equal(5f, v, 4);
         Assert.False(second.IsActive);
     }
@@ -141,7 +141,7 @@ public class TweenLifecycleTests
         float a = 0, b = 0;
         Tween.To(() => a, x => a = x, 1f, 0.5f).OnComplete(() => throw new InvalidOperationException("boom"));
         Tween.To(() => b, x => b = x, 1f, 0.5f);
-        h.Step(0.5);
+        h.Frames(1, 0.5);
         Assert.Equal(1f, a);
         Assert.Equal(1f, b);
         Assert.Single(errors);

@@ -15,17 +15,17 @@ public class TweenTimingTests
         int completions = 0;
         obj.Transform.TweenLocalMoveY(10f, 1f).SetEase(Ease.Linear).OnComplete(() => completions++);
 
-        h.Step(0.25);
+        h.Frames(1, 0.25);
         Assert.Equal(new Vector3(3, 2.5f, 7), obj.Transform.LocalPosition);
-        h.Step(0.5);
+        h.Frames(1, 0.5);
         Assert.Equal(7.5f, obj.Transform.LocalPosition.Y, 4);
-        h.Step(0.2);
+        h.Frames(1, 0.2);
         Assert.Equal(9.5f, obj.Transform.LocalPosition.Y, 4);
         Assert.Equal(0, completions);
-        h.Step(0.3);
+        h.Frames(1, 0.3);
         Assert.Equal(new Vector3(3, 10, 7), obj.Transform.LocalPosition);
         Assert.Equal(1, completions);
-        h.Steps(3, 0.25);
+        h.Frames(3, 0.25);
         Assert.Equal(1, completions);
     }
 
@@ -35,7 +35,7 @@ public class TweenTimingTests
         using var h = new TweenHarness();
         var obj = new SceneObject("row");
         obj.Transform.TweenLocalMove(new Vector3(0, -20, 0), 0.2f);
-        h.Step(0.1);
+        h.Frames(1, 0.1);
         Assert.Equal(-15f, obj.Transform.LocalPosition.Y, 4);
         Assert.Equal(Ease.OutQuad, Tween.DefaultEase);
     }
@@ -47,13 +47,13 @@ public class TweenTimingTests
         var obj = new SceneObject("hand");
         obj.Transform.TweenLocalMoveX(10f, 1f).SetEase(Ease.Linear).SetDelay(0.5f);
 
-        h.Step(0.25);
+        h.Frames(1, 0.25);
         Assert.Equal(0f, obj.Transform.LocalPosition.X);
         obj.Transform.LocalPosition = new Vector3(4, 0, 0);
-        h.Step(0.25);
-        h.Step(0.5);
+        h.Frames(1, 0.25);
+        h.Frames(1, 0.5);
         Assert.Equal(7f, obj.Transform.LocalPosition.X, 4);
-        h.Step(0.5);
+        h.Frames(1, 0.5);
         Assert.Equal(10f, obj.Transform.LocalPosition.X, 4);
     }
 
@@ -71,7 +71,7 @@ public class TweenTimingTests
         var obj = new SceneObject("arrow");
         bool done = false;
         obj.Transform.TweenLocalMoveY(10f, 1f).SetEase(Ease.Linear).SetLoops(3, type).OnComplete(() => done = true);
-        h.Step(at);
+        h.Frames(1, at);
         Assert.Equal(expected, obj.Transform.LocalPosition.Y, 4);
         Assert.Equal(at >= 3.0, done);
     }
@@ -85,7 +85,7 @@ public class TweenTimingTests
         bool aDone = false, bDone = false;
         a.Transform.TweenLocalMoveY(10f, 1f).SetEase(Ease.Linear).SetLoops(2, LoopType.Yoyo).OnComplete(() => aDone = true);
         b.Transform.TweenLocalMoveY(10f, 1f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).OnComplete(() => bDone = true);
-        h.Steps(21, 0.5);
+        h.Frames(21, 0.5);
         Assert.True(aDone);
         Assert.Equal(0f, a.Transform.LocalPosition.Y, 4);
         Assert.False(bDone);
@@ -102,11 +102,11 @@ public class TweenTimingTests
         bool done = false;
         bubble.Transform.TweenLocalMoveY(-215f, 100f).SetSpeedBased().SetEase(Ease.Linear).OnComplete(() => done = true);
 
-        h.Step(1.5);
+        h.Frames(1, 1.5);
         Assert.Equal(-65f, bubble.Transform.LocalPosition.Y, 3);
-        h.Step(1.4);
+        h.Frames(1, 1.4);
         Assert.False(done);
-        h.Step(0.1);
+        h.Frames(1, 0.1);
         Assert.True(done);
         Assert.Equal(-215f, bubble.Transform.LocalPosition.Y, 4);
     }
@@ -123,12 +123,12 @@ public class TweenTimingTests
 
         child.Transform.TweenLocalMoveX(3f, 1f).SetRelative().SetEase(Ease.Linear);
         parent.Transform.TweenScale(2f, 1f).SetEase(Ease.Linear);
-        h.Step(1);
+        h.Frames(1, 1);
         Assert.Equal(8f, child.Transform.LocalPosition.X, 4);
         Assert.Equal(new Vector3(2, 2, 2), parent.Transform.LocalScale);
 
         child.Transform.TweenMove(new Vector3(0, 10, 0), 1f).SetEase(Ease.Linear);
-        h.Step(1);
+        h.Frames(1, 1);
         Assert.Equal(0f, child.Transform.Position.X, 3);
         Assert.Equal(10f, child.Transform.Position.Y, 3);
         Assert.Equal(-50f, child.Transform.LocalPosition.X, 3);
@@ -143,7 +143,7 @@ public class TweenTimingTests
         game.Transform.TweenLocalMoveX(10f, 1f).SetEase(Ease.Linear);
         real.Transform.TweenLocalMoveX(10f, 1f).SetEase(Ease.Linear).SetUnscaled();
         h.Host.Clock.TimeScale = 0f;
-        h.Step(0.5);
+        h.Frames(1, 0.5);
         Assert.Equal(0f, game.Transform.LocalPosition.X);
         Assert.Equal(5f, real.Transform.LocalPosition.X, 4);
     }
@@ -159,7 +159,7 @@ public class TweenTimingTests
         Assert.Empty(log);
         Assert.Equal(Vector3.One, a.Transform.LocalScale);
 
-        h.Step(0);
+        h.Frames(1, 0);
         Assert.Equal(new Vector3(2, 2, 2), a.Transform.LocalScale);
         Assert.Equal(new[] { "zero", "set 5", "negative" }, log);
     }
@@ -173,7 +173,7 @@ public class TweenTimingTests
         Tween.To(() => value, v => value = v, 10f, 1f).SetEase(Ease.Linear)
             .OnUpdate(() => log.Add(value.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)))
             .OnComplete(() => log.Add("done"));
-        h.Steps(5, 0.25);
+        h.Frames(5, 0.25);
         Assert.Equal(new[] { "2.5", "5.0", "7.5", "10.0", "done" }, log);
     }
 
@@ -183,7 +183,7 @@ public class TweenTimingTests
         using var h = new TweenHarness();
         int count = 0;
         Tween.To(() => count, v => count = v, 10, 1f).SetEase(Ease.Linear);
-        h.Step(0.25);
+        h.Frames(1, 0.25);
         Assert.Equal(3, count);
 
         float timecount = 0f;
@@ -191,7 +191,7 @@ public class TweenTimingTests
         Tween.To(() => timecount, v => timecount = v, 3f, 3f).SetEase(Ease.Linear).OnComplete(() => ends.Add(h.Now));
         Tween.To(() => timecount, v => timecount = v, 3f, 2f).SetEase(Ease.Linear).OnComplete(() => ends.Add(h.Now));
         double start = h.Now;
-        h.Steps(12, 0.25);
+        h.Frames(12, 0.25);
         Assert.Equal(new[] { start + 2, start + 3 }, ends);
         Assert.Equal(3f, timecount, 4);
     }
@@ -203,7 +203,7 @@ public class TweenTimingTests
         var text = new SceneObject("count");
         text.Transform.TweenScale(1f, 0.2f).From(1.4f).SetEase(Ease.Linear);
         Assert.Equal(new Vector3(1.4f, 1.4f, 1.4f), text.Transform.LocalScale);
-        h.Step(0.1);
+        h.Frames(1, 0.1);
         Assert.Equal(1.2f, text.Transform.LocalScale.X, 4);
     }
 
@@ -222,7 +222,7 @@ public class TweenTimingTests
             });
         }
         Leg(20f);
-        h.Steps(4, 0.1);
+        h.Frames(4, 0.1);
         Assert.Equal(3, completedAt.Count);
         Assert.True(completedAt[0] < completedAt[1] && completedAt[1] < completedAt[2]);
     }

@@ -19,19 +19,19 @@ public class CanvasGroupTests
 
         group.Alpha = 0.5f;
         innerGroup.Alpha = 0.5f;
-        fx.Frame();
+        fx.Frames();
         var alphas = QuadAndTextAlphas(fx);
         Assert.Equal(new[] { 0.4f, 0.25f, 0.25f }, alphas, new Near());
 
         innerGroup.IgnoreParentGroups = true;
-        fx.Frame();
+        fx.Frames();
         Assert.Equal(new[] { 0.4f, 0.5f, 0.5f }, QuadAndTextAlphas(fx), new Near());
 
         // Nothing of a fully transparent group is drawn; what follows it is drawn at full opacity.
         var after = fx.Rect("After", fx.Canvas, 0, -500, 50, 50);
         group.Alpha = 0;
         innerGroup.IgnoreParentGroups = false;
-        fx.Frame();
+        fx.Frames();
         Assert.Equal(new[] { 1f }, QuadAndTextAlphas(fx), new Near());
         Assert.NotNull(after);
     }

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Backends.Headless;
 using Engine.Core;
 using Engine.Rendering;
+using Engine.Tests.TestSupport;
 using Engine.UI;
 
 namespace Engine.Tests.UI;
@@ -24,7 +26,7 @@ public class CanvasPlacementTests
         using var fx = new UiFixture(w, h);
         fx.Camera.Transform.Position = new Vector3(camX, camY, -5);
         fx.Camera.OrthographicSize = ortho;
-        fx.Frame();
+        fx.Frames();
 
         float unitsPerPixel = ortho * 2 / 1280f;
         var world = fx.Canvas.Transform.TransformPoint(new Vector3(px, py, 0));
@@ -47,7 +49,7 @@ public class CanvasPlacementTests
         rt.LocalEulerAngles = new Vector3(0, 0, 30);
         rt.Position = new Vector3(5, 5, 5);
         fx.Canvas.PlaneDistance = 20;
-        fx.Frame();
+        fx.Frames();
 
         Assert.Equal(new Vector2(0.5f, 0.5f), rt.AnchorMin);
         Assert.Equal(new Vector2(0.5f, 0.5f), rt.AnchorMax);
@@ -64,7 +66,7 @@ public class CanvasPlacementTests
         using var fx = new UiFixture();
         var mover = new SceneObject("Mover").AddComponent<CameraMover>();
         mover.Target = fx.Camera;
-        fx.Frame();
+        fx.Frames();
 
         AssertNear(new Vector3(3, 4, 10), fx.Canvas.Transform.Position);
     }
@@ -76,7 +78,7 @@ public class CanvasPlacementTests
         fx.Camera.Transform.Position = new Vector3(7, 0, 0);
         var canvas = fx.AddCanvas("Loose", 0);
         canvas.WorldCamera = null;
-        fx.Frame();
+        fx.Frames();
 
         Assert.Same(fx.Camera, canvas.GetCamera());
         AssertNear(new Vector3(7, 0, 10), canvas.Transform.Position);
@@ -89,7 +91,7 @@ public class CanvasPlacementTests
         var canvas = fx.AddCanvas("World", 0);
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
         canvas.Transform.Position = new Vector3(1, 2, 3);
-        fx.Frame();
+        fx.Frames();
 
         AssertNear(new Vector3(1, 2, 3), canvas.Transform.Position);
         Assert.Equal(Vector3.One, canvas.Transform.LocalScale);
@@ -120,6 +122,44 @@ public class CanvasPlacementTests
         Assert.Same(low, nested.GetComponent<Canvas>()!.RootCanvas);
         Assert.Same(fx.Camera, overridingCanvas.GetCamera());
         _ = alsoHigh;
+    }
+
+    private const string WindowTemplate = """
+        {"name": "Window", "rect": {"stretch": true}, "components": [{"type": "Canvas", "SortOrder": 10}],
+         "children": [{"name": "Counter", "rect": {"anchor": [0.5, 0.5], "pos": [100, -200], "size": [40, 40]}}]}
+        """;
+
+    [Fact]
+    public void A_window_canvas_is_in_place_the_moment_it_is_instantiated_and_the_frame_leaves_it_there()
+    {
+        using var t = new TestHost(backend: new HeadlessBackend(720, 1280),
+            writeResources: dir => TestHost.WriteFile(dir, "window.tpl.json", WindowTemplate));
+        var cam = new SceneObject("Cam").AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(3, 4, -10);
+        cam.OrthographicSize = 6.4f;
+
+        var window = SceneObject.Instantiate(t.Host.Resources.Load<SceneObject>("window")!);
+        var counter = window.Transform.Find("Counter")!;
+        var atOnce = counter.Position;
+        t.Frames();
+
+        AssertNear(new Vector3(4, 2, 0), atOnce);
+        AssertNear(atOnce, counter.Position);
+        AssertNear(new Vector3(0.01f, 0.01f, 0.01f), window.Transform.LossyScale);
+    }
+
+    [Fact]
+    public void A_canvas_enabled_before_any_camera_exists_is_placed_by_the_frame_once_one_does()
+    {
+        using var t = new TestHost(backend: new HeadlessBackend(720, 1280),
+            writeResources: dir => TestHost.WriteFile(dir, "window.tpl.json", WindowTemplate));
+        var window = SceneObject.Instantiate(t.Host.Resources.Load<SceneObject>("window")!);
+        var cam = new SceneObject("Cam").AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(3, 4, -10);
+        cam.OrthographicSize = 6.4f;
+        t.Frames();
+
+        AssertNear(new Vector3(4, 2, 0), window.Transform.Find("Counter")!.Position);
     }
 
     private static string[] Names(UiFixture fx) =>

@@ -83,7 +83,7 @@ public class EventRoutingTests
         below.GetComponent<Image>()!.Color = new Engine.Rendering.Color(1, 1, 1, 0);
         fx.Record(below);
         popup.SceneObject.SetActive(upperActive);
-        fx.Frame();
+        fx.Frames();
 
         fx.Press(0, 0);
         fx.Release(0, 0);
@@ -213,7 +213,7 @@ public class EventRoutingTests
 
         fx.Move(0, 0);
         fx.Window.Scroll(-2);
-        fx.Frame();
+        fx.Frames();
 
         Assert.Equal(new[] { "Area:scroll -2" }, fx.PressLog);
     }
@@ -261,7 +261,7 @@ public class EventRoutingTests
         fx.Move(0, 50);
         fx.Release(0, 50);
         fx.Window.Scroll(1);
-        fx.Frame();
+        fx.Frames();
 
         Assert.Empty(fx.PressLog);
         Assert.Same(area, fx.Events.CurrentSelected);
@@ -289,9 +289,9 @@ public class EventRoutingTests
 
     private static long Measure(UiFixture fx, Action beforeFrame)
     {
-        for (int i = 0; i < 20; i++) { beforeFrame(); fx.Frame(); }
+        for (int i = 0; i < 20; i++) { beforeFrame(); fx.Frames(); }
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) { beforeFrame(); fx.Frame(); }
+        for (int i = 0; i < 200; i++) { beforeFrame(); fx.Frames(); }
         return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 }

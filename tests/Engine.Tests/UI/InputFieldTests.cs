@@ -53,13 +53,13 @@ public class InputFieldTests
     private static void Type(UiFixture fx, string text)
     {
         fx.Backend.ScriptedKeyboard.Type(text);
-        fx.Frame();
+        fx.Frames();
     }
 
     private static void Press(UiFixture fx, Key key, bool shift = false, bool control = false)
     {
         fx.Backend.ScriptedKeyboard.Press(key, shift, control);
-        fx.Frame();
+        fx.Frames();
     }
 
     [Fact]
@@ -199,14 +199,14 @@ public class InputFieldTests
         bool seenOn = false, seenOff = false;
         for (int i = 0; i < 90; i++)
         {
-            fx.Frame();
+            fx.Frames();
             seenOn |= caret.Enabled;
             seenOff |= !caret.Enabled;
         }
         Assert.True(seenOn && seenOff, "the caret blinks");
 
         f.Input.SelectRange(1, 4);
-        fx.Frame();
+        fx.Frames();
         var selection = f.Shown.Transform.Find("Selection")!.SceneObject.GetComponent<Image>()!;
         Assert.True(selection.Enabled);
         Assert.False(caret.Enabled);
@@ -226,10 +226,10 @@ public class InputFieldTests
         viewport.AddComponent<CanvasGroup>().Alpha = 0.5f;
         f.Input.ActivateInputField();
         Type(fx, "typed");
-        for (int i = 0; i < 120; i++) fx.Frame();
+        for (int i = 0; i < 120; i++) fx.Frames();
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 300; i++) fx.Frame();
+        for (int i = 0; i < 300; i++) fx.Frames();
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(f.Input.IsFocused);

@@ -16,7 +16,7 @@ public class LayoutGroupTests
         var a = fx.Rect("A", board.Transform, 0, 0, 200, 100);
         var b = fx.Rect("B", board.Transform, 0, 0, 100, 50);
         var c = fx.Rect("C", board.Transform, 0, 0, 600, 100);
-        fx.Frame();
+        fx.Frames();
 
         // Top edge at 500, left edge at -300, pivots in the middle.
         Assert.Equal(new Vector2(-200, 450), XY(a));
@@ -32,18 +32,18 @@ public class LayoutGroupTests
         var group = board.AddComponent<VerticalLayoutGroup>();
         var a = fx.Rect("A", board.Transform, 0, 0, 600, 100);
         var b = fx.Rect("B", board.Transform, 0, 0, 600, 100);
-        fx.Frame();
+        fx.Frames();
 
         group.Enabled = false;
         b.Transform.SetAsFirstSibling();
         fx.Rect("C", board.Transform, 0, 0, 600, 100);
-        fx.Frame();
+        fx.Frames();
         Assert.Equal(new Vector2(0, 450), XY(a));
         Assert.Equal(new Vector2(0, 350), XY(b));
 
         // Rows that were moved by hand while the group was off are placed again when it comes back.
         group.Enabled = true;
-        fx.Frame();
+        fx.Frames();
         Assert.Equal(new Vector2(0, 450), XY(b));
         Assert.Equal(new Vector2(0, 350), XY(a));
     }
@@ -61,13 +61,13 @@ public class LayoutGroupTests
             brick.Transform.LocalPosition = new Vector3(0, 0, -2);
             bricks.Add(brick);
         }
-        fx.Frame();
+        fx.Frames();
         Assert.Equal(new Vector3(-350, 10, -2), bricks[0].Transform.LocalPosition);
         Assert.Equal(new Vector3(-245, 10, -2), bricks[1].Transform.LocalPosition);
 
         bricks[2].Transform.SetAsFirstSibling();
         var added = fx.Rect("Added", row.Transform, 0, 0, 100, 80);
-        fx.Frame();
+        fx.Frames();
 
         Assert.Equal(-350, bricks[2].Transform.LocalPosition.X);
         Assert.Equal(-245, bricks[0].Transform.LocalPosition.X);
@@ -83,13 +83,13 @@ public class LayoutGroupTests
         var row = fx.Rect("Row", fx.Canvas, 0, 0, 800, 100, image: false);
         row.AddComponent<HorizontalLayoutGroup>();
         fx.Rect("First", row.Transform, 0, 0, 100, 100);
-        fx.Frame();
+        fx.Frames();
         var probe = new PhysicsProbe();
         fx.Host.AddSystem(probe);
 
         var second = fx.Rect("Second", row.Transform, 0, 0, 100, 100);
         probe.Watched = second.Transform;
-        fx.Frame();
+        fx.Frames();
 
         Assert.Equal(-250, probe.SeenX);
     }
@@ -101,15 +101,15 @@ public class LayoutGroupTests
         var row = fx.Rect("Row", fx.Canvas, 0, 0, 800, 100, image: false);
         row.AddComponent<HorizontalLayoutGroup>();
         var brick = fx.Rect("Brick", row.Transform, 0, 0, 100, 100);
-        fx.Frame();
+        fx.Frames();
 
         // A tween moving a brick owns its position until the row changes.
         brick.Transform.LocalPosition = new Vector3(7, 8, 0);
-        fx.Frame();
+        fx.Frames();
         Assert.Equal(new Vector2(7, 8), XY(brick));
 
         brick.RectTransform!.SizeDelta = new Vector2(50, 100);
-        fx.Frame();
+        fx.Frames();
         Assert.Equal(new Vector2(-375, 0), XY(brick));
     }
 
@@ -135,7 +135,7 @@ public class LayoutGroupTests
         Assert.Equal(new Vector2(0, -85), XY(rows[2]));
 
         rows[1].SetActive(true);
-        fx.Frame();
+        fx.Frames();
         Assert.Equal(174, content.RectTransform!.Height);
         Assert.Equal(new Vector2(0, -139), XY(rows[2]));
     }

@@ -19,7 +19,7 @@ public class ScrollPositionTests
         scroll.Content = content;
         var heard = new List<Vector2>();
         scroll.OnValueChanged.AddListener(heard.Add);
-        fx.Frame();
+        fx.Frames();
         return (scroll, content, heard);
     }
 
@@ -57,7 +57,7 @@ public class ScrollPositionTests
     {
         using var fx = new UiFixture();
         var (_, content, heard) = Build(fx, new Vector2(400, 2500));
-        fx.Frame();
+        fx.Frames();
         Assert.Empty(heard); // neither the first position nor idle frames are reported
 
         fx.Press(0, 0);
@@ -69,9 +69,9 @@ public class ScrollPositionTests
 
         content.AnchoredPosition = new Vector2(0, 1000); // code moves it: heard too, in that frame's late phase
         content.AnchoredPosition = new Vector2(0, 1100);
-        fx.Frame();
+        fx.Frames();
         Assert.Equal(2, heard.Count);
-        fx.Frame();
+        fx.Frames();
         Assert.Equal(2, heard.Count);
     }
 
@@ -86,13 +86,13 @@ public class ScrollPositionTests
         fx.Release(0, 90);
         float released = content.AnchoredPosition.Y;
         int heardAtRelease = heard.Count;
-        for (int i = 0; i < 30; i++) fx.Frame();
+        for (int i = 0; i < 30; i++) fx.Frames();
 
         Assert.True(content.AnchoredPosition.Y > released + 50, "the content glides on after the release");
         Assert.True(heard.Count > heardAtRelease + 10, "the glide is reported frame by frame");
-        for (int i = 0; i < 600 && scroll.Velocity != Vector2.Zero; i++) fx.Frame();
+        for (int i = 0; i < 600 && scroll.Velocity != Vector2.Zero; i++) fx.Frames();
         int settled = heard.Count;
-        fx.Frame();
+        fx.Frames();
         Assert.Equal(settled, heard.Count);
     }
 }

@@ -18,7 +18,7 @@ public class ScrollRectTests
         content.AnchoredPosition = Vector2.Zero;
         scroll.Content = content;
         scroll.Inertia = false;
-        fx.Frame();
+        fx.Frames();
         return (scroll, content);
     }
 
@@ -55,11 +55,11 @@ public class ScrollRectTests
         fx.Move(0, 0);
 
         fx.Window.Scroll(-2);
-        fx.Frame();
+        fx.Frames();
         Near(2 * scroll.ScrollSensitivity, content.AnchoredPosition.Y);
 
         fx.Window.Scroll(5);
-        fx.Frame();
+        fx.Frames();
         Near(0, content.AnchoredPosition.Y);
     }
 
@@ -90,7 +90,7 @@ public class ScrollRectTests
         var (scroll, content) = Build(fx, 1000);
         scroll.SetContentPosition(new Vector2(0, 600));
         content.SizeDelta = new Vector2(400, 500);
-        fx.Frame();
+        fx.Frames();
 
         Near(100, content.AnchoredPosition.Y);
     }
@@ -106,9 +106,9 @@ public class ScrollRectTests
         for (int y = -130; y <= 50; y += 30) fx.Move(0, y);
         fx.Release(0, 50);
         float atRelease = content.AnchoredPosition.Y;
-        for (int i = 0; i < 10; i++) fx.Frame();
+        for (int i = 0; i < 10; i++) fx.Frames();
         float gliding = content.AnchoredPosition.Y;
-        for (int i = 0; i < 600; i++) fx.Frame();
+        for (int i = 0; i < 600; i++) fx.Frames();
 
         Assert.True(gliding > atRelease + 50, $"{gliding} after {atRelease}");
         Assert.Equal(Vector2.Zero, scroll.Velocity);

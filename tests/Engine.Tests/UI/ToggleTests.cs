@@ -57,7 +57,7 @@ public class ToggleTests
         var log = new List<string>();
         foreach (var t in new[] { a, b, c }) t.OnValueChanged.AddListener(v => log.Add($"{t.Name}={v}"));
 
-        fx.Frame(); // the group starts: none was on, so the first one is turned on
+        fx.Frames(); // the group starts: none was on, so the first one is turned on
         Assert.Equal(new[] { true, false, false }, new[] { a.IsOn, b.IsOn, c.IsOn });
 
         Click(fx, 0);
@@ -82,7 +82,7 @@ public class ToggleTests
         group.AllowSwitchOff = true;
         var a = MakeToggle(fx, "A", -200, group).Toggle;
         var b = MakeToggle(fx, "B", 0, group).Toggle;
-        fx.Frame();
+        fx.Frames();
         Assert.False(group.AnyTogglesOn());
 
         b.IsOn = true;

@@ -2,30 +2,31 @@ using System.Numerics;
 using Engine.Backends.Headless;
 using Engine.Core;
 using Engine.Rendering;
+using Engine.Tests.TestSupport;
 using Engine.UI;
 using Engine.UI.Events;
 
 namespace Engine.Tests.UI;
 
 /// <summary>
-/// A headless host with a camera and one root canvas. With the default 720 x 1280 window one canvas
+/// The test host with a camera and one root canvas. With the default 720 x 1280 window one canvas
 /// pixel is one screen pixel, and canvas pixel (0, 0) is the window's centre.
 /// </summary>
 internal sealed class UiFixture : IDisposable
 {
     public UiFixture(int width = 720, int height = 1280)
     {
-        Backend = new HeadlessBackend(width, height);
-        Host = new Host(new HostOptions { Backend = Backend, Clock = Clock, ResourcesFolder = AppContext.BaseDirectory });
+        Test = new TestHost(AppContext.BaseDirectory, backend: new HeadlessBackend(width, height));
         Camera = new SceneObject("Cam").AddComponent<Camera>();
         Canvas = AddCanvas("Canvas", 0);
-        Frame();
+        Frames();
     }
 
-    public ManualClock Clock { get; } = new();
-    public HeadlessBackend Backend { get; }
+    public TestHost Test { get; }
+    public ManualClock Clock => Test.Clock;
+    public HeadlessBackend Backend => Test.Backend;
     public HeadlessWindow Window => Backend.HeadlessWindow;
-    public Host Host { get; }
+    public Host Host => Test.Host;
     public Camera Camera { get; }
     public Canvas Canvas { get; }
     public List<string> Log { get; } = new();
@@ -62,21 +63,17 @@ internal sealed class UiFixture : IDisposable
         return r;
     }
 
-    public void Frame()
-    {
-        Clock.Advance(1 / 60.0);
-        Host.Tick();
-    }
+    public void Frames(int count = 1) => Test.Frames(count);
 
     /// <summary>Window pixels (top-left origin) of a point given in the default canvas's pixels.</summary>
     public Vector2 WindowPoint(float x, float y) =>
         Host.Display.ToWindow(RectTransformUtility.CanvasPixelToScreen(Canvas, new Vector2(x, y)));
 
-    public void Press(float x, float y) { Window.Press(WindowPoint(x, y)); Frame(); }
-    public void Move(float x, float y) { Window.MovePointer(WindowPoint(x, y)); Frame(); }
-    public void Release(float x, float y) { Window.Release(WindowPoint(x, y)); Frame(); }
+    public void Press(float x, float y) { Window.Press(WindowPoint(x, y)); Frames(); }
+    public void Move(float x, float y) { Window.MovePointer(WindowPoint(x, y)); Frames(); }
+    public void Release(float x, float y) { Window.Release(WindowPoint(x, y)); Frames(); }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => Test.Dispose();
 }
 
 /// <summary>Writes "name:kind" for every pointer event its object receives.</summary>

@@ -25,6 +25,8 @@ public static class LayerRules
         "AchievementAward",
         "ResultType",
         "DismissReason",
+        // The asset type codes of the award rows (coins, a prop, cash), shared with the SDK frame.
+        "AssetType",
     };
 
     /// <summary>The game adapter: the SDK types that may also see the game's progress store.</summary>

@@ -1,3 +1,5 @@
+using ZevozodAdara.Tests.TestSupport;
+
 namespace ZevozodAdara.Tests.Architecture;
 
 /// <summary>The server check, on a throw-away tree that holds the game's projects and a server that may or may not reach them.</summary>
@@ -14,7 +16,7 @@ public sealed class ServerIsolationTests : IDisposable
 
     private const string CleanWire = """<Project Sdk="Microsoft.NET.Sdk"><ItemGroup><Compile Include="Records/*.cs" /></ItemGroup></Project>""";
 
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "server-isolation-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _root = new("server-isolation-");
 
     public ServerIsolationTests()
     {
@@ -24,10 +26,7 @@ public sealed class ServerIsolationTests : IDisposable
         Write("wire/Wire.csproj", CleanWire);
     }
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_root)) Directory.Delete(_root, recursive: true);
-    }
+    public void Dispose() => _root.Dispose();
 
     public static TheoryData<string, string, string> ReachingServers => new()
     {

@@ -222,7 +222,7 @@ public sealed class BoardRowTests
 
         world.Store.Battle = 1;
         map.GameRestart();
-        world.Frame();
+        world.Frames();
 
         Assert.Equal(3, world.BoardRoot.ChildCount);
         Assert.False(map.startrecycle);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Backends.Headless;
 using Engine.Core;
 using Engine.Logging;
 using Engine.UI;
@@ -8,31 +7,22 @@ using Newtonsoft.Json.Linq;
 using Sdk;
 using Shell;
 using ZevozodAdara.Tests.Game;
+using ZevozodAdara.Tests.TestSupport;
 
 namespace ZevozodAdara.Tests.Board;
 
 /// <summary>
-/// A headless host over a private resource folder with the fixture's board content (or the shipped
+/// The test harness over a private resource folder with the fixture's board content (or the shipped
 /// resources), the root's routine, audio, SDK and resource managers, a pool root, a fresh bus, the
 /// seeded random source, and a board root with a vertical layout. <see cref="Start"/> makes the board.
 /// </summary>
 internal sealed class BoardWorld : IDisposable
 {
-    private readonly string? _folder;
-
     public BoardWorld(ICollection<string>? leaveOut = null, bool shipped = false, int seed = 7)
     {
-        string resources;
-        if (shipped) resources = Path.Combine(AppContext.BaseDirectory, "resources");
-        else
-        {
-            _folder = Path.Combine(Path.GetTempPath(), "board-tests-" + Guid.NewGuid().ToString("N"));
-            BoardFixtureContent.Write(_folder, leaveOut);
-            resources = _folder;
-        }
-        Host = new Host(new HostOptions { Backend = new HeadlessBackend(), Clock = Time, ResourcesFolder = resources });
-        Host.Log.AddSink(Log);
-        GameSDKManager.RecordCalls(Host);
+        App = shipped
+            ? new AppHarness()
+            : new AppHarness(new AppHarnessOptions { EmptyResources = true, EditResources = dir => BoardFixtureContent.Write(dir, leaveOut) });
         HotFixEventManager.instance.Init();
         GameRandom.instance.Reseed(seed);
 
@@ -63,9 +53,9 @@ internal sealed class BoardWorld : IDisposable
         BoardRoot = board.Transform;
     }
 
-    public Host Host { get; }
-    public ManualClock Time { get; } = new();
-    public CapturingLogSink Log { get; } = new();
+    public AppHarness App { get; }
+    public Host Host => App.Host;
+    public CapturingLogSink Log => App.Log;
     public BusRecorder Bus { get; } = new();
     public VelmCoroutineManager Routines { get; }
     public GameSDKManager Sdk { get; }
@@ -84,7 +74,7 @@ internal sealed class BoardWorld : IDisposable
         Map = new BrickMapManager(null);
         Map.Init(config ?? Config());
         Map.CreateWholeMap(new MapEvent(GameEventName.CreateWholeMap) { parent = BoardRoot });
-        Frame();
+        Frames();
         return Map;
     }
 
@@ -104,32 +94,13 @@ internal sealed class BoardWorld : IDisposable
     public int[] ShownPerRow() =>
         Enumerable.Range(0, BoardRoot.ChildCount).Select(i => Row(i).GetLifeByChild()).ToArray();
 
-    public void Frame()
-    {
-        Time.Advance(1 / 60.0);
-        Host.Tick();
-    }
+    public void Frames(int count = 1) => App.Frames(count);
 
-    public void Frames(int n)
-    {
-        for (int i = 0; i < n; i++) Frame();
-    }
-
-    public void Seconds(double seconds)
-    {
-        int frames = (int)Math.Ceiling(seconds * 60);
-        Frames(frames);
-    }
+    public void Seconds(double seconds) => App.Seconds(seconds);
 
     public IReadOnlyList<string> Infos() => Log.Entries.Where(e => e.Level == LogLevel.Info).Select(e => e.Text).ToList();
 
     public IReadOnlyList<string> Warnings() => Log.Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Text).ToList();
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        if (_folder == null) return;
-        try { Directory.Delete(_folder, true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => App.Dispose();
 }

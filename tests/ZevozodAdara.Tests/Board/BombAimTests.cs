@@ -23,7 +23,7 @@ public sealed class BombAimTests
         masked.SetActive(false);
         var mask = new SceneObject("mask", rect: true);
         mask.SetActive(false);
-        world.Frame();
+        world.Frames();
 
         map.BoomMaskShow(new BoomMaskEvent(GameEventName.BoomMaskShow) { mask = mask.Transform, masked = masked.Transform, show = true });
         var living = world.Bricks().Where(b => b.life > 0).ToList();
@@ -45,7 +45,7 @@ public sealed class BombAimTests
 
         var made = map.maskList.ToList();
         map.BoomMaskShow(new BoomMaskEvent(GameEventName.BoomMaskShow) { mask = mask.Transform, masked = masked.Transform, show = false });
-        world.Frame();
+        world.Frames();
         Assert.False(mask.ActiveSelf);
         Assert.Empty(map.maskList);
         Assert.All(made, h => Assert.False(h.IsAlive()));

@@ -16,7 +16,7 @@ public sealed class BrickHitTests
         world.Start(config);
         var brick = world.Row(0).child[0];
         brick.Init(life, world.Map!.brickDic[0].icon, world.Map.brickDic[0].hitcolor, world.Row(0), "blue", type);
-        world.Frame();
+        world.Frames();
         return brick;
     }
 

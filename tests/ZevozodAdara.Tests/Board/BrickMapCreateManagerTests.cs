@@ -1,7 +1,6 @@
-using Engine.Backends.Headless;
-using Engine.Core;
 using Game;
 using Shell;
+using ZevozodAdara.Tests.TestSupport;
 
 namespace ZevozodAdara.Tests.Board;
 
@@ -16,12 +15,12 @@ public sealed class BrickMapCreateManagerTests
             c["ballbrickweight"] = 5; c["lightbrickweight"] = 6; c["boombrickweight"] = 7;
         });
 
-    private static Host NewHost()
+    private static AppHarness NewApp()
     {
-        var host = new Host(new HostOptions { Backend = new HeadlessBackend(), Clock = new ManualClock(), ResourcesFolder = AppContext.BaseDirectory });
+        var app = new AppHarness();
         HotFixEventManager.instance.Init();
         GameRandom.instance.Reseed(11);
-        return host;
+        return app;
     }
 
     /// <summary>Walks the given rounds, one row each, and writes what each round placed and what the lists held after it.</summary>
@@ -42,7 +41,7 @@ public sealed class BrickMapCreateManagerTests
     [Fact]
     public void Rounds_against_the_special_bricks_due_with_reward_mode_off()
     {
-        using var host = NewHost();
+        using var app = NewApp();
         var schedule = new BrickMapCreateManager();
         schedule.Init(Schedule());
 
@@ -66,7 +65,7 @@ public sealed class BrickMapCreateManagerTests
     [Fact]
     public void In_reward_mode_an_SDK_brick_is_due_from_its_first_round_at_its_interval()
     {
-        using var host = NewHost();
+        using var app = NewApp();
         HotFixDataManager.instance.Encourageuser = true;
         var schedule = new BrickMapCreateManager();
         schedule.Init(Schedule());
@@ -92,7 +91,7 @@ public sealed class BrickMapCreateManagerTests
     [InlineData(4, new[] { 3, 7, 11 })]
     public void The_appear_interval_decides_the_rounds_and_0_means_the_first_round_only(int appear, int[] expected)
     {
-        using var host = NewHost();
+        using var app = NewApp();
         HotFixDataManager.instance.Encourageuser = true;
         var schedule = new BrickMapCreateManager();
         schedule.Init(Schedule(sdkAppear: appear, propBegin: 3, propAppear: appear));
@@ -112,7 +111,7 @@ public sealed class BrickMapCreateManagerTests
     [Fact]
     public void A_skipped_round_loses_its_growth_step_and_the_later_steps_of_that_list()
     {
-        using var host = NewHost();
+        using var app = NewApp();
         var schedule = new BrickMapCreateManager();
         schedule.Init(Schedule());
 
@@ -124,7 +123,7 @@ public sealed class BrickMapCreateManagerTests
     [Fact]
     public void A_restart_returns_both_lists_to_their_start_and_they_grow_again()
     {
-        using var host = NewHost();
+        using var app = NewApp();
         var schedule = new BrickMapCreateManager();
         schedule.Init(Schedule());
         Walk(schedule, Enumerable.Range(1, 10));

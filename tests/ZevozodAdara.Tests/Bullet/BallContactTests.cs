@@ -27,7 +27,7 @@ public sealed class BallContactTests
         var speeds = new List<float>();
         for (int i = 0; i < 600 && ball.ActiveInHierarchy; i++)
         {
-            rig.Frame();
+            rig.Frames();
             if (ball.ActiveInHierarchy) speeds.Add(body.Velocity.Length());
         }
 
@@ -66,7 +66,7 @@ public sealed class BallContactTests
         float last = body.Velocity.X;
         for (int i = 0; i < seconds * 60 && ball.ActiveInHierarchy; i++)
         {
-            rig.Frame();
+            rig.Frames();
             if (!ball.ActiveInHierarchy) break;
             if (MathF.Sign(body.Velocity.X) != MathF.Sign(last)) flips++;
             last = body.Velocity.X;

@@ -31,7 +31,7 @@ public sealed class LaserTests
         ArmAndFire(rig);
         var laser = rig.Bullets.currentLight!;
         Assert.Same(rig.Muzzle, laser.Transform.Parent);
-        rig.Run(1, Sixteenth);
+        rig.Seconds(1, Sixteenth);
 
         var line = laser.GetComponent<LineRenderer>()!;
         Assert.True(line.Enabled);
@@ -39,7 +39,7 @@ public sealed class LaserTests
         Assert.Equal(0.2f * 4.6f, line.Material!.GetTextureScale(LightMono.MainTexture).X, 3);
         Assert.Equal(0.2f * 4.6f, line.Material!.GetTextureScale(LightMono.NoiseTexture).X, 3);
         Assert.Equal(0.59f, laser.Transform.Find("Hit")!.Position.Y, 3);
-        rig.Run(2.5, Sixteenth);
+        rig.Seconds(2.5, Sixteenth);
 
         var hits = rig.Bus.Of(GameEventName.HitBrick);
         Assert.Equal(6, hits.Count);
@@ -67,21 +67,21 @@ public sealed class LaserTests
         rig.Bus.Listen(GameEventName.HitBrick);
 
         ArmAndFire(rig);
-        rig.Run(5 * Sixteenth, Sixteenth);
+        rig.Seconds(5 * Sixteenth, Sixteenth);
         near.SetActive(false);
-        rig.Run(7 * Sixteenth, Sixteenth);
+        rig.Seconds(7 * Sixteenth, Sixteenth);
         near.SetActive(true);
-        rig.Run(2 * Sixteenth, Sixteenth);
+        rig.Seconds(2 * Sixteenth, Sixteenth);
         Assert.Empty(rig.Bus.Of(GameEventName.HitBrick));
 
-        rig.Frame(Sixteenth);
+        rig.Frames(1, Sixteenth);
 
         // 0.3125 s and then 0.1875 s on the near brick make one hit; the far one had 0.4375 s.
         var hit = Assert.Single(rig.Bus.Of(GameEventName.HitBrick));
         Assert.Same(near, hit.Brick);
-        rig.Run(Sixteenth, Sixteenth);
+        rig.Seconds(Sixteenth, Sixteenth);
         near.SetActive(false);
-        rig.Run(1 * Sixteenth, Sixteenth);
+        rig.Seconds(1 * Sixteenth, Sixteenth);
         Assert.Same(far, rig.Bus.Of(GameEventName.HitBrick)[^1].Brick);
     }
 
@@ -93,10 +93,10 @@ public sealed class LaserTests
         rig.Bus.Listen(GameEventName.ShootLightComplete);
         ArmAndFire(rig);
         var laser = rig.Bullets.currentLight!;
-        rig.Run(0.5);
+        rig.Seconds(0.5);
 
         ShotRig.Raise(new HotFixGameEvent(GameEventName.GameRestart));
-        rig.Run(3);
+        rig.Seconds(3);
 
         Assert.False(laser.ActiveSelf);
         Assert.True(laser.GetComponent<Poolable>()!.isPooled);

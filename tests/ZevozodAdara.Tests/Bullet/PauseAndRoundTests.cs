@@ -9,8 +9,8 @@ public sealed class PauseAndRoundTests
 {
     private static readonly int[] TenBalls = { 9, 8, 7, 6, 5, 4, 3, 2, 1, 0 };
 
-    private static void RunUntilFired(ShotRig rig, int balls) =>
-        rig.RunUntil(() => rig.Bus.Of(GameEventName.BulletNum).Count >= balls, 5, 0.02);
+    private static void UntilFired(ShotRig rig, int balls) =>
+        rig.FramesUntil(() => rig.Bus.Of(GameEventName.BulletNum).Count >= balls, 5, 0.02);
 
     [Theory]
     // Paused long enough for the routine to see it: it stops, and the resume fires the rest from a new muzzle flash.
@@ -23,20 +23,20 @@ public sealed class PauseAndRoundTests
         rig.Box();
         rig.Bus.Listen(GameEventName.BulletNum, GameEventName.GanShooting);
         rig.Shoot(Vector2.UnitY);
-        RunUntilFired(rig, 4);
+        UntilFired(rig, 4);
 
         var flying = rig.BallsInFlight;
         var saved = flying.Select(b => b.GetComponent<Rigidbody2D>()!.Velocity).ToList();
         rig.Pause(true);
         Assert.All(flying, b => Assert.Equal(Vector2.Zero, b.GetComponent<Rigidbody2D>()!.Velocity));
         var where = flying.Select(b => b.Transform.Position).ToList();
-        rig.Run(pausedFor, 0.02);
+        rig.Seconds(pausedFor, 0.02);
         Assert.Equal(where, flying.Select(b => b.Transform.Position));
         Assert.Equal(4, rig.Bus.Of(GameEventName.BulletNum).Count);
 
         rig.Pause(false);
         Assert.Equal(saved, flying.Select(b => b.GetComponent<Rigidbody2D>()!.Velocity));
-        rig.Run(1.5, 0.02);
+        rig.Seconds(1.5, 0.02);
 
         Assert.Equal(TenBalls, rig.Bus.Ints(GameEventName.BulletNum));
         Assert.Equal(ganShooting, rig.Bus.Flags(GameEventName.GanShooting));
@@ -50,11 +50,11 @@ public sealed class PauseAndRoundTests
         rig.Box();
         rig.Bus.Listen(GameEventName.BulletNum, GameEventName.GanShooting);
         rig.Shoot(Vector2.UnitY);
-        rig.RunUntil(() => rig.BallsInFlight.Count == 0 && !rig.Bullets.VolleyRunning);
+        rig.FramesUntil(() => rig.BallsInFlight.Count == 0 && !rig.Bullets.VolleyRunning);
 
         rig.Pause(true);
         rig.Pause(false);
-        rig.Run(0.2);
+        rig.Seconds(0.2);
 
         Assert.Equal(new[] { 1, 0 }, rig.Bus.Ints(GameEventName.BulletNum));
         Assert.Equal(new[] { true, false, true, false }, rig.Bus.Flags(GameEventName.GanShooting));
@@ -68,9 +68,9 @@ public sealed class PauseAndRoundTests
         rig.Box();
         rig.Bus.Listen(GameEventName.BulletNum);
         rig.Shoot(Vector2.UnitY);
-        RunUntilFired(rig, 4);
+        UntilFired(rig, 4);
         rig.Pause(true);
-        rig.Run(0.5);
+        rig.Seconds(0.5);
 
         ShotRig.Raise(new HotFixGameEvent(GameEventName.GameRestart));
         Assert.Empty(rig.BallsInFlight);
@@ -78,7 +78,7 @@ public sealed class PauseAndRoundTests
         Assert.Equal(0, rig.Bullets.leftNum);
         rig.Pause(true);
         rig.Pause(false);
-        rig.Run(2);
+        rig.Seconds(2);
 
         // After the four balls only the new game's count is shown (the store raises it on restart).
         Assert.Equal(new[] { 9, 8, 7, 6, 10 }, rig.Bus.Ints(GameEventName.BulletNum));
@@ -96,15 +96,15 @@ public sealed class PauseAndRoundTests
 
         // Fired down, every ball is back at the bottom border before the next one leaves.
         rig.Shoot(-Vector2.UnitY);
-        rig.RunUntil(() => rig.Bus.Of(GameEventName.BulletNum).Count == 2 && rig.BallsInFlight.Count == 0, 2, 0.01);
+        rig.FramesUntil(() => rig.Bus.Of(GameEventName.BulletNum).Count == 2 && rig.BallsInFlight.Count == 0, 2, 0.01);
         Assert.Equal((1, true), (rig.Store.Battle, rig.Store.Shooting));
         rig.Pause(true);
-        rig.Run(1);
+        rig.Seconds(1);
         Assert.Equal((1, true), (rig.Store.Battle, rig.Store.Shooting));
         Assert.Empty(rig.Bus.Of(GameEventName.ShowComBo));
 
         rig.Pause(false);
-        rig.Run(1);
+        rig.Seconds(1);
 
         Assert.Equal(new[] { 4, 3, 2, 1, 0 }, rig.Bus.Ints(GameEventName.BulletNum));
         var over = Assert.Single(rig.Bus.Of(GameEventName.ShowComBo));

@@ -38,7 +38,7 @@ public sealed class PropsTests
         Click(GameEventName.PropsBoomClick);
         Assert.True(rig.Store.BoomUsing);
         Assert.Equal(steps + 1, HotFixLocalManager.instance.UpdateSteps.Count);
-        rig.Run(0.2);
+        rig.Seconds(0.2);
         Assert.True(rig.Store.BoomUsing);
         rig.Tap(new Vector2(x, y));
 
@@ -118,7 +118,7 @@ public sealed class PropsTests
         using var rig = new ShotRig(c => { c["lightNum"] = 0; c["boomNum"] = 0; });
 
         Click(button);
-        rig.Run(0.2);
+        rig.Seconds(0.2);
 
         Assert.True(rig.Log.Contains("GameSDKManager.ShowVideo " + BrickPropsManager.VideoPlacement));
         Assert.Equal((0, 0), (rig.Props.ligntnum, rig.Props.boomnum));

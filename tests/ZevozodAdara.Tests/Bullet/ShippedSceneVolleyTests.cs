@@ -4,7 +4,7 @@ using Engine.Core;
 using Engine.Physics;
 using Game;
 using Shell;
-using ZevozodAdara.Tests.Shell;
+using ZevozodAdara.Tests.TestSupport;
 
 namespace ZevozodAdara.Tests.Bullet;
 
@@ -13,9 +13,9 @@ public sealed class ShippedSceneVolleyTests
     [Fact]
     public void A_volley_on_the_shipped_scene_flies_at_ball_speed_comes_back_at_the_bottom_border_and_ends_the_round()
     {
-        using var shell = ShellHost.Create();
+        using var shell = new AppHarness();
         AppBootstrap.CreateFirstScene(shell.Host);
-        shell.Tick(10);
+        shell.Frames(10);
         var store = HotFixDataManager.instance;
         var game = Assert.IsType<global::Game.ZevozodAdara>(store.ZevozodAdara);
         var canvas = game.gamecanvas!;
@@ -38,7 +38,7 @@ public sealed class ShippedSceneVolleyTests
         var speeds = new List<float>();
         for (int i = 0; i < 1200 && store.Shooting; i++)
         {
-            shell.Tick();
+            shell.Frames();
             if (first.ActiveInHierarchy) speeds.Add(first.GetComponent<Rigidbody2D>()!.Velocity.Length());
         }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Backends.Headless;
 using Engine.Core;
 using Engine.Logging;
 using Engine.Physics;
@@ -9,6 +8,7 @@ using Game;
 using Newtonsoft.Json.Linq;
 using Sdk;
 using Shell;
+using ZevozodAdara.Tests.TestSupport;
 
 namespace ZevozodAdara.Tests.Bullet;
 
@@ -57,7 +57,8 @@ internal sealed class ContactCounter : Component, ICollisionHandler2D
 /// The real game root and logic hub, headless, over a private resources folder holding the shipped
 /// configuration (editable), the shipped start and game-over panels, and small templates of its own
 /// for the ball, the muzzle flash, the wall hit and the laser. The scene has a camera, a ball root and a muzzle; walls and bricks are added
-/// per test, in world units. Game time moves only by <see cref="Frame"/>.
+/// per test, in world units. Game time moves only by <see cref="Frames"/>, <see cref="Seconds"/> and
+/// <see cref="FramesUntil"/>; each frame is followed by the module's per-frame step, as the module host runs it.
 /// </summary>
 internal sealed class ShotRig : IDisposable
 {
@@ -65,11 +66,12 @@ internal sealed class ShotRig : IDisposable
 
     public ShotRig(Action<JObject>? editConfig = null, int seed = 7, float ballBounciness = 1)
     {
-        Folder = Path.Combine(Path.GetTempPath(), "shots-" + Guid.NewGuid().ToString("N"));
-        WriteResources(editConfig, ballBounciness);
-        Host = new Host(new HostOptions { Backend = Backend, Clock = Clock, ResourcesFolder = Folder });
-        Host.Log.AddSink(Log);
-        GameSDKManager.RecordCalls(Host);
+        App = new AppHarness(new AppHarnessOptions
+        {
+            EmptyResources = true,
+            EditResources = dir => WriteResources(dir, editConfig, ballBounciness),
+        });
+        App.AfterFrame = () => HotFixLocalManager.instance.HotFixUpdate();
         HotFixEventManager.instance.Init();
         GameRandom.instance.Reseed(seed);
         Store.Clock = new global::ZevozodAdara.Tests.Game.FakeGameClock();
@@ -99,11 +101,9 @@ internal sealed class ShotRig : IDisposable
         GameObjectPoolManager.instance.AddEntry("hitwall", hitwall!, 3, 10);
     }
 
-    public string Folder { get; }
-    public HeadlessBackend Backend { get; } = new();
-    public ManualClock Clock { get; } = new();
-    public Host Host { get; }
-    public CapturingLogSink Log { get; } = new();
+    public AppHarness App { get; }
+    public Host Host => App.Host;
+    public CapturingLogSink Log => App.Log;
     public TimedBus Bus { get; } = new();
     public Camera Camera { get; }
     public Transform BallRoot { get; }
@@ -141,27 +141,18 @@ internal sealed class ShotRig : IDisposable
 
     public void Pause(bool pause) => Raise(new BoolValueEvent(GameEventName.GamePause) { value = pause });
 
-    public void Frame(double seconds = 1 / 60.0)
-    {
-        Clock.Advance(seconds);
-        Host.Tick();
-        HotFixLocalManager.instance.HotFixUpdate();
-    }
+    public void Frames(int count = 1, double seconds = AppHarness.FrameSeconds) => App.Frames(count, seconds);
 
-    public void Run(double seconds, double frame = 1 / 60.0)
-    {
-        int frames = (int)Math.Round(seconds / frame);
-        for (int i = 0; i < frames; i++) Frame(frame);
-    }
+    public void Seconds(double seconds, double frameSeconds = AppHarness.FrameSeconds) => App.Seconds(seconds, frameSeconds);
 
     /// <summary>Runs frames until the condition holds; fails after <paramref name="maxSeconds"/> of game time.</summary>
-    public void RunUntil(Func<bool> done, double maxSeconds = 20, double frame = 1 / 60.0)
+    public void FramesUntil(Func<bool> done, double maxSeconds = 20, double frameSeconds = AppHarness.FrameSeconds)
     {
         double end = Now + maxSeconds;
         while (!done())
         {
             Assert.True(Now < end, "the condition did not come within " + maxSeconds + " s");
-            Frame(frame);
+            Frames(1, frameSeconds);
         }
     }
 
@@ -215,10 +206,10 @@ internal sealed class ShotRig : IDisposable
     {
         var screen = Camera.WorldToScreenPoint(new Vector3(world, 0));
         var window = Host.Display.ToWindow(new Vector2(screen.X, screen.Y));
-        Backend.HeadlessWindow.Press(window);
-        Frame();
-        Backend.HeadlessWindow.Release(window);
-        Frame();
+        App.Headless.HeadlessWindow.Press(window);
+        Frames();
+        App.Headless.HeadlessWindow.Release(window);
+        Frames();
     }
 
     private static void AddBox(SceneObject obj, Vector2 size, float bounciness)
@@ -229,9 +220,10 @@ internal sealed class ShotRig : IDisposable
         box.Friction = 0;
     }
 
-    private void WriteResources(Action<JObject>? editConfig, float ballBounciness)
+    private static void WriteResources(string folder, Action<JObject>? editConfig, float ballBounciness)
     {
-        var config = JObject.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "resources", "zevozodadara", "config", "config.json")));
+        void Write(string relative, string text) => AppHarness.WriteFile(folder, relative, text);
+        var config = JObject.Parse(File.ReadAllText(Path.Combine(AppHarness.ShippedResources, "zevozodadara", "config", "config.json")));
         editConfig?.Invoke(config);
         Write("zevozodadara/config/config.json", config.ToString());
         Write("zevozodadara/modelprefabs/ball.tpl.json", string.Create(System.Globalization.CultureInfo.InvariantCulture, $$"""
@@ -248,14 +240,14 @@ internal sealed class ShotRig : IDisposable
             """);
         Write("zevozodadara/material/beam.mat.json", """{"name": "beam"}""");
         // A game does not start without its start and game-over panels: the shipped ones, with their pictures.
-        var shipped = Path.Combine(AppContext.BaseDirectory, "resources", "zevozodadara");
+        var shipped = Path.Combine(AppHarness.ShippedResources, "zevozodadara");
         foreach (var window in new[] { "GameStart", "GameSettle" })
             Write("zevozodadara/uiprefab/" + window + ".tpl.json", File.ReadAllText(Path.Combine(shipped, "uiprefab", window + ".tpl.json")));
-        foreach (var folder in new[] { "texture", "animation" })
+        foreach (var part in new[] { "texture", "animation" })
         {
-            var target = Path.Combine(Folder, "zevozodadara", folder);
+            var target = Path.Combine(folder, "zevozodadara", part);
             Directory.CreateDirectory(target);
-            TestSupport.AppHarness.CopyFolder(Path.Combine(shipped, folder), target);
+            AppHarness.CopyFolder(Path.Combine(shipped, part), target);
         }
         Write("zevozodadara/effect/light.tpl.json", """
             {"name": "light", "components": [
@@ -265,16 +257,5 @@ internal sealed class ShotRig : IDisposable
             """);
     }
 
-    private void Write(string relative, string text)
-    {
-        var path = Path.Combine(Folder, relative);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllText(path, text);
-    }
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        try { Directory.Delete(Folder, true); } catch (IOException) { }
-    }
+    public void Dispose() => App.Dispose();
 }

@@ -21,7 +21,7 @@ public sealed class VolleyTests
         rig.Store.ballAdd = extra;
 
         rig.Shoot(Vector2.UnitY);
-        rig.Run(0.1 * expected + 0.5);
+        rig.Seconds(0.1 * expected + 0.5);
 
         Assert.Equal(Enumerable.Range(0, expected).Reverse().ToList(), rig.Bus.Ints(GameEventName.BulletNum));
         Assert.Equal(0, rig.Store.ballAdd);
@@ -34,11 +34,11 @@ public sealed class VolleyTests
         using var rig = ShotRig.With(space: 0.1f);
         rig.Box();
         rig.Bus.Listen(GameEventName.BulletNum, GameEventName.GanShooting);
-        rig.Frame();
+        rig.Frames();
         double start = rig.Now;
 
         rig.Shoot(Vector2.UnitY);
-        rig.Run(1.5, 0.05);
+        rig.Seconds(1.5, 0.05);
 
         var fired = rig.Bus.Of(GameEventName.BulletNum);
         Assert.Equal(new[] { 9, 8, 7, 6, 5, 4, 3, 2, 1, 0 }, fired.Select(e => e.Int!.Value));

@@ -2,6 +2,7 @@ using System.Text;
 using Engine.Logging;
 using Shell;
 using ZevozodAdara.Tests.Bundles.Support;
+using ZevozodAdara.Tests.TestSupport;
 
 namespace ZevozodAdara.Tests.Bundles;
 
@@ -32,12 +33,12 @@ public sealed class BootFailureTests
         server.Set("config", ServeMode.Stall);
         using var rig = new BundleRig(data, server.Address).Boot();
 
-        rig.RunUntilBox();
+        rig.UntilBox();
         Assert.Equal(new[] { State_LoadResConfig.FileFailedText + "404" }, Boxes(rig));
         server.Set("md5", ServeMode.Normal);
         server.Set("config", ServeMode.Normal);
         rig.PressRetry();
-        rig.RunUntilInGame();
+        rig.UntilInGame();
 
         // The stalled file of the old batch was stopped, not reported, and fetched again by the new one.
         Assert.Equal(new[] { State_LoadResConfig.FileFailedText + "404" }, Boxes(rig));
@@ -55,7 +56,7 @@ public sealed class BootFailureTests
         server.Set(PackedGame.StoredName(Click), ServeMode.NotFound);
         using var rig = new BundleRig(data, server.Address).Boot();
 
-        rig.RunUntil(() => Boxes(rig).Count == 3, "three boxes");
+        rig.FramesUntil(() => Boxes(rig).Count == 3, "three boxes");
         Assert.Equal(new[]
         {
             HotFixLogic_DownGameResource.FileFailedText + "404",
@@ -68,7 +69,7 @@ public sealed class BootFailureTests
         server.ClearRules();
         server.ForgetRequests();
         rig.PressRetry();
-        rig.RunUntilInGame();
+        rig.UntilInGame();
         Assert.Equal(new[] { PackedGame.StoredName(Ball), PackedGame.StoredName(Click) }.Order(), server.RequestedNames.Order());
         Assert.NotNull(ResManager.instance!.LoadPrefab("zevozodadara", "ball"));
     }
@@ -83,12 +84,12 @@ public sealed class BootFailureTests
         File.Copy(Path.Combine(PackedGame.Folder, "version"), partial);
         using var rig = new BundleRig(data, server.Address).Boot();
 
-        rig.RunUntil(() => Boxes(rig).Count == 2, "the failure boxes");
+        rig.FramesUntil(() => Boxes(rig).Count == 2, "the failure boxes");
         Assert.Equal(new[] { State_LoadResConfig.FileFailedText + "416", State_LoadResConfig.FailedText }, Boxes(rig));
         Assert.False(File.Exists(partial));
 
         rig.PressRetry();
-        rig.RunUntilInGame();
+        rig.UntilInGame();
         Assert.Equal("bytes=0-", server.Requests.Last(r => r.Name == "version").Range);
     }
 
@@ -117,7 +118,7 @@ public sealed class BootFailureTests
         using var server = new LoopbackResourceServer(served.Folder);
         using var rig = new BundleRig(data, server.Address).Boot();
 
-        rig.RunUntil(() => Boxes(rig).LastOrDefault() == box, name + ": the box");
+        rig.FramesUntil(() => Boxes(rig).LastOrDefault() == box, name + ": the box");
         Assert.True(rig.Errors().Any(e => e.Contains(reason, StringComparison.Ordinal)), name + ": " + string.Join("\n", rig.Errors()));
         Assert.DoesNotContain(rig.Harness.Log.Entries, e => e.Level == LogLevel.Exception);
         Assert.Equal("", CatalogueVersionStore.Get());
@@ -126,7 +127,7 @@ public sealed class BootFailureTests
         if (file == "TempBundle") served.ReplaceBundle("TempBundle", File.ReadAllBytes(Path.Combine(PackedGame.Folder, PackedGame.StoredName("TempBundle"))));
         else served.Restore(file);
         rig.PressRetry();
-        rig.RunUntilInGame();
+        rig.UntilInGame();
         Assert.Equal(PackedGame.Result.Version, CatalogueVersionStore.Get());
     }
 
@@ -139,7 +140,7 @@ public sealed class BootFailureTests
         served.SetStoredName(Click, "sub/evil");
         using var server = new LoopbackResourceServer(served.Folder);
         using var rig = new BundleRig(data, server.Address).Boot();
-        rig.RunUntil(() => Boxes(rig).LastOrDefault() == HotFixLogic_DownGameResource.FailedText, "the scene download's box");
+        rig.FramesUntil(() => Boxes(rig).LastOrDefault() == HotFixLogic_DownGameResource.FailedText, "the scene download's box");
 
         Assert.Contains(rig.Errors(), e => e.Contains("\"" + Ball + "\" is refused", StringComparison.Ordinal));
         Assert.Contains(rig.Errors(), e => e.Contains("\"" + Click + "\" is refused", StringComparison.Ordinal));

@@ -3,6 +3,7 @@ using Engine.Logging;
 using Engine.UI;
 using Shell;
 using ZevozodAdara.Tests.Bundles.Support;
+using ZevozodAdara.Tests.TestSupport;
 
 namespace ZevozodAdara.Tests.Bundles;
 
@@ -16,7 +17,7 @@ public sealed class BundleBootScenarioTests
         using var server = new LoopbackResourceServer(PackedGame.Folder);
         using var rig = new BundleRig(data, server.Address).Boot();
 
-        rig.RunUntilInGame();
+        rig.UntilInGame();
 
         Assert.Equal("zevozodadara", rig.Harness.Host.Scenes.ActiveScene.Name);
         Assert.NotNull(SceneObject.Find("root"));
@@ -45,11 +46,11 @@ public sealed class BundleBootScenarioTests
     {
         using var data = new TempFolder("data-");
         using var server = new LoopbackResourceServer(PackedGame.Folder);
-        using (var first = new BundleRig(data, server.Address).Boot()) first.RunUntilInGame();
+        using (var first = new BundleRig(data, server.Address).Boot()) first.UntilInGame();
         server.ForgetRequests();
 
         using var rig = new BundleRig(data, server.Address).Boot();
-        rig.RunUntilInGame();
+        rig.UntilInGame();
 
         Assert.Equal(new[] { "version" }, server.RequestedNames);
         Assert.Contains("CheckBSIAllDownload   false", rig.Harness.Log.Entries.Select(e => e.Text));
@@ -65,13 +66,13 @@ public sealed class BundleBootScenarioTests
     {
         using var data = new TempFolder("data-");
         using var server = new LoopbackResourceServer(PackedGame.Folder);
-        using (var first = new BundleRig(data, server.Address).Boot()) first.RunUntilInGame();
+        using (var first = new BundleRig(data, server.Address).Boot()) first.UntilInGame();
         var stored = Path.Combine(data, "res", PackedGame.StoredName(Ball));
         File.WriteAllText(stored, "damaged");
         server.ForgetRequests();
 
         using var rig = new BundleRig(data, server.Address).Boot();
-        rig.RunUntilInGame();
+        rig.UntilInGame();
 
         Assert.Equal(new[] { "version", PackedGame.StoredName(Ball) }, server.RequestedNames);
         Assert.Equal(File.ReadAllBytes(Path.Combine(PackedGame.Folder, PackedGame.StoredName(Ball))), File.ReadAllBytes(stored));
@@ -88,7 +89,7 @@ public sealed class BundleBootScenarioTests
         var partial = Path.Combine(data, "res", name + ".temp");
         server.Set(name, ServeMode.Stall, afterBytes: whole.Length / 2);
         using (var first = new BundleRig(data, server.Address).Boot())
-            first.RunUntil(() => Kest.Framework.DownLoader.FileDownLoaderManager.instance?.mTasks.Any(
+            first.FramesUntil(() => Kest.Framework.DownLoader.FileDownLoaderManager.instance?.mTasks.Any(
                 t => t.mDownLoadTaskInfo.FileName == name && t.mDownLoadTaskInfo.DownLoadFileSize > 0) == true, "part of the file");
         server.ClearRules();
 
@@ -97,7 +98,7 @@ public sealed class BundleBootScenarioTests
         Assert.Equal(whole[..kept.Length], kept);
 
         using var rig = new BundleRig(data, server.Address).Boot();
-        rig.RunUntilInGame();
+        rig.UntilInGame();
         Assert.Equal("bytes=" + kept.Length + "-", server.Requests.Last(r => r.Name == name).Range);
         Assert.Equal(whole, File.ReadAllBytes(Path.Combine(data, "res", name)));
         Assert.False(File.Exists(partial));

@@ -18,7 +18,7 @@ public sealed class BundleLocationTests
         {
             using var data = new TempFolder("data-");
             using var rig = new BundleRig(data, downloadAddress: null, location: 2).Boot();
-            rig.RunUntilInGame();
+            rig.UntilInGame();
 
             var texts = rig.Harness.Log.Entries.Select(e => e.Text).ToList();
             Assert.DoesNotContain(texts, t => t.StartsWith("下载开始", StringComparison.Ordinal));
@@ -48,7 +48,7 @@ public sealed class BundleLocationTests
         if (fails) server.Set("hotfix_project", ServeMode.NotFound);
         using var rig = new BundleRig(data, server.Address).Boot();
 
-        rig.RunUntilInGame();
+        rig.UntilInGame();
 
         Assert.Equal(1, server.CountOf("hotfix_project"));
         Assert.Contains("LoadingPanel: " + State_DownHotFixScript.DownloadingText, rig.Harness.Log.Entries.Select(e => e.Text));

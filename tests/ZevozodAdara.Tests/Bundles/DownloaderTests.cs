@@ -42,7 +42,7 @@ public sealed class DownloaderTests
         }
 
         rig.Download(BundleInfo.ForFile("f", 10));
-        rig.RunUntilComplete();
+        rig.UntilComplete();
 
         Assert.Equal(1, rig.Completions);
         Assert.Equal(range, rig.Server.Requests.Single().Range);
@@ -74,7 +74,7 @@ public sealed class DownloaderTests
         var batch = rig.Download(BundleInfo.ForFile("f", 10));
         var info = batch.downing_tasks.Single().mDownLoadTaskInfo;
         Assert.Equal(1000, info.DownLoadFileSize);
-        rig.RunUntilComplete();
+        rig.UntilComplete();
 
         Assert.Equal(10_000, info.DownLoadFileTotalSize);
         Assert.Equal(10_000, info.DownLoadFileSize);
@@ -101,14 +101,14 @@ public sealed class DownloaderTests
         Assert.Equal(10, batch.mCurrentTotleDownSize);
         Assert.True(batch.IsRunning);
 
-        rig.RunUntil(() => rig.Failures.Count == 3, "the three quick failures");
+        rig.FramesUntil(() => rig.Failures.Count == 3, "the three quick failures");
         Assert.Empty(batch.down_bundles);
         Assert.Equal(new[] { "f0", "f1", "f2" }, Names(batch.downing_tasks).Skip(4));
         Assert.Equal(0, rig.Completions);
 
-        rig.RunUntil(() => rig.Server.CountOf("f2") == 1, "the last record's request");
+        rig.FramesUntil(() => rig.Server.CountOf("f2") == 1, "the last record's request");
         rig.Server.ReleaseStalls();
-        rig.RunUntilComplete();
+        rig.UntilComplete();
         Assert.Equal(10, rig.Failures.Count);
         Assert.False(batch.IsRunning);
         Assert.False(FileDownLoaderManager.instance!.IsPolling);
@@ -132,7 +132,7 @@ public sealed class DownloaderTests
         var outside = Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(rig.ResFolder))!;
 
         rig.Download(BundleInfo.ForFile("a"), BundleInfo.ForFile("a"), BundleInfo.ForFile("../evil"), BundleInfo.ForFile("x/y"), BundleInfo.ForFile(""));
-        rig.RunUntilComplete();
+        rig.UntilComplete();
 
         Assert.Equal(content, File.ReadAllBytes(rig.Stored("a")));
         Assert.Equal(4, rig.Failures.Count);
@@ -153,7 +153,7 @@ public sealed class DownloaderTests
 
         var task = rig.Download(BundleInfo.ForFile("icon 1#2.ab")).downing_tasks.Single();
         task.Start();
-        rig.RunUntilComplete();
+        rig.UntilComplete();
 
         Assert.Equal(rig.Server.Address + "icon%201%232.ab", task.mDownLoadTaskInfo.DownLoadUrl);
         Assert.Equal(new[] { "icon 1#2.ab" }, rig.Server.RequestedNames);
@@ -167,7 +167,7 @@ public sealed class DownloaderTests
         using var rig = new DownloadRig();
         var batch = ResManager.instance!.GetBundleResManager().DownBundleAsync("http://example.org/res/", new[] { BundleInfo.ForFile("a") },
             null, () => rig.Progress.Add((0, 0)), (_, error, code) => rig.Failures.Add((null!, error, code)));
-        rig.RunUntil(() => rig.Progress.Count == 1, "the refused batch");
+        rig.FramesUntil(() => rig.Progress.Count == 1, "the refused batch");
 
         var (_, error, code) = Assert.Single(rig.Failures);
         Assert.Equal(0, code);
@@ -184,7 +184,7 @@ public sealed class DownloaderTests
         rig.Server.Set("f", ServeMode.Stall, afterBytes: 1000);
         var task = rig.Download(BundleInfo.ForFile("f", 5)).downing_tasks.Single();
         var info = task.mDownLoadTaskInfo;
-        rig.RunUntil(() => info.DownLoadFileSize == 1000, "the first chunk");
+        rig.FramesUntil(() => info.DownLoadFileSize == 1000, "the first chunk");
         Assert.True(FileDownLoaderManager.instance!.IsPolling);
 
         // A chunk one second or more after the last computation sets the speed; one sooner leaves it.

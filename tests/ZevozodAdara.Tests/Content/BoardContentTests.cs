@@ -1,13 +1,13 @@
 using System.Numerics;
 using Engine.Animation;
 using Engine.Audio;
-using Engine.Backends.Headless;
 using Engine.Core;
 using Engine.Logging;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Rendering.Particles;
 using Engine.UI;
+using ZevozodAdara.Tests.TestSupport;
 
 namespace ZevozodAdara.Tests.Content;
 
@@ -18,22 +18,9 @@ namespace ZevozodAdara.Tests.Content;
 public sealed class BoardContentTests : IDisposable
 {
     private const string Module = "zevozodadara/";
-    private readonly ManualClock _clock = new();
-    private readonly CapturingLogSink _log = new();
-    private readonly Host _host;
+    private readonly AppHarness _app = new();
 
-    public BoardContentTests()
-    {
-        _host = new Host(new HostOptions
-        {
-            Backend = new HeadlessBackend(),
-            Clock = _clock,
-            ResourcesFolder = Path.Combine(AppContext.BaseDirectory, "resources"),
-        });
-        _host.Log.AddSink(_log);
-    }
-
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => _app.Dispose();
 
     /// <summary>Template → the child paths the game looks up in it ("" is the root).</summary>
     public static TheoryData<string, string[]> Templates => new()
@@ -94,7 +81,7 @@ public sealed class BoardContentTests : IDisposable
             foreach (var ps in obj.GetComponentsInChildren<ParticleSystem>(true))
                 Assert.True(ps.StartLifetime.Max <= root.Duration + 1e-4f && !ps.Loop, $"{template}/{ps.Name} outlives the effect");
 
-        Step(6);
+        _app.Frames(6);
         Assert.True(obj.GetComponentsInChildren<ParticleSystem>(true).Sum(p => p.ParticleCount) > 0, $"{template} shows nothing");
     }
 
@@ -141,14 +128,14 @@ public sealed class BoardContentTests : IDisposable
     public void The_wobble_turns_and_scales_the_brick_once_switched_on()
     {
         var brick = Instantiate("modelprefabs/brickitemSquare");
-        Step(10);
+        _app.Frames(10);
         Assert.Equal(Vector3.One, brick.Transform.LocalScale);
 
         brick.GetComponent<Animator>()!.Enabled = true;
         float maxAngle = 0f, maxScale = 0f;
         for (int i = 0; i < 30; i++)
         {
-            Step(1);
+            _app.Frames();
             var euler = MathUtil.ToEuler(brick.Transform.LocalRotation);
             maxAngle = MathF.Max(maxAngle, MathF.Abs(euler.Z > 180 ? euler.Z - 360 : euler.Z));
             maxScale = MathF.Max(maxScale, brick.Transform.LocalScale.X);
@@ -211,10 +198,10 @@ public sealed class BoardContentTests : IDisposable
     [MemberData(nameof(Sprites))]
     public void Every_board_sprite_loads_as_a_sprite_and_as_the_texture_the_game_asks_for(string name)
     {
-        var sprite = _host.Resources.Load<Sprite>(Module + "texture/" + name);
+        var sprite = _app.Host.Resources.Load<Sprite>(Module + "texture/" + name);
         Assert.NotNull(sprite);
         Assert.True(sprite!.Width > 0 && sprite.Height > 0);
-        Assert.Same(sprite.Texture, _host.Resources.Load<Texture>(Module + "texture/" + name));
+        Assert.Same(sprite.Texture, _app.Host.Resources.Load<Texture>(Module + "texture/" + name));
         AssertNoErrors();
     }
 
@@ -223,11 +210,11 @@ public sealed class BoardContentTests : IDisposable
     {
         foreach (var name in SpriteNames.Where(n => n.StartsWith("img_brick_", StringComparison.Ordinal)))
         {
-            var s = _host.Resources.Load<Sprite>(Module + "texture/" + name)!;
+            var s = _app.Host.Resources.Load<Sprite>(Module + "texture/" + name)!;
             Assert.Equal((90f, 90f), (s.Width, s.Height));
         }
         foreach (var name in new[] { "maskcircle", "masksquare" })
-            Assert.True(_host.Resources.Load<Sprite>(Module + "texture/" + name)!.Width > 90f);
+            Assert.True(_app.Host.Resources.Load<Sprite>(Module + "texture/" + name)!.Width > 90f);
     }
 
     public static TheoryData<string> Clips => new()
@@ -241,7 +228,7 @@ public sealed class BoardContentTests : IDisposable
     [MemberData(nameof(Clips))]
     public void Every_clip_renders_with_sound_in_it_and_stays_short(string name)
     {
-        var clip = _host.Resources.Load<AudioClip>(Module + "audio/" + name);
+        var clip = _app.Host.Resources.Load<AudioClip>(Module + "audio/" + name);
         Assert.NotNull(clip);
         AssertNoErrors();
         Assert.InRange(clip!.Length, 0.01f, name == "bg_playing" ? 16.05f : 4f);
@@ -253,7 +240,7 @@ public sealed class BoardContentTests : IDisposable
     [Fact]
     public void The_music_loops_for_most_of_its_allowed_length()
     {
-        var clip = _host.Resources.Load<AudioClip>(Module + "audio/bg_playing")!;
+        var clip = _app.Host.Resources.Load<AudioClip>(Module + "audio/bg_playing")!;
         Assert.InRange(clip.Length, 8f, 16.05f);
     }
 
@@ -286,7 +273,7 @@ public sealed class BoardContentTests : IDisposable
     public void A_ball_in_the_scene_bounces_off_the_walls_at_full_speed_until_it_reaches_the_bottom_border()
     {
         var canvas = LoadScene();
-        var ball = SceneObject.Instantiate(_host.Resources.Load<SceneObject>(Module + "modelprefabs/ball")!, canvas.Transform);
+        var ball = SceneObject.Instantiate(_app.Host.Resources.Load<SceneObject>(Module + "modelprefabs/ball")!, canvas.Transform);
         ball.Transform.LocalScale = new Vector3(0.5f);
         var body = ball.GetComponent<Rigidbody2D>()!;
         var contacts = ball.AddComponent<ContactNames>();
@@ -295,7 +282,7 @@ public sealed class BoardContentTests : IDisposable
 
         for (int i = 0; i < 600 && !contacts.Names.Contains("img_bottomborder_bg"); i++)
         {
-            Step(1);
+            _app.Frames();
             var p = ball.Transform.Position;
             Assert.InRange(p.X, -3.45f, 3.45f);
             Assert.InRange(p.Y, -5.2f, 4.35f);
@@ -311,9 +298,9 @@ public sealed class BoardContentTests : IDisposable
     public void A_tap_on_a_brick_finds_its_picture_whose_parent_is_the_tagged_brick()
     {
         var canvas = LoadScene();
-        var brick = SceneObject.Instantiate(_host.Resources.Load<SceneObject>(Module + "modelprefabs/brickitemCircle")!, canvas.Transform);
+        var brick = SceneObject.Instantiate(_app.Host.Resources.Load<SceneObject>(Module + "modelprefabs/brickitemCircle")!, canvas.Transform);
         ((RectTransform)brick.Transform).AnchoredPosition = new Vector2(100, 200);
-        Step(1);
+        _app.Frames();
 
         var found = Physics2D.OverlapPoint(new Vector2(1.0f + 0.3f, 2.0f));
         Assert.NotNull(found);
@@ -321,13 +308,13 @@ public sealed class BoardContentTests : IDisposable
         Assert.Null(Physics2D.OverlapPoint(new Vector2(1.0f + 0.44f, 2.0f + 0.44f))); // outside the circle, inside its square
 
         brick.Transform.Find("icon")!.SceneObject.SetActive(false);
-        Step(1);
+        _app.Frames();
         Assert.Null(Physics2D.OverlapPoint(new Vector2(1.0f, 2.0f)));
     }
 
     private SceneObject Instantiate(string template)
     {
-        var obj = _host.Resources.Load<SceneObject>(Module + template);
+        var obj = _app.Host.Resources.Load<SceneObject>(Module + template);
         Assert.True(obj != null, $"{template} did not load");
         AssertNoErrors();
         return SceneObject.Instantiate(obj!);
@@ -335,18 +322,9 @@ public sealed class BoardContentTests : IDisposable
 
     private SceneObject LoadScene()
     {
-        _host.Scenes.LoadScene("zevozodadara");
-        Step(1);
+        _app.Host.Scenes.LoadScene("zevozodadara");
+        _app.Frames();
         return SceneObject.Find("GameCanvas")!;
-    }
-
-    private void Step(int frames)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            _clock.Advance(1 / 60.0);
-            _host.Tick();
-        }
     }
 
     /// <summary>A wall's box in canvas pixels, from its collider and its place on the canvas.</summary>
@@ -359,7 +337,7 @@ public sealed class BoardContentTests : IDisposable
 
     private void AssertNoErrors()
     {
-        var bad = _log.Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Text).ToList();
+        var bad = _app.Log.Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Text).ToList();
         Assert.True(bad.Count == 0, string.Join("\n", bad));
     }
 }

@@ -3,7 +3,7 @@ using Engine.Animation;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
-using ZevozodAdara.Tests.Shell;
+using ZevozodAdara.Tests.TestSupport;
 
 namespace ZevozodAdara.Tests.Content;
 
@@ -138,7 +138,7 @@ public sealed class WindowContentTests
     [Fact]
     public void Every_window_loads_without_an_error_line_and_holds_every_looked_up_child()
     {
-        using var shell = ShellHost.Create();
+        using var shell = new AppHarness();
         var missing = new List<string>();
         foreach (var window in Windows)
         {
@@ -158,7 +158,7 @@ public sealed class WindowContentTests
     [Fact]
     public void The_sprites_the_screens_load_by_name_are_shipped_as_textures()
     {
-        using var shell = ShellHost.Create();
+        using var shell = new AppHarness();
         var missing = CodeSprites.Where(n => shell.Host.Resources.Load<Texture>("zevozodadara/texture/" + n) == null).ToList();
         Assert.Empty(missing);
         // The praise must fit the portrait width when it is shown at its own size.
@@ -172,7 +172,7 @@ public sealed class WindowContentTests
     [Fact]
     public void Every_window_opens_in_the_game_scene_and_runs_frames_without_an_error_line()
     {
-        using var shell = ShellHost.Create();
+        using var shell = new AppHarness();
         var (root, canvas) = LoadGameScene(shell);
         foreach (var window in Windows)
         {
@@ -180,14 +180,14 @@ public sealed class WindowContentTests
             var ownCanvas = opened.GetComponent<Canvas>() != null;
             opened.Transform.SetParent(ownCanvas ? root : canvas, false);
         }
-        shell.Tick(30);
+        shell.Frames(30);
         Assert.Empty(shell.Errors());
     }
 
     [Fact]
     public void Windows_opened_outside_the_game_canvas_carry_their_own_canvas_above_it()
     {
-        using var shell = ShellHost.Create();
+        using var shell = new AppHarness();
         var expected = new Dictionary<string, int> { ["GameStart"] = 10, ["GameSettle"] = 20, ["GameSetting"] = 30 };
         foreach (var window in Windows)
         {
@@ -205,11 +205,11 @@ public sealed class WindowContentTests
     [Fact]
     public void The_board_root_stacks_rows_from_the_top_of_the_board()
     {
-        using var shell = ShellHost.Create();
+        using var shell = new AppHarness();
         var (_, canvas) = LoadGameScene(shell);
         var window = SceneObject.Instantiate(shell.Host.Resources.Load<SceneObject>(Folder + "UIBrickRoot")!);
         window.Transform.SetParent(canvas, false);
-        shell.Tick();
+        shell.Frames();
 
         var root = (RectTransform)window.Transform.Find("root")!;
         var layout = root.SceneObject.GetComponent<VerticalLayoutGroup>()!;
@@ -233,11 +233,11 @@ public sealed class WindowContentTests
     [Fact]
     public void The_cannon_panel_aims_along_the_cannon_and_leaves_the_ball_parent_empty()
     {
-        using var shell = ShellHost.Create();
+        using var shell = new AppHarness();
         var (_, canvas) = LoadGameScene(shell);
         var window = SceneObject.Instantiate(shell.Host.Resources.Load<SceneObject>(Folder + "UIPlayerRoot")!);
         window.Transform.SetParent(canvas, false);
-        shell.Tick();
+        shell.Frames();
 
         var gan = window.Transform.Find("gan")!;
         var muzzle = gan.Find("bulletbirthpos")!;
@@ -278,7 +278,7 @@ public sealed class WindowContentTests
     [Fact]
     public void Lists_fills_and_animations_are_wired_as_the_screens_drive_them()
     {
-        using var shell = ShellHost.Create();
+        using var shell = new AppHarness();
         SceneObject Window(string name) => shell.Host.Resources.Load<SceneObject>(Folder + name)!;
         Image ImageAt(string window, string path) => Window(window).Transform.Find(path)!.SceneObject.GetComponent<Image>()!;
 
@@ -344,10 +344,10 @@ public sealed class WindowContentTests
         }
     }
 
-    private static (Transform Root, Transform Canvas) LoadGameScene(ShellHost shell)
+    private static (Transform Root, Transform Canvas) LoadGameScene(AppHarness shell)
     {
         shell.Host.Scenes.LoadScene("zevozodadara");
-        shell.Tick();
+        shell.Frames();
         var roots = new List<SceneObject>();
         shell.Host.Scenes.GetRoots(roots);
         var root = roots.Select(r => r.Transform.Find("root")).First(t => t != null)!;

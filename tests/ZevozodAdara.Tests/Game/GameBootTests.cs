@@ -5,7 +5,7 @@ using Game;
 using Newtonsoft.Json.Linq;
 using Sdk;
 using Shell;
-using ZevozodAdara.Tests.Shell;
+using ZevozodAdara.Tests.TestSupport;
 
 namespace ZevozodAdara.Tests.Game;
 
@@ -15,9 +15,9 @@ public sealed class GameBootTests
     [Fact]
     public void The_game_root_starts_round_one_with_the_shipped_configuration()
     {
-        using var shell = ShellHost.Create();
+        using var shell = new AppHarness();
         AppBootstrap.CreateFirstScene(shell.Host);
-        shell.Tick(10);
+        shell.Frames(10);
 
         var store = HotFixDataManager.instance;
         var game = Assert.IsType<global::Game.ZevozodAdara>(store.ZevozodAdara);
@@ -40,10 +40,10 @@ public sealed class GameBootTests
     [Fact]
     public void With_sound_off_the_game_starts_muted_and_mutes_the_SDK()
     {
-        using var shell = ShellHost.Create();
+        using var shell = new AppHarness();
         Prefs.SetInt(HotFixDataManager.AudioKey, 0);
         AppBootstrap.CreateFirstScene(shell.Host);
-        shell.Tick(10);
+        shell.Frames(10);
 
         Assert.NotNull(HotFixDataManager.instance.Config);
         Assert.Equal(0f, VelmAudioManager.instance!.musicSource!.Volume);
@@ -58,15 +58,15 @@ public sealed class GameBootTests
     [InlineData("BrickEffects", "[null, null, null, null, null, null]", "BrickEffects")]
     public void A_bad_configuration_is_reported_by_key_and_the_game_quits_with_it_before_any_board(string key, string json, string named)
     {
-        using var shell = ShellHost.CreateWith(folder =>
+        using var shell = new AppHarness(new AppHarnessOptions { EditResources = folder =>
         {
             var path = Path.Combine(folder, "zevozodadara", "config", "config.json");
             var obj = JObject.Parse(File.ReadAllText(path));
             obj[key] = JToken.Parse(json);
             File.WriteAllText(path, obj.ToString());
-        });
+        } });
         AppBootstrap.CreateFirstScene(shell.Host);
-        shell.Tick(10);
+        shell.Frames(10);
 
         var game = Assert.IsType<global::Game.ZevozodAdara>(HotFixDataManager.instance.ZevozodAdara);
         Assert.Null(game.config);
@@ -83,9 +83,9 @@ public sealed class GameBootTests
     [Fact]
     public void A_missing_configuration_is_reported_and_no_board_starts()
     {
-        using var shell = ShellHost.CreateWith(folder => File.Delete(Path.Combine(folder, "zevozodadara", "config", "config.json")));
+        using var shell = new AppHarness(new AppHarnessOptions { EditResources = folder => File.Delete(Path.Combine(folder, "zevozodadara", "config", "config.json")) });
         AppBootstrap.CreateFirstScene(shell.Host);
-        shell.Tick(10);
+        shell.Frames(10);
 
         Assert.Null(HotFixDataManager.instance.Config);
         Assert.Contains(shell.Errors(), e => e.Contains("config", StringComparison.Ordinal) && e.Contains("missing", StringComparison.Ordinal));

@@ -1,4 +1,3 @@
-using Engine.Backends.Headless;
 using Engine.Core;
 using Engine.Logging;
 using EventDispatcher;
@@ -6,6 +5,7 @@ using Game;
 using Newtonsoft.Json.Linq;
 using Sdk;
 using Shell;
+using ZevozodAdara.Tests.TestSupport;
 
 namespace ZevozodAdara.Tests.Game;
 
@@ -65,15 +65,13 @@ internal sealed class RecordingScoreView : IBrickScoreView
 }
 
 /// <summary>
-/// A headless host over the shipped resources with the root's resource, routine, audio and SDK
+/// The shipped resources on the test harness with the root's resource, routine, audio and SDK
 /// managers, a fresh game bus, a fake wall clock and a recorder on the bus. Game time moves only by <see cref="Seconds"/>.
 /// </summary>
 internal sealed class GameWorld : IDisposable
 {
     public GameWorld()
     {
-        Host = new Host(new HostOptions { Backend = new HeadlessBackend(), Clock = Time, ResourcesFolder = Path.Combine(AppContext.BaseDirectory, "resources") });
-        Host.Log.AddSink(Log);
         HotFixEventManager.instance.Init();
         Store.Clock = Wall;
         var root = new SceneObject("GameManager");
@@ -83,10 +81,10 @@ internal sealed class GameWorld : IDisposable
         Sdk = root.AddComponent<GameSDKManager>();
     }
 
-    public Host Host { get; }
-    public ManualClock Time { get; } = new();
+    public AppHarness App { get; } = new();
+    public Host Host => App.Host;
     public FakeGameClock Wall { get; } = new();
-    public CapturingLogSink Log { get; } = new();
+    public CapturingLogSink Log => App.Log;
     public BusRecorder Bus { get; } = new();
     public VelmCoroutineManager Routines { get; }
     public GameSDKManager Sdk { get; }
@@ -94,7 +92,7 @@ internal sealed class GameWorld : IDisposable
 
     public static ZevozodAdaraConfig Config(Action<JObject>? edit = null)
     {
-        var obj = JObject.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "resources", "zevozodadara", "config", "config.json")));
+        var obj = JObject.Parse(File.ReadAllText(Path.Combine(AppHarness.ShippedResources, "zevozodadara", "config", "config.json")));
         edit?.Invoke(obj);
         var result = ZevozodAdaraConfigLoader.Load(obj.ToString());
         Assert.True(result.Ok, string.Join("; ", result.Errors));
@@ -107,16 +105,9 @@ internal sealed class GameWorld : IDisposable
         for (int i = 0; i < seconds * 4; i++)
         {
             Wall.Now = Wall.Now.AddSeconds(0.25);
-            Time.Advance(0.25);
-            Host.Tick();
+            App.Frames(1, 0.25);
         }
     }
 
-    public void Frame()
-    {
-        Time.Advance(1 / 60.0);
-        Host.Tick();
-    }
-
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => App.Dispose();
 }

@@ -81,7 +81,7 @@ public sealed class BackgroundAndBoardTests
         // A brick whose world position is 115 canvas pixels above the bubble's stop: 3.3 s of sinking.
         var start = foam.Transform.Parent!.TransformPoint(new Vector3(40, 115, 0));
         HotFixEventManager.instance.DispatchEvent(new Vector3ValueEvent(GameEventName.ShowFoamEffect) { value = start });
-        world.Tick();
+        world.Frames();
         Assert.True(foam.SceneObject.ActiveSelf);
         Assert.Equal(0f, foam.Transform.Position.Z);
 

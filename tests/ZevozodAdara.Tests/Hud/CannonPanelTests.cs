@@ -49,16 +49,16 @@ public sealed class CannonPanelTests
         // Moving back turns at once, from where the cannon stopped.
         var at = world.Window.PointerPosition;
         world.Window.MovePointer(at + new Vector2(15f, 0));
-        world.Tick();
+        world.Frames();
         Assert.Equal(atStop - 15f * HudWorld.DegreesPerWindowPixel, world.CannonAngle, 2);
 
         world.Window.Release();
-        world.Tick();
+        world.Frames();
         var shot = Assert.Single(world.Bus.Of<BallEvent>(GameEventName.ShootBullet));
         Assert.True(shot.direction.X < 0);
 
         // The other way the clamp holds at -50, once the volley is back and the new row made.
-        for (int i = 0; i < 60 * 30 && !world.Store.shootcomplete; i++) world.Tick();
+        for (int i = 0; i < 60 * 30 && !world.Store.shootcomplete; i++) world.Frames();
         Assert.False(world.Store.Shooting);
         world.Drag(200f, steps: 20);
         Assert.InRange(world.CannonAngle, -50f, -40f);
@@ -119,7 +119,7 @@ public sealed class CannonPanelTests
 
         world.Player.SetShootState();
         world.Window.Release();
-        world.Tick();
+        world.Frames();
         Assert.Empty(world.Bus.Of<BallEvent>(GameEventName.ShootBullet));
 
         world.Drag(-30f);
@@ -177,7 +177,7 @@ public sealed class CannonPanelTests
         // The first dot goes at once; the others one per frame.
         Assert.Equal(HudTemplates.DotCount - 1, world.DotsShown());
         Assert.False(world.Player.direction!.GetChild(HudTemplates.DotCount - 1).SceneObject.ActiveSelf);
-        world.Tick(HudTemplates.DotCount);
+        world.Frames(HudTemplates.DotCount);
         Assert.Equal(0, world.DotsShown());
 
         world.Hub.GanShooting(new BoolValueEvent(GameEventName.GanShooting) { value = false });
@@ -197,7 +197,7 @@ public sealed class CannonPanelTests
         world.Store.LightUsing = true;
 
         world.Hub.PropsLightClick(new EventDispatcher.HotFixGameEvent(GameEventName.PropsLightClick));
-        world.Tick(HudTemplates.DotCount);
+        world.Frames(HudTemplates.DotCount);
         Assert.True(world.Player.lightball!.ActiveSelf);
         Assert.Equal(0, world.DotsShown());
 

@@ -17,7 +17,7 @@ public sealed class ComboPopupTests
         var middle = world.Hub.UIMiddle!;
 
         Combo(7);
-        world.Tick();
+        world.Frames();
 
         Assert.Equal("*7", middle.hitNum!.Value);
         Assert.True(middle.hitNum.SceneObject.ActiveSelf);
@@ -50,7 +50,7 @@ public sealed class ComboPopupTests
         Combo(last);
 
         Combo(0);
-        world.Tick();
+        world.Frames();
 
         Assert.False(middle.hitNum!.SceneObject.ActiveSelf);
         Assert.False(middle.img_hit!.SceneObject.ActiveSelf);
@@ -82,7 +82,7 @@ public sealed class ComboPopupTests
         world.Seconds(0.6f);
 
         Combo(0);
-        world.Tick();
+        world.Frames();
 
         Assert.True(middle.img_effect!.SceneObject.ActiveSelf);
         Assert.Equal("img_homepage_great", middle.img_effect.Sprite!.Name);

@@ -7,7 +7,7 @@ using Engine.Rendering;
 using Game;
 using Shell;
 using ZevozodAdara.Tests.Game;
-using ZevozodAdara.Tests.Shell;
+using ZevozodAdara.Tests.TestSupport;
 
 namespace ZevozodAdara.Tests.Hud;
 
@@ -21,40 +21,39 @@ internal sealed class HudWorld : IDisposable
     /// <summary>Degrees the cannon turns per window pixel of pointer movement (half a degree per canvas pixel).</summary>
     public const float DegreesPerWindowPixel = 0.5f * 1280f / 960f;
 
-    private readonly ShellHost shell;
-
-    public HudWorld(Action<string>? edit = null)
+        public HudWorld(Action<string>? edit = null)
     {
-        shell = ShellHost.CreateWith(folder =>
+        App = new AppHarness(new AppHarnessOptions { EditResources = folder =>
         {
             HudTemplates.WriteTo(folder);
             edit?.Invoke(folder);
-        });
-        AppBootstrap.CreateFirstScene(shell.Host);
-        shell.Tick(10);
+        } });
+        AppBootstrap.CreateFirstScene(App.Host);
+        App.Frames(10);
         Assert.NotNull(Hub);
         // The player has pressed start: the start screen no longer covers the board.
         var start = Hub.UIStart!;
         start.BtnStartClick(start.transform.SceneObject);
-        shell.Tick();
+        App.Frames();
     }
 
-    public Host Host => shell.Host;
-    public CapturingLogSink Log => shell.Log;
+    public AppHarness App { get; }
+    public Host Host => App.Host;
+    public CapturingLogSink Log => App.Log;
     public BusRecorder Bus { get; } = new();
     public HotFixDataManager Store => HotFixDataManager.instance;
     public global::Game.ZevozodAdara Root => (global::Game.ZevozodAdara)Store.ZevozodAdara!;
     public BrickUIManager Hub => Root.brickUIManager!;
     public Camera Camera => Root.mainCamera!;
-    public HeadlessWindow Window => ((HeadlessBackend)Host.Backend).HeadlessWindow;
+    public HeadlessWindow Window => App.Headless.HeadlessWindow;
     public UIPlayerUI Player => Hub.UIPlayer!;
 
-    public void Tick(int frames = 1) => shell.Tick(frames);
+    public void Frames(int count = 1) => App.Frames(count);
 
     /// <summary>Game seconds in sixtieth-of-a-second frames.</summary>
-    public void Seconds(float seconds) => shell.Tick((int)Math.Round(seconds * 60));
+    public void Seconds(float seconds) => App.Seconds(seconds);
 
-    public IReadOnlyList<string> Errors() => shell.Errors();
+    public IReadOnlyList<string> Errors() => App.Errors();
 
     /// <summary>Where a world point is in window pixels (origin top-left, y down).</summary>
     public Vector2 WindowPixel(Vector3 world)
@@ -72,17 +71,17 @@ internal sealed class HudWorld : IDisposable
         var start = WindowPixel(Vector3.Zero);
         float lead = dx < 0 ? -12f : 12f;
         Window.Press(start);
-        Tick();
+        Frames();
         Window.MovePointer(start + new Vector2(lead, 0));
-        Tick();
+        Frames();
         for (int i = 1; i <= steps; i++)
         {
             Window.MovePointer(start + new Vector2(lead + dx * i / steps, 0));
-            Tick();
+            Frames();
         }
         if (!release) return;
         Window.Release();
-        Tick();
+        Frames();
     }
 
     /// <summary>A press and release on a window part (a tap).</summary>
@@ -90,9 +89,9 @@ internal sealed class HudWorld : IDisposable
     {
         var at = WindowPixel(part.Position);
         Window.Press(at);
-        Tick();
+        Frames();
         Window.Release(at);
-        Tick();
+        Frames();
     }
 
     /// <summary>The cannon's angle in degrees, negative to the right.</summary>
@@ -112,5 +111,5 @@ internal sealed class HudWorld : IDisposable
         return n;
     }
 
-    public void Dispose() => shell.Dispose();
+    public void Dispose() => App.Dispose();
 }

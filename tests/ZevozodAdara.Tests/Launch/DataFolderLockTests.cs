@@ -1,4 +1,5 @@
 using App;
+using ZevozodAdara.Tests.TestSupport;
 
 namespace ZevozodAdara.Tests.Launch;
 
@@ -6,9 +7,9 @@ namespace ZevozodAdara.Tests.Launch;
 [Collection(nameof(ProgramEntryCollection))]
 public sealed class DataFolderLockTests : IDisposable
 {
-    private readonly string _data = ProgramRun.NewDataFolder();
+    private readonly TempFolder _data = new("launch-");
 
-    public void Dispose() => ProgramRun.DeleteFolder(_data);
+    public void Dispose() => _data.Dispose();
 
     [Fact]
     public void A_second_copy_on_a_folder_in_use_says_so_exits_1_and_writes_nothing_there()

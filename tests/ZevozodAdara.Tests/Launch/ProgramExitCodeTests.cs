@@ -1,3 +1,5 @@
+using ZevozodAdara.Tests.TestSupport;
+
 namespace ZevozodAdara.Tests.Launch;
 
 /// <summary>The program's own entry point, run in this process: exit codes and the headless run.</summary>
@@ -15,19 +17,12 @@ public sealed class ProgramExitCodeTests
     [Fact]
     public void Headless_run_quits_after_the_frames_through_the_normal_path()
     {
-        string data = ProgramRun.NewDataFolder();
-        try
-        {
-            string shot = Path.Combine(data, "shot.png");
-            Assert.Equal(0, ProgramRun.InProcess("--headless", "--frames", "3", "--data", data, "--screenshot", shot).Code);
-            // The quit path saves preferences; the headless backend draws nothing, so no screenshot.
-            Assert.True(File.Exists(Path.Combine(data, "prefs.json")));
-            Assert.False(File.Exists(shot));
-        }
-        finally
-        {
-            ProgramRun.DeleteFolder(data);
-        }
+        using var data = new TempFolder("launch-");
+        string shot = Path.Combine(data, "shot.png");
+        Assert.Equal(0, ProgramRun.InProcess("--headless", "--frames", "3", "--data", data, "--screenshot", shot).Code);
+        // The quit path saves preferences; the headless backend draws nothing, so no screenshot.
+        Assert.True(File.Exists(Path.Combine(data, "prefs.json")));
+        Assert.False(File.Exists(shot));
     }
 
     public static TheoryData<string, string> BadScripts => new()
@@ -41,37 +36,23 @@ public sealed class ProgramExitCodeTests
     [MemberData(nameof(BadScripts))]
     public void A_bad_input_script_is_refused_with_2_before_anything_runs(string script, string named)
     {
-        string data = ProgramRun.NewDataFolder();
-        try
-        {
-            string file = Path.Combine(data, "play.input");
-            File.WriteAllText(file, script);
-            var (code, output) = ProgramRun.InProcess("--headless", "--frames", "3", "--data", data, "--input", file);
-            Assert.Equal(2, code);
-            Assert.Contains(named, output);
-            Assert.False(File.Exists(Path.Combine(data, "prefs.json")));
-        }
-        finally
-        {
-            ProgramRun.DeleteFolder(data);
-        }
+        using var data = new TempFolder("launch-");
+        string file = Path.Combine(data, "play.input");
+        File.WriteAllText(file, script);
+        var (code, output) = ProgramRun.InProcess("--headless", "--frames", "3", "--data", data, "--input", file);
+        Assert.Equal(2, code);
+        Assert.Contains(named, output);
+        Assert.False(File.Exists(Path.Combine(data, "prefs.json")));
     }
 
     [Fact]
     public void A_data_folder_that_cannot_be_written_does_not_stop_the_game()
     {
-        string parent = ProgramRun.NewDataFolder();
-        try
-        {
-            File.WriteAllText(Path.Combine(parent, "file"), "a file where the data folder's parent should be");
-            var (code, output) = ProgramRun.InProcess("--headless", "--frames", "3", "--data", Path.Combine(parent, "file", "data"));
-            Assert.Equal(0, code);
-            Assert.Contains("cannot be locked", output);
-            Assert.Contains("No log file", output);
-        }
-        finally
-        {
-            ProgramRun.DeleteFolder(parent);
-        }
+        using var parent = new TempFolder("launch-");
+        File.WriteAllText(Path.Combine(parent, "file"), "a file where the data folder's parent should be");
+        var (code, output) = ProgramRun.InProcess("--headless", "--frames", "3", "--data", Path.Combine(parent, "file", "data"));
+        Assert.Equal(0, code);
+        Assert.Contains("cannot be locked", output);
+        Assert.Contains("No log file", output);
     }
 }

@@ -25,9 +25,6 @@ internal static class ProgramRun
         }
     }
 
-    /// <summary>A fresh data folder under the temporary folder (the caller deletes it).</summary>
-    public static string NewDataFolder() => Directory.CreateTempSubdirectory("zevozodadara-launch-").FullName;
-
     /// <summary>The run log files in a data folder, newest first.</summary>
     public static string[] LogFiles(string dataFolder)
     {
@@ -42,12 +39,5 @@ internal static class ProgramRun
     {
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
         return new StreamReader(stream).ReadToEnd();
-    }
-
-    public static void DeleteFolder(string folder)
-    {
-        try { Directory.Delete(folder, true); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
     }
 }

@@ -1,4 +1,5 @@
 using App;
+using ZevozodAdara.Tests.TestSupport;
 
 namespace ZevozodAdara.Tests.Launch;
 
@@ -6,9 +7,9 @@ namespace ZevozodAdara.Tests.Launch;
 [Collection(nameof(ProgramEntryCollection))]
 public sealed class RunLogTests : IDisposable
 {
-    private readonly string _data = ProgramRun.NewDataFolder();
+    private readonly TempFolder _data = new("launch-");
 
-    public void Dispose() => ProgramRun.DeleteFolder(_data);
+    public void Dispose() => _data.Dispose();
 
     [Theory]
     [InlineData(false)]

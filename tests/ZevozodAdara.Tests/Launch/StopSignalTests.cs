@@ -1,3 +1,5 @@
+using ZevozodAdara.Tests.TestSupport;
+
 namespace ZevozodAdara.Tests.Launch;
 
 /// <summary>
@@ -8,9 +10,9 @@ namespace ZevozodAdara.Tests.Launch;
 public sealed class StopSignalTests : IDisposable
 {
     private static readonly TimeSpan s_patience = TimeSpan.FromSeconds(60);
-    private readonly string _data = ProgramRun.NewDataFolder();
+    private readonly TempFolder _data = new("launch-");
 
-    public void Dispose() => ProgramRun.DeleteFolder(_data);
+    public void Dispose() => _data.Dispose();
 
     private bool Started()
     {

@@ -1,12 +1,14 @@
+using ZevozodAdara.Tests.TestSupport;
+
 namespace ZevozodAdara.Tests.Launch;
 
 /// <summary>A windowed start that cannot get a window ends with exit code 1 and its reason, never a crash.</summary>
 [Collection(nameof(ProgramEntryCollection))]
 public sealed class WindowStartTests : IDisposable
 {
-    private readonly string _data = ProgramRun.NewDataFolder();
+    private readonly TempFolder _data = new("launch-");
 
-    public void Dispose() => ProgramRun.DeleteFolder(_data);
+    public void Dispose() => _data.Dispose();
 
     [Theory]
     [InlineData(null, "DISPLAY is not set")]

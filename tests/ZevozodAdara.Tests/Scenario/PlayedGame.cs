@@ -73,9 +73,9 @@ internal sealed class PlayedGame : IDisposable
     {
         var screen = Root.mainCamera!.WorldToScreenPoint(world);
         var window = App.Host.Display.ToWindow(new Vector2(screen.X, screen.Y));
-        App.Backend.HeadlessWindow.Press(window);
+        App.Headless.HeadlessWindow.Press(window);
         App.Frames();
-        App.Backend.HeadlessWindow.Release(window);
+        App.Headless.HeadlessWindow.Release(window);
         App.Frames();
     }
 

@@ -2,7 +2,7 @@ using App;
 using EventDispatcher;
 using Game;
 using Shell;
-using ZevozodAdara.Tests.Shell;
+using ZevozodAdara.Tests.TestSupport;
 
 namespace ZevozodAdara.Tests.Scenario;
 
@@ -22,10 +22,10 @@ public sealed class WholeGameScenarioTests
     [Fact]
     public void Rounds_cycle_until_the_board_overflows_then_the_revive_offer_runs_out_and_a_replay_starts_over()
     {
-        using var shell = ShellHost.Create();
+        using var shell = new AppHarness();
         GameRandom.instance.Reseed(20261226);
         AppBootstrap.CreateFirstScene(shell.Host);
-        shell.Tick(10);
+        shell.Frames(10);
         var store = HotFixDataManager.instance;
         var game = Assert.IsType<global::Game.ZevozodAdara>(store.ZevozodAdara);
         var config = game.config!;
@@ -35,7 +35,7 @@ public sealed class WholeGameScenarioTests
         HotFixEventManager.instance.AddEventListener(GameEventName.GameSettle, OnSettle);
 
         hub.UIStart!.BtnStartClick(hub.UIStart.transform.SceneObject);
-        shell.Tick();
+        shell.Frames();
         Assert.Equal(config.colNum, CountRowsWithBricks(map));
 
         float[] angles = { 0f, 35f, -35f, 48f, -48f, 15f, -20f };
@@ -49,7 +49,7 @@ public sealed class WholeGameScenarioTests
             Assert.True(store.Shooting);
 
             // The volley flies, comes back, the praise closes the round and a new row enters (or the game ends).
-            for (int i = 0; i < 60 * 60 && _settles.Count == 0 && !(store.shootcomplete && !store.Shooting); i++) shell.Tick();
+            for (int i = 0; i < 60 * 60 && _settles.Count == 0 && !(store.shootcomplete && !store.Shooting); i++) shell.Frames();
             if (_settles.Count > 0) break;
 
             Assert.Equal(battle + 1, store.Battle);
@@ -71,14 +71,14 @@ public sealed class WholeGameScenarioTests
         if (first.revive)
         {
             // No rewarded video exists here, so the countdown runs out into the final game over.
-            shell.Tick(60 * (config.reviveTime + 2));
+            shell.Frames(60 * (config.reviveTime + 2));
             Assert.Equal(2, _settles.Count);
             Assert.False(_settles[1].revive);
         }
 
         int best = store.HighestScore;
         HotFixEventManager.instance.DispatchEvent(new HotFixGameEvent(GameEventName.GameRestart));
-        shell.Tick(30);
+        shell.Frames(30);
         Assert.Equal(1, store.Battle);
         Assert.Equal(0, store.CurrentScore);
         Assert.Equal(best, store.HighestScore);

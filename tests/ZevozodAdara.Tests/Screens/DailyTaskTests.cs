@@ -4,6 +4,7 @@ using Engine.Storage;
 using Game;
 using Newtonsoft.Json.Linq;
 using Shell;
+using ZevozodAdara.Tests.TestSupport;
 
 namespace ZevozodAdara.Tests.Screens;
 
@@ -47,7 +48,7 @@ public sealed class DailyTaskTests
             Popup.Close(false);
             HotFixEventManager.instance.AddEventListener(GameEventName.ShowDailyTaskSettle, ShowDailyTaskSettle);
             Ui = W.Open<UIDailyTaskUI>("UIDailyTask", underCanvas: true);
-            W.Frame();
+            W.Frames();
         }
 
         private void ShowDailyTaskSettle(HotFixGameEvent e)
@@ -117,7 +118,7 @@ public sealed class DailyTaskTests
         b.Ui.UpdateTotalBegin();
         b.Ui.UpdateTotalEnd();
         b.Ui.UpdateTotalEnd();
-        b.W.Frame();
+        b.W.Frames();
 
         b.W.Tap(b.Row(0).get!.Transform);
 
@@ -196,7 +197,7 @@ public sealed class DailyTaskTests
         b.Ui.Show();
 
         b.W.Tap(b.Ui.middleBox!.Transform);
-        b.W.Frame();
+        b.W.Frames();
 
         Assert.True(b.W.Store.GetDailyTaskMiddleBoxDone());
         Assert.False(b.Ui.middleBox.Interactable);
@@ -214,48 +215,41 @@ public sealed class DailyTaskTests
     [Fact]
     public void Midnight_clears_the_board_and_a_start_later_that_day_keeps_what_was_done_since()
     {
-        string data = Path.Combine(Path.GetTempPath(), "screens-day-" + Guid.NewGuid().ToString("N"));
+        using var data = new TempFolder("screens-day-");
         var today = new DateTime(2025, 3, 14, 23, 59, 0);
         var tomorrow = today.AddMinutes(2);
-        try
+        using (var b = new Board(data, today))
         {
-            using (var b = new Board(data, today))
-            {
-                Reach(b, 70);
-                b.W.Tap(b.Ui.smallBox!.Transform);
-                b.W.Wall.Now = tomorrow;
+            Reach(b, 70);
+            b.W.Tap(b.Ui.smallBox!.Transform);
+            b.W.Wall.Now = tomorrow;
 
-                b.Ui.DailyTaskReflesh();
+            b.Ui.DailyTaskReflesh();
 
-                var store = b.W.Store;
-                Assert.Equal(0, store.TotalBegin);
-                Assert.False(store.GetTotalBeginDone());
-                Assert.False(store.GetDailyTaskSmallBoxDone());
-                Assert.Equal("0/100", b.Ui.progress!.Value);
-                Assert.Equal(0f, b.Ui.barfg!.FillAmount);
-                Assert.Equal(0f, b.Ui.currentProgress);
-                Assert.False(b.Ui.smallBox.Interactable);
-                Assert.Equal(Enumerable.Range(0, 9), Enumerable.Range(0, 9).Select(i => b.Row(i).root.Transform.GetSiblingIndex()));
-                Assert.Equal(Red(0, 3), b.Count(0));
-                Assert.Equal("30", b.Row(0).getValue!.Value);
-                Assert.True(b.Row(0).getStar!.SceneObject.ActiveSelf);
-                Assert.Equal(store.TodayText(), Prefs.GetString(DailyTaskKeys.Today));
+            var store = b.W.Store;
+            Assert.Equal(0, store.TotalBegin);
+            Assert.False(store.GetTotalBeginDone());
+            Assert.False(store.GetDailyTaskSmallBoxDone());
+            Assert.Equal("0/100", b.Ui.progress!.Value);
+            Assert.Equal(0f, b.Ui.barfg!.FillAmount);
+            Assert.Equal(0f, b.Ui.currentProgress);
+            Assert.False(b.Ui.smallBox.Interactable);
+            Assert.Equal(Enumerable.Range(0, 9), Enumerable.Range(0, 9).Select(i => b.Row(i).root.Transform.GetSiblingIndex()));
+            Assert.Equal(Red(0, 3), b.Count(0));
+            Assert.Equal("30", b.Row(0).getValue!.Value);
+            Assert.True(b.Row(0).getStar!.SceneObject.ActiveSelf);
+            Assert.Equal(store.TodayText(), Prefs.GetString(DailyTaskKeys.Today));
 
-                b.Ui.UpdateTotalEnd();
-                Assert.Equal(1, store.TotalEnd);
-                Assert.Equal(1, Prefs.GetInt(DailyTaskKeys.TotalEnd));
-            }
-
-            using (var b = new Board(data, tomorrow.AddHours(9)))
-            {
-                Assert.Equal(1, b.W.Store.TotalEnd);
-                Assert.Equal(Red(1, 2), b.Count(1));
-                Assert.Equal(Red(1, 3), b.Count(0));
-            }
+            b.Ui.UpdateTotalEnd();
+            Assert.Equal(1, store.TotalEnd);
+            Assert.Equal(1, Prefs.GetInt(DailyTaskKeys.TotalEnd));
         }
-        finally
+
+        using (var b = new Board(data, tomorrow.AddHours(9)))
         {
-            try { Directory.Delete(data, true); } catch (IOException) { }
+            Assert.Equal(1, b.W.Store.TotalEnd);
+            Assert.Equal(Red(1, 2), b.Count(1));
+            Assert.Equal(Red(1, 3), b.Count(0));
         }
     }
 
@@ -297,6 +291,6 @@ public sealed class DailyTaskTests
         b.Ui.UpdateTotalEnd();
         b.Ui.UpdateTotalEnd();
         b.Ui.TotalEndClick();
-        b.W.Frame();
+        b.W.Frames();
     }
 }

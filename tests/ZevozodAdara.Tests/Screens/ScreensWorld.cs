@@ -9,11 +9,12 @@ using Newtonsoft.Json.Linq;
 using Sdk;
 using Shell;
 using ZevozodAdara.Tests.Game;
+using ZevozodAdara.Tests.TestSupport;
 
 namespace ZevozodAdara.Tests.Screens;
 
 /// <summary>
-/// A headless 720 x 1280 host over a private resource folder holding the screen templates, with the
+/// The test harness at 720 x 1280 over a private resource folder holding the screen templates, with the
 /// root's routine, audio, resource and SDK managers, a "root" holding "GameUICamera" and
 /// "GameCanvas", the shipped game configuration in the store, a fake wall clock and a bus recorder.
 /// Taps are real pointer presses and releases on the window.
@@ -22,25 +23,26 @@ internal sealed class ScreensWorld : IDisposable
 {
     public const string Module = "zevozodadara";
 
+    /// <summary>Game seconds of one frame of <see cref="Seconds"/>.</summary>
+    public const double SecondsFrameLength = 0.05;
+
     public static readonly string[] BoxSprites =
         { "img_dailytask_box_close", "img_dailytask_box_prop", "img_dailytask_box_coin", "img_dailytask_box_cash" };
 
-    private readonly bool ownsData;
-
-    /// <param name="dataFolder">Where preferences persist; a fresh folder (deleted at the end) when null.</param>
+    /// <param name="dataFolder">Where preferences persist; a private folder (deleted at the end) when null.</param>
     /// <param name="footprints">How many footprints the start panel's template holds.</param>
     /// <param name="now">The local wall time at start.</param>
     public ScreensWorld(string? dataFolder = null, int footprints = 3, Action<JObject>? editConfig = null, DateTime? now = null)
     {
         if (now.HasValue) Wall.Now = now.Value;
-        Folder = Path.Combine(Path.GetTempPath(), "screens-" + Guid.NewGuid().ToString("N"));
-        ownsData = dataFolder == null;
-        DataFolder = dataFolder ?? Path.Combine(Folder, "data");
-        WriteResources(footprints);
-        Backend = new HeadlessBackend(720, 1280);
-        Host = new Host(new HostOptions { Backend = Backend, Clock = Time, ResourcesFolder = Path.Combine(Folder, "res"), DataFolder = DataFolder });
-        Host.Log.AddSink(Log);
-        GameSDKManager.RecordCalls(Host);
+        App = new AppHarness(new AppHarnessOptions
+        {
+            EmptyResources = true,
+            EditResources = dir => WriteResources(dir, footprints),
+            DataFolder = dataFolder,
+            WithDataFolder = dataFolder == null,
+            Backend = new HeadlessBackend(720, 1280),
+        });
         HotFixEventManager.instance.Init();
         Store.Clock = Wall;
         Store.SceneName = Module;
@@ -65,16 +67,13 @@ internal sealed class ScreensWorld : IDisposable
         Config = GameWorld.Config(editConfig);
         Store.Config = Config;
         Store.Init();
-        Frame();
+        Frames();
     }
 
-    public string Folder { get; }
-    public string DataFolder { get; }
-    public HeadlessBackend Backend { get; }
-    public Host Host { get; }
-    public ManualClock Time { get; } = new();
+    public AppHarness App { get; }
+    public Host Host => App.Host;
     public FakeGameClock Wall { get; } = new();
-    public CapturingLogSink Log { get; } = new();
+    public CapturingLogSink Log => App.Log;
     public BusRecorder Bus { get; } = new();
     public VelmCoroutineManager Routines { get; }
     public VelmAudioManager Audio { get; }
@@ -95,47 +94,31 @@ internal sealed class ScreensWorld : IDisposable
         return window!;
     }
 
-    public void Frame(double seconds = 1 / 60.0)
-    {
-        Time.Advance(seconds);
-        Host.Tick();
-    }
+    public void Frames(int count = 1, double seconds = AppHarness.FrameSeconds) => App.Frames(count, seconds);
 
-    /// <summary>Advances game time in frames of <paramref name="step"/> seconds.</summary>
-    public void Seconds(double seconds, double step = 0.05)
-    {
-        int frames = (int)Math.Round(seconds / step);
-        for (int i = 0; i < frames; i++) Frame(step);
-    }
+    /// <summary>Advances game time in frames of <paramref name="frameSeconds"/>.</summary>
+    public void Seconds(double seconds, double frameSeconds = SecondsFrameLength) => App.Seconds(seconds, frameSeconds);
 
     /// <summary>Presses and releases the pointer on the centre of <paramref name="part"/>, as a finger would.</summary>
     public void Tap(Transform? part)
     {
         Assert.NotNull(part);
-        Frame();
+        Frames();
         var screen = Camera.WorldToScreenPoint(part!.Position);
         var window = Host.Display.ToWindow(new Vector2(screen.X, screen.Y));
-        Backend.HeadlessWindow.Press(window);
-        Frame();
-        Backend.HeadlessWindow.Release(window);
-        Frame();
+        App.Headless.HeadlessWindow.Press(window);
+        Frames();
+        App.Headless.HeadlessWindow.Release(window);
+        Frames();
     }
 
     public IReadOnlyList<string> Tracked => Sdk.TrackedEvents;
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        try
-        {
-            if (ownsData) Directory.Delete(Folder, true);
-            else Directory.Delete(Path.Combine(Folder, "res"), true);
-        }
-        catch (IOException) { }
-    }
+    public void Dispose() => App.Dispose();
 
-    private void WriteResources(int footprints)
+    private static void WriteResources(string folder, int footprints)
     {
+        void Write(string relative, string text) => AppHarness.WriteFile(folder, Path.Combine(Module, relative), text);
         Write("uiprefab/GameStart.tpl.json", ScreenTemplates.GameStart(footprints));
         Write("uiprefab/GameSettle.tpl.json", ScreenTemplates.GameSettle);
         Write("uiprefab/GameSetting.tpl.json", ScreenTemplates.GameSetting);
@@ -146,12 +129,5 @@ internal sealed class ScreensWorld : IDisposable
         int size = 40;
         foreach (var name in BoxSprites.Concat(new[] { "img_sdk_cash", "img_sdk_coin", "btn_bottom_boom", "btn_bottom_light" }))
             Write("texture/" + name + ".sprite.json", ScreenTemplates.Sprite(size, size += 2));
-    }
-
-    private void Write(string relative, string text)
-    {
-        var path = Path.Combine(Folder, "res", Module, relative);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllText(path, text);
     }
 }

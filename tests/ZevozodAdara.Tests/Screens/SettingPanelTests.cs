@@ -1,6 +1,7 @@
 using EventDispatcher;
 using Game;
 using Shell;
+using ZevozodAdara.Tests.TestSupport;
 
 namespace ZevozodAdara.Tests.Screens;
 
@@ -11,47 +12,40 @@ public sealed class SettingPanelTests
     [Fact]
     public void The_sound_toggle_mutes_the_game_and_the_SDK_and_the_choice_survives_a_restart()
     {
-        string data = Path.Combine(Path.GetTempPath(), "screens-data-" + Guid.NewGuid().ToString("N"));
-        try
+        using var data = new TempFolder("screens-data-");
+        using (var w = new ScreensWorld(dataFolder: data))
         {
-            using (var w = new ScreensWorld(dataFolder: data))
-            {
-                var setting = w.Open<UISettingUI>("GameSetting", underCanvas: false, underRoot: true);
-                Assert.True(Shown(setting.audioOn));
-                Assert.False(Shown(setting.audioOff));
+            var setting = w.Open<UISettingUI>("GameSetting", underCanvas: false, underRoot: true);
+            Assert.True(Shown(setting.audioOn));
+            Assert.False(Shown(setting.audioOff));
 
-                w.Tap(setting.audioOn!.Transform);
+            w.Tap(setting.audioOn!.Transform);
 
-                Assert.False(w.Store.AudioOn);
-                Assert.Equal(0f, w.Audio.musicSource!.Volume);
-                Assert.Equal(0f, w.Audio.uiAudioSource!.Volume);
-                Assert.True(w.Sdk.SdkAudioMuted);
-                Assert.False(Shown(setting.audioOn));
-                Assert.True(Shown(setting.audioOff));
-                Assert.Equal(new[] { "suspend_music_close" }, w.Tracked);
-                Assert.True(setting.transform.SceneObject.IsAlive());
-            }
-
-            using (var w = new ScreensWorld(dataFolder: data))
-            {
-                Assert.False(w.Store.AudioOn);
-                var setting = w.Open<UISettingUI>("GameSetting", underCanvas: false, underRoot: true);
-                Assert.False(Shown(setting.audioOn));
-                Assert.True(Shown(setting.audioOff));
-
-                // The sound-off icon turns the sound back on, the SDK's too.
-                w.Tap(setting.audioOff!.Transform);
-
-                Assert.True(w.Store.AudioOn);
-                Assert.Equal(1f, w.Audio.musicSource!.Volume);
-                Assert.False(w.Sdk.SdkAudioMuted);
-                Assert.True(Shown(setting.audioOn));
-                Assert.Equal(new[] { "suspend_music_open" }, w.Tracked);
-            }
+            Assert.False(w.Store.AudioOn);
+            Assert.Equal(0f, w.Audio.musicSource!.Volume);
+            Assert.Equal(0f, w.Audio.uiAudioSource!.Volume);
+            Assert.True(w.Sdk.SdkAudioMuted);
+            Assert.False(Shown(setting.audioOn));
+            Assert.True(Shown(setting.audioOff));
+            Assert.Equal(new[] { "suspend_music_close" }, w.Tracked);
+            Assert.True(setting.transform.SceneObject.IsAlive());
         }
-        finally
+
+        using (var w = new ScreensWorld(dataFolder: data))
         {
-            try { Directory.Delete(data, true); } catch (IOException) { }
+            Assert.False(w.Store.AudioOn);
+            var setting = w.Open<UISettingUI>("GameSetting", underCanvas: false, underRoot: true);
+            Assert.False(Shown(setting.audioOn));
+            Assert.True(Shown(setting.audioOff));
+
+            // The sound-off icon turns the sound back on, the SDK's too.
+            w.Tap(setting.audioOff!.Transform);
+
+            Assert.True(w.Store.AudioOn);
+            Assert.Equal(1f, w.Audio.musicSource!.Volume);
+            Assert.False(w.Sdk.SdkAudioMuted);
+            Assert.True(Shown(setting.audioOn));
+            Assert.Equal(new[] { "suspend_music_open" }, w.Tracked);
         }
     }
 

@@ -73,7 +73,7 @@ public sealed class SettlePanelTests
         var w = g.W;
         int seconds = w.Config.reviveTime;
         g.ScoreTo(w.Config.reviveScore + w.Config.addscore);
-        w.Frame();
+        w.Frames();
 
         g.Score.GameOver();
 
@@ -166,7 +166,7 @@ public sealed class SettlePanelTests
 
         // Not a reward user: the video answers failure on the next frame.
         w.Tap(g.Settle.respawn);
-        w.Frame();
+        w.Frames();
 
         Assert.True(w.Store.ReplayClick);
         Assert.Equal(0, w.Bus.Count(GameEventName.Revive));
@@ -182,7 +182,7 @@ public sealed class SettlePanelTests
         using var g = new Game();
         var w = g.W;
         Engine.Core.SceneObject.Destroy(g.Settle.transform.SceneObject);
-        w.Frame();
+        w.Frames();
 
         g.Settle.ShowRevive(true);
         g.Settle.ShowCountDown("3");

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Backends.Headless;
 using Engine.Core;
 using Sdk;
 using ZevozodAdara.Tests.TestSupport;
@@ -8,17 +7,12 @@ namespace ZevozodAdara.Tests.SdkAdapter;
 
 public sealed class GameSDKManagerRecordTests
 {
-    private static Host NewHost() => new(new HostOptions
-    {
-        Backend = new HeadlessBackend(),
-        Clock = new ManualClock(),
-        ResourcesFolder = AppHarness.ShippedResources,
-    });
+    private static AppHarness WithoutRecords() => new(new AppHarnessOptions { RecordCalls = false });
 
     [Fact]
     public void A_run_that_did_not_ask_for_a_record_keeps_none()
     {
-        using var host = NewHost();
+        using var app = WithoutRecords();
         var sdk = new SceneObject("GameManager").AddComponent<GameSDKManager>();
         for (int i = 0; i < 1000; i++)
         {
@@ -33,8 +27,8 @@ public sealed class GameSDKManagerRecordTests
     [Fact]
     public void A_record_asked_for_before_the_manager_wakes_keeps_the_last_calls()
     {
-        using var host = NewHost();
-        GameSDKManager.RecordCalls(host, capacity: 2);
+        using var app = WithoutRecords();
+        GameSDKManager.RecordCalls(app.Host, capacity: 2);
         var sdk = new SceneObject("GameManager").AddComponent<GameSDKManager>();
         foreach (var name in new[] { "a", "b", "c" }) sdk.Track(name);
         sdk.Track("d", "key", "value");

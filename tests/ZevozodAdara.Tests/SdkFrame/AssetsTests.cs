@@ -33,7 +33,7 @@ public sealed class AssetsTests
         int calls = 0;
         Assets.LoadFromWWW(url, s => { got = s; calls++; });
         Assert.Equal(0, calls);
-        host.PumpUntil(() => calls > 0);
+        host.FramesUntil(() => calls > 0);
         Assert.Equal((4f, 3f, 0.5f, 0.5f), (got!.Width, got.Height, got.PivotX, got.PivotY));
         var r = Assert.Single(server.Received);
         Assert.Equal(("GET", "/pics/a.png"), (r.Method, r.Target));
@@ -60,7 +60,7 @@ public sealed class AssetsTests
         Assets.LoadFromWWW(server.BaseAddress + "/404.png", results.Add);
         Assets.LoadFromWWW(server.BaseAddress + "/text.png", results.Add);
         Assets.LoadFromWWW(server.BaseAddress + "/none.png", null);
-        host.PumpUntil(() => results.Count == 6 && server.Received.Count == 3);
+        host.FramesUntil(() => results.Count == 6 && server.Received.Count == 3);
         host.Frames(3);
 
         Assert.All(results, Assert.Null);
@@ -71,6 +71,6 @@ public sealed class AssetsTests
         server.Handler = _ => new Reply(200, Png(2, 2));
         Sprite? later = null;
         Assets.LoadFromWWW(server.BaseAddress + "/404.png", s => later = s);
-        host.PumpUntil(() => later != null);
+        host.FramesUntil(() => later != null);
     }
 }

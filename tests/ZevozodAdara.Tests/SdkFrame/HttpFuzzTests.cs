@@ -47,7 +47,7 @@ public sealed class HttpFuzzTests
             }
             if (i % 25 == 0) host.Frames(1);
         }
-        host.PumpUntil(() => answers.All(a => a > 0), wallSeconds: 30);
+        host.FramesUntil(() => answers.All(a => a > 0), wallSeconds: 30);
         host.Frames(10);
 
         Assert.All(answers, a => Assert.Equal(1, a));

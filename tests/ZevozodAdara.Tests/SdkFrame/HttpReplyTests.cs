@@ -41,7 +41,7 @@ public sealed class HttpReplyTests
         var replies = new List<TokenReply>();
         HttpProcess.Get<QueryRecord, TokenReply>("/game/config", null, replies.Add);
         Assert.Empty(replies);
-        host.PumpUntil(() => replies.Count > 0);
+        host.FramesUntil(() => replies.Count > 0);
         host.Frames(3);
         var reply = Assert.Single(replies);
         Assert.True(code == reply.code, name);
@@ -65,7 +65,7 @@ public sealed class HttpReplyTests
         host.Transport.Responder = (_, _) => Task.FromResult(InProcessTransport.Reply(200, bodies[next++]));
         var replies = new List<MsgAckRoot>();
         foreach (var _ in bodies) HttpProcess.Post<BodyRecord, MsgAckRoot>("/stat", new BodyRecord(), replies.Add);
-        host.PumpUntil(() => replies.Count == bodies.Length);
+        host.FramesUntil(() => replies.Count == bodies.Length);
         host.Frames(2);
         Assert.Equal(bodies.Length, replies.Count);
         Assert.All(replies, r => Assert.Equal(-1, r.code));
@@ -79,7 +79,7 @@ public sealed class HttpReplyTests
         host.Transport.FailWith("Connection refused");
         var replies = new List<MsgAckRoot>();
         HttpProcess.Post<BodyRecord, MsgAckRoot>("/user/login", new BodyRecord(), replies.Add, needReconnect: true);
-        host.PumpUntil(() => replies.Count > 0);
+        host.FramesUntil(() => replies.Count > 0);
         host.Frames(3);
 
         var sent = host.Transport.Received;
@@ -104,7 +104,7 @@ public sealed class HttpReplyTests
         if (method == "GET") HttpProcess.Get<QueryRecord, MsgAckRoot>("/game/config", null, replies.Add);
         else if (method == "PUT") HttpProcess.Put<BodyRecord, MsgAckRoot>("/game/config", new BodyRecord(), replies.Add);
         else HttpProcess.Post<BodyRecord, MsgAckRoot>("/game/config", new BodyRecord(), replies.Add, needReconnect: false);
-        host.PumpUntil(() => replies.Count > 0);
+        host.FramesUntil(() => replies.Count > 0);
         Assert.Single(host.Transport.Received);
         Assert.Equal(-1, replies.Single().code);
     }
@@ -116,7 +116,7 @@ public sealed class HttpReplyTests
         host.Transport.AnswerWith(500, "oops");
         var replies = new List<MsgAckRoot>();
         HttpProcess.Post<BodyRecord, MsgAckRoot>("/game/end/3", new BodyRecord(), replies.Add, needReconnect: true);
-        host.PumpUntil(() => replies.Count > 0);
+        host.FramesUntil(() => replies.Count > 0);
         Assert.Single(host.Transport.Received);
         Assert.Equal((-1, "oops"), (replies[0].code, replies[0].msg));
     }
@@ -181,7 +181,7 @@ public sealed class HttpReplyTests
         Assert.Equal(new[] { true }, loading);
         Assert.Empty(replies);
         gate.SetResult(InProcessTransport.Reply(200, TestCipher.Encipher("{\"code\":0,\"msg\":\"\"}")));
-        host.PumpUntil(() => replies.Count > 0);
+        host.FramesUntil(() => replies.Count > 0);
         Assert.Equal(new[] { true, false }, loading);
     }
 
@@ -199,7 +199,7 @@ public sealed class HttpReplyTests
         Host.Current!.Scenes.LoadScene("zevozodadara");
         host.Frames(2);
         gate.SetResult(InProcessTransport.Reply(200, TestCipher.Encipher("{\"code\":0,\"msg\":\"\"}")));
-        host.PumpUntil(() => answers > 0);
+        host.FramesUntil(() => answers > 0);
         host.Frames(5);
         Assert.Equal(1, answers);
     }
@@ -214,7 +214,7 @@ public sealed class HttpReplyTests
         request.timeout = 1;
         string? text = null;
         HttpProcess.Inst.sendRequest(request, (t, _) => text = t);
-        host.PumpUntil(() => text != null, wallSeconds: 10);
+        host.FramesUntil(() => text != null, wallSeconds: 10);
         Assert.Equal("Request timeout", text);
     }
 
@@ -228,7 +228,7 @@ public sealed class HttpReplyTests
         int replies = 0;
         foreach (var api in new[] { "/game/event/begin", "/game/event/end", "/user/login", "/ab", "/user/login/ab" })
             HttpProcess.Post<BodyRecord, MsgAckRoot>(api, new BodyRecord(), _ => replies++);
-        host.PumpUntil(() => replies == 5);
+        host.FramesUntil(() => replies == 5);
         Assert.Equal(new[] { "network_time_gamebegin", "network_time_qrn", "network_time_selvo", "network_time_qrn" }, tracked.Select(t => (string)t[0]));
         var first = tracked[0];
         Assert.Equal(new object[] { "event_id", 404, "event_info" }, first[1..4]);
@@ -246,7 +246,7 @@ public sealed class HttpReplyTests
         host.Transport.AnswerEnciphered("{\"code\":0,\"msg\":\"ok\",\"data\":{\"access_token\":\"secret-token-123\"}}");
         var replies = new List<TokenReply>();
         HttpProcess.Post<BodyRecord, TokenReply>("/user/login", new BodyRecord(), replies.Add);
-        host.PumpUntil(() => replies.Count > 0);
+        host.FramesUntil(() => replies.Count > 0);
         Assert.Equal("secret-token-123", replies[0].data!.access_token);
         var log = string.Join("\n", host.App.Log.Entries.Select(e => e.Text));
         Assert.Contains("返回数据/user/login:", log);
@@ -263,7 +263,7 @@ public sealed class HttpReplyTests
         host.Transport.AnswerEnciphered("{\"code\":0,\"msg\":\"device-42\"}");
         var replies = new List<MsgAckRoot>();
         HttpProcess.Post<BodyRecord, MsgAckRoot>("/user/login", new BodyRecord { name = "device-42" }, replies.Add);
-        host.PumpUntil(() => replies.Count > 0);
+        host.FramesUntil(() => replies.Count > 0);
         Assert.DoesNotContain(host.App.Log.Entries, e => e.Text.Contains("device-42", StringComparison.Ordinal));
     }
 
@@ -275,7 +275,7 @@ public sealed class HttpReplyTests
         int good = 0;
         HttpProcess.Post<BodyRecord, MsgAckRoot>("/stat", new BodyRecord(), _ => throw new InvalidOperationException("caller bug"));
         HttpProcess.Post<BodyRecord, MsgAckRoot>("/stat", new BodyRecord(), _ => good++);
-        host.PumpUntil(() => good > 0);
+        host.FramesUntil(() => good > 0);
         Assert.True(host.App.Log.Contains("caller bug"));
     }
 

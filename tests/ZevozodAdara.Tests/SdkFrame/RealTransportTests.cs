@@ -21,7 +21,7 @@ public sealed class RealTransportTests
         HttpProcess.token = "tok-1";
         var replies = new List<TokenReply>();
         HttpProcess.Post<BodyRecord, TokenReply>("/user/login", new BodyRecord(), replies.Add, needReconnect: true);
-        host.PumpUntil(() => replies.Count > 0);
+        host.FramesUntil(() => replies.Count > 0);
 
         var r = Assert.Single(server.Received);
         Assert.Equal(("POST", "/user/login"), (r.Method, r.Target));
@@ -47,7 +47,7 @@ public sealed class RealTransportTests
         using var host = new SdkTestHost(server.BaseAddress, realTransport: true);
         var replies = new List<MsgAckRoot>();
         HttpProcess.Get<QueryRecord, MsgAckRoot>("/game/config", new QueryRecord { b = "y z" }, replies.Add);
-        host.PumpUntil(() => replies.Count > 0);
+        host.FramesUntil(() => replies.Count > 0);
         var r = Assert.Single(server.Received);
         Assert.Equal("GET", r.Method);
         Assert.StartsWith("/game/config?cdata=", r.Target);
@@ -62,7 +62,7 @@ public sealed class RealTransportTests
         using var host = new SdkTestHost(server.BaseAddress, realTransport: true);
         var replies = new List<MsgAckRoot>();
         HttpProcess.Post<BodyRecord, MsgAckRoot>("/game/event/begin", new BodyRecord(), replies.Add, needReconnect: true);
-        host.PumpUntil(() => replies.Count > 0);
+        host.FramesUntil(() => replies.Count > 0);
         host.Frames(5);
         Assert.Equal(4, server.Received.Count);
         Assert.Single(server.Received.Select(q => q.Header("rid")).Distinct());
@@ -78,7 +78,7 @@ public sealed class RealTransportTests
         using var host = new SdkTestHost($"http://127.0.0.1:{port}", realTransport: true);
         var replies = new List<MsgAckRoot>();
         HttpProcess.Put<BodyRecord, MsgAckRoot>("/game/config", new BodyRecord(), replies.Add);
-        host.PumpUntil(() => replies.Count > 0);
+        host.FramesUntil(() => replies.Count > 0);
         Assert.Equal(-1, replies.Single().code);
     }
 
@@ -90,13 +90,13 @@ public sealed class RealTransportTests
         using var host = new SdkTestHost(server.BaseAddress, realTransport: true);
         var replies = new List<MsgAckRoot>();
         HttpProcess.Post<BodyRecord, MsgAckRoot>("/stat", new BodyRecord(), replies.Add);
-        host.PumpUntil(() => server.Received.Count > 0);
+        host.FramesUntil(() => server.Received.Count > 0);
         long before = host.Host.Clock.FrameCount;
         host.Frames(120);
         Assert.Equal(before + 120, host.Host.Clock.FrameCount);
         Assert.Empty(replies);
         release.SetResult(Enciphered("{\"code\":0,\"msg\":\"late\"}"));
-        host.PumpUntil(() => replies.Count > 0);
+        host.FramesUntil(() => replies.Count > 0);
         Assert.Equal("late", replies[0].msg);
     }
 
@@ -109,7 +109,7 @@ public sealed class RealTransportTests
         request.timeout = 1;
         string? text = null;
         HttpProcess.Inst.sendRequest(request, (t, _) => text = t);
-        host.PumpUntil(() => text != null);
+        host.FramesUntil(() => text != null);
         Assert.Equal("Request timeout", text);
     }
 
@@ -120,7 +120,7 @@ public sealed class RealTransportTests
         using var host = new SdkTestHost(server.BaseAddress, realTransport: true);
         var replies = new List<MsgAckRoot>();
         HttpProcess.Post<BodyRecord, MsgAckRoot>("/stat", new BodyRecord(), replies.Add);
-        host.PumpUntil(() => replies.Count > 0);
+        host.FramesUntil(() => replies.Count > 0);
         Assert.Equal((-1, "the reply is larger than 4194304 bytes"), (replies[0].code, replies[0].msg));
     }
 

@@ -74,16 +74,16 @@ public sealed class SdkAudioTests
         var clip = new AudioClip("long", new float[44100 * 3], 1, 44100);
         player.Play2DSound(clip, null);
         player.Play2DSound(clip, null);
-        Assert.Equal(2, app.Backend.SilentAudio.VoiceCount);
+        Assert.Equal(2, app.Headless.SilentAudio.VoiceCount);
         player.PlaySound(clip, null);
         player.PlaySound(clip, null);
-        Assert.Equal(3, app.Backend.SilentAudio.VoiceCount);
+        Assert.Equal(3, app.Headless.SilentAudio.VoiceCount);
         player.PlayMusic(clip);
         Assert.True(player.musicSource!.IsPlaying);
         player.Pause();
         Assert.False(player.musicSource.IsPlaying);
         player.StopAllSound();
-        Assert.Equal(0, app.Backend.SilentAudio.VoiceCount);
+        Assert.Equal(0, app.Headless.SilentAudio.VoiceCount);
     }
 
     [Fact]
@@ -95,7 +95,7 @@ public sealed class SdkAudioTests
         Assert.Equal(0, done);
         app.Frames(1);
         Assert.Equal(1, done);
-        Assert.Equal(0, app.Backend.SilentAudio.VoiceCount);
+        Assert.Equal(0, app.Headless.SilentAudio.VoiceCount);
     }
 
     [Fact]

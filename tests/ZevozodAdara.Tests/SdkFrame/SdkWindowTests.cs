@@ -1,12 +1,12 @@
 using App;
 using Engine.Backends.Headless;
 using Engine.Backends.Raylib;
-using Engine.Core;
 using Engine.Logging;
 using PvFrame.Events;
 using PvFrame.Toast;
 using PvFrame.Views;
 using ZevozodAdara.Tests.SdkFrame.Support;
+using ZevozodAdara.Tests.TestSupport;
 
 namespace ZevozodAdara.Tests.SdkFrame;
 
@@ -20,23 +20,11 @@ public sealed class SdkWindowTests
     [WindowFact]
     public void Toasts_and_the_loading_overlay_are_drawn_over_the_game()
     {
-        var clock = new ManualClock();
-        using var backend = new RaylibBackend("sdk window test", 540, 960, new SilentAudio());
-        var log = new CapturingLogSink();
-        using var host = new Host(new HostOptions
-        {
-            Backend = backend,
-            Clock = clock,
-            ResourcesFolder = Path.Combine(AppContext.BaseDirectory, "resources"),
-            LogSinks = new ILogSink[] { log },
-        });
-        void Frames(int n)
-        {
-            for (int i = 0; i < n; i++) { clock.Advance(1 / 60.0); host.Tick(); }
-        }
+        var backend = new RaylibBackend("sdk window test", 540, 960, new SilentAudio());
+        using var app = new AppHarness(new AppHarnessOptions { Backend = backend });
 
-        AppBootstrap.CreateFirstScene(host);
-        Frames(30);
+        AppBootstrap.CreateFirstScene(app.Host);
+        app.Frames(30);
         var before = backend.RaylibRenderer.ReadLastFrame(out int w, out int h)!;
 
         // A request asks for the overlay; while it waits, toasts come up above it.
@@ -44,7 +32,7 @@ public sealed class SdkWindowTests
         var toast = Global.GetController<GameToastController>()!;
         toast.ShowMidTip("Network error,please try again later.", 3f);
         toast.ShowMidDownTip("Reward sent, check your wallet.", 3f);
-        Frames(40);
+        app.Frames(40);
         var after = backend.RaylibRenderer.ReadLastFrame(out _, out _)!;
         string? dir = Environment.GetEnvironmentVariable("ARTIFACTS_DIR");
         if (!string.IsNullOrEmpty(dir)) backend.Renderer.SaveScreenshot(Path.Combine(dir, "sdk-toast-loading.png"));
@@ -56,7 +44,7 @@ public sealed class SdkWindowTests
         int tipRow = (int)(h * 0.5 - 180f * h / 1280f);
         var (dark, bright) = RowRange(after, w, tipRow, 60, w - 60);
         Assert.True(bright > 200 && dark < 60, $"middle tip: darkest {dark}, brightest {bright}");
-        Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Error);
+        Assert.DoesNotContain(app.Log.Entries, e => e.Level >= LogLevel.Error);
     }
 
     private static double Brightness(byte[] rgba, int w, int x, int y)

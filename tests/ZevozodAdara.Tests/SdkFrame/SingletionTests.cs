@@ -57,8 +57,7 @@ public sealed class SingletionTests
         Service.After(1f, () => runs++);
         app.Host.RequestQuit();
         app.Frames(1);
-        app.Clock.Advance(2);
-        app.Host.Tick();
+        app.Frames(1, 2);
         Assert.Equal(1, runs);
     }
 }

@@ -1,19 +1,20 @@
 using Engine.Core;
 using Engine.UI;
 using Shell;
+using ZevozodAdara.Tests.TestSupport;
 
 namespace ZevozodAdara.Tests.Shell;
 
 public class BootPanelTests
 {
     /// <summary>A host with the resource manager and the main interface, started.</summary>
-    private static ShellHost WithMainUI()
+    private static AppHarness WithMainUI()
     {
-        var shell = ShellHost.Create();
+        var shell = new AppHarness();
         var holder = new SceneObject("managers");
         holder.AddComponent<ResManager>();
         holder.AddComponent<UIManager>();
-        shell.Tick();
+        shell.Frames();
         return shell;
     }
 
@@ -82,7 +83,7 @@ public class BootPanelTests
         Assert.True(box._Open);
         Assert.True(box.SceneObject.ActiveSelf);
         Assert.Equal("again", box.NoticeText);
-        shell.Tick();
+        shell.Frames();
         Assert.True(box.SceneObject.ActiveSelf);
     }
 
@@ -101,7 +102,7 @@ public class BootPanelTests
     [Fact]
     public void Error_tips_read_the_built_in_table_and_answer_empty_for_unknown_codes()
     {
-        using var shell = ShellHost.Create();
+        using var shell = new AppHarness();
         Assert.Equal("成功", CodeErrorTips.GetTips(0));
         Assert.Equal("余额不足", CodeErrorTips.GetTips(1002));
         Assert.Equal(string.Empty, CodeErrorTips.GetTips(424242));
@@ -113,11 +114,11 @@ public class BootPanelTests
     [InlineData("not json")]
     public void Error_tips_stay_empty_when_the_table_is_missing_or_bad(string? content)
     {
-        using var shell = ShellHost.CreateWith(dir =>
+        using var shell = new AppHarness(new AppHarnessOptions { EditResources = dir =>
         {
             File.Delete(Path.Combine(dir, "Config", "GameErrorCode.json"));
-            if (content != null) ShellHost.Write(dir, "Config/GameErrorCode.json", content);
-        });
+            if (content != null) AppHarness.WriteFile(dir, "Config/GameErrorCode.json", content);
+        } });
         Assert.Equal(string.Empty, CodeErrorTips.GetTips(0));
         Assert.Empty(CodeErrorTips.mDic);
     }
@@ -128,15 +129,15 @@ public class BootPanelPointerTests
     [Fact]
     public void A_real_press_and_release_on_OK_closes_the_box_and_runs_its_action()
     {
-        using var shell = ShellHost.Create();
+        using var shell = new AppHarness();
         var holder = new SceneObject("managers");
         holder.AddComponent<ResManager>();
         holder.AddComponent<UIManager>();
-        shell.Tick();
+        shell.Frames();
         int oks = 0;
         var box = NoticeBoxPanel.instance!;
         box.Open("下载公共资源失败,是否重试？", () => oks++, () => { });
-        shell.Tick();
+        shell.Frames();
 
         var rect = box.ok_btn!.RectTransform!;
         var camera = rect.SceneObject.GetComponentInParent<Canvas>()!.GetCamera()!;
@@ -144,9 +145,9 @@ public class BootPanelPointerTests
         var window = (Engine.Backends.Headless.HeadlessWindow)shell.Host.Backend.Window;
         var point = shell.Host.Display.ToWindow(new System.Numerics.Vector2(x + w / 2, y + h / 2));
         window.Press(point);
-        shell.Tick();
+        shell.Frames();
         window.Release(point);
-        shell.Tick();
+        shell.Frames();
 
         Assert.Equal(1, oks);
         Assert.False(box._Open);

@@ -1,6 +1,7 @@
 using App;
 using Engine.Core;
 using Shell;
+using ZevozodAdara.Tests.TestSupport;
 
 namespace ZevozodAdara.Tests.Shell;
 
@@ -10,11 +11,11 @@ public class BootScenarioTests
     [Fact]
     public void The_application_boots_into_the_game_scene_with_its_root()
     {
-        using var shell = ShellHost.Create();
+        using var shell = new AppHarness();
         AppBootstrap.CreateFirstScene(shell.Host);
         Assert.Equal("Boot", shell.Host.Scenes.ActiveScene.Name);
 
-        shell.Tick(10);
+        shell.Frames(10);
 
         Assert.Equal("zevozodadara", shell.Host.Scenes.ActiveScene.Name);
         var root = SceneObject.Find("root");

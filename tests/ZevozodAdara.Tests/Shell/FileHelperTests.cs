@@ -1,20 +1,17 @@
 using System.Text;
 using Shell;
+using ZevozodAdara.Tests.TestSupport;
 
 namespace ZevozodAdara.Tests.Shell;
 
 public sealed class FileHelperTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "filehelper-" + Guid.NewGuid().ToString("N"));
-    private readonly ShellHost _shell = ShellHost.Create();
+    private readonly AppHarness _shell = new();
+    private readonly string _dir;
 
-    public FileHelperTests() => Directory.CreateDirectory(_dir);
+    public FileHelperTests() => _dir = _shell.NewTempFolder("filehelper-");
 
-    public void Dispose()
-    {
-        _shell.Dispose();
-        Directory.Delete(_dir, true);
-    }
+    public void Dispose() => _shell.Dispose();
 
     private string PathOf(string name) => Path.Combine(_dir, name).Replace('\\', '/');
 

@@ -1,4 +1,5 @@
 using Shell;
+using ZevozodAdara.Tests.TestSupport;
 
 namespace ZevozodAdara.Tests.Shell;
 
@@ -12,7 +13,7 @@ public class GameConfigTests
     [InlineData(-1, false, false)]
     public void Resource_location_accessors(int location, bool usesBundles, bool streaming)
     {
-        using var shell = ShellHost.Create();
+        using var shell = new AppHarness();
         GameConfig.configJson = new ConfigJson { cResourceLocation = location, cDownAddress = "https://res.example.org/" };
         Assert.Equal(location, GameConfig.GetConfResourceLocation());
         Assert.Equal(usesBundles, GameConfig.IsUsingBundleRes());
@@ -23,7 +24,7 @@ public class GameConfigTests
     [Fact]
     public void The_shipped_configuration_uses_built_in_resources_and_carries_no_keys()
     {
-        var text = File.ReadAllText(Path.Combine(ShellHost.AppResources, "config", "config.json"));
+        var text = File.ReadAllText(Path.Combine(AppHarness.ShippedResources, "config", "config.json"));
         var obj = Newtonsoft.Json.Linq.JObject.Parse(text);
         Assert.Equal(0, (int)obj["cResourceLocation"]!);
         foreach (var secret in new[] { "appKey", "appSecret", "afKey", "ironsourceKey" })

@@ -44,7 +44,7 @@ public sealed class ListenerSelectionTests
 
         public void Tap(float x)
         {
-            var window = App.Backend.HeadlessWindow;
+            var window = App.Headless.HeadlessWindow;
             var point = App.Host.Display.ToWindow(RectTransformUtility.CanvasPixelToScreen(Canvas, new Vector2(x, 0)));
             window.Press(point);
             App.Frames();

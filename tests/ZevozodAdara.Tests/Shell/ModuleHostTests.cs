@@ -2,6 +2,7 @@ using App;
 using Engine.Core;
 using Shell;
 using VelmHotFixFramework;
+using ZevozodAdara.Tests.TestSupport;
 
 namespace ZevozodAdara.Tests.Shell;
 
@@ -18,7 +19,7 @@ public class ModuleHostTests
     [Fact]
     public void The_same_step_of_one_object_registers_once_and_another_object_adds_a_second()
     {
-        using var shell = ShellHost.Create();
+        using var shell = new AppHarness();
         var host = HotFixLocalManager.instance;
         var a = new Stepper();
         var b = new Stepper();
@@ -35,7 +36,7 @@ public class ModuleHostTests
     [Fact]
     public void Unregistering_is_silent_on_an_empty_list_and_logs_a_missing_step_otherwise()
     {
-        using var shell = ShellHost.Create();
+        using var shell = new AppHarness();
         var host = HotFixLocalManager.instance;
         var a = new Stepper();
         host.UnRegisterUpdateEvent(a.Step);
@@ -54,7 +55,7 @@ public class ModuleHostTests
     [Fact]
     public void A_step_that_unregisters_itself_finishes_the_pass_and_then_stops()
     {
-        using var shell = ShellHost.Create();
+        using var shell = new AppHarness();
         var host = HotFixLocalManager.instance;
         var self = new Stepper();
         var after = new Stepper();
@@ -69,7 +70,7 @@ public class ModuleHostTests
     [Fact]
     public void The_second_host_removes_without_reporting_an_absent_step()
     {
-        using var shell = ShellHost.Create();
+        using var shell = new AppHarness();
         var second = HotFixManager.instance;
         second.RegisterUpdateEvent(new Stepper().Step);
         second.UnRegisterUpdateEvent(new Stepper().Step);
@@ -80,9 +81,9 @@ public class ModuleHostTests
     [Fact]
     public void The_machine_step_stays_first_and_location_zero_enters_the_game_on_the_first_pass()
     {
-        using var shell = ShellHost.Create();
+        using var shell = new AppHarness();
         AppBootstrap.CreateFirstScene(shell.Host);
-        shell.Tick();
+        shell.Frames();
         var host = HotFixLocalManager.instance;
         for (int i = 0; i < 3; i++) host.RegisterUpdateEvent(new Stepper().Step);
 
@@ -96,7 +97,7 @@ public class ModuleHostTests
     [Fact]
     public void Unknown_module_states_are_ignored_and_unknown_boot_states_are_logged()
     {
-        using var shell = ShellHost.Create();
+        using var shell = new AppHarness();
         var module = new HotFixStateManager();
         module.EnterState("NoSuchState");
         Assert.Null(module.CurrentState);
@@ -110,7 +111,7 @@ public class ModuleHostTests
     [Fact]
     public void Game_roots_are_found_by_lower_cased_scene_name()
     {
-        using var shell = ShellHost.Create();
+        using var shell = new AppHarness();
         var mono = new ShellProbe();
         GameMonoManager.Add("zevozodadara", mono);
         GameMonoManager.Add("zevozodadara", new ShellProbe());

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Content;
 using Engine.Core;
 using Shell;
+using ZevozodAdara.Tests.TestSupport;
 
 namespace ZevozodAdara.Tests.Shell;
 
@@ -37,7 +38,7 @@ public class ResourcePathTests
     [Fact]
     public void Location_zero_loads_module_resources_from_the_built_in_store()
     {
-        using var shell = ShellHost.CreateWith(dir => ShellHost.Write(dir, "zevozodadara/audio/click.txt", "tick"));
+        using var shell = new AppHarness(new AppHarnessOptions { EditResources = dir => AppHarness.WriteFile(dir, "zevozodadara/audio/click.txt", "tick") });
         var res = StartResManager(GameManagerResPath.Editor_Resource);
         var clip = res.LoadAudioClip<TextAsset>("zevozodadara", "click");
         Assert.Equal("tick", clip?.Text);
@@ -48,7 +49,7 @@ public class ResourcePathTests
     [Fact]
     public void The_built_in_flag_reads_the_boot_configuration_whatever_the_location()
     {
-        using var shell = ShellHost.Create();
+        using var shell = new AppHarness();
         var res = StartResManager(GameManagerResPath.Local_Bundle_Cache);
         Assert.NotNull(res.GetResource<TextAsset>(SourceType.Config, "", "config", "", MModule.main, true));
         Assert.Null(res.GetResource<TextAsset>(SourceType.Config, "zevozodadara", "config", "", MModule.game, false));
@@ -57,7 +58,7 @@ public class ResourcePathTests
     [Fact]
     public void The_folder_table_has_the_folders_and_refuses_others()
     {
-        using var shell = ShellHost.Create();
+        using var shell = new AppHarness();
         var res = StartResManager(GameManagerResPath.Editor_Resource);
         Assert.Equal(".ogg", res.GetSourceEx(SourceType.Audio));
         Assert.Equal(".txt", res.GetSourceEx(SourceType.Dll));
@@ -69,7 +70,7 @@ public class ResourcePathTests
     [Fact]
     public void A_missing_sprite_gives_none_and_logs()
     {
-        using var shell = ShellHost.Create();
+        using var shell = new AppHarness();
         var res = StartResManager(GameManagerResPath.Editor_Resource);
         Assert.Null(res.LoadSPrite("zevozodadara", "no_such_sprite"));
         Assert.Contains(shell.Errors(), e => e.Contains("no_such_sprite", StringComparison.Ordinal));
@@ -78,8 +79,8 @@ public class ResourcePathTests
     [Fact]
     public void A_window_placed_under_a_parent_ends_at_local_scale_one()
     {
-        using var shell = ShellHost.CreateWith(dir => ShellHost.Write(dir, "zevozodadara/uiprefab/Win.tpl.json",
-            "{\"name\": \"Win\", \"rect\": {\"size\": [100, 100], \"scale\": 2.5}}"));
+        using var shell = new AppHarness(new AppHarnessOptions { EditResources = dir => AppHarness.WriteFile(dir, "zevozodadara/uiprefab/Win.tpl.json",
+            "{\"name\": \"Win\", \"rect\": {\"size\": [100, 100], \"scale\": 2.5}}") });
         var res = StartResManager(GameManagerResPath.Editor_Resource);
         var parent = new SceneObject("parent", rect: true);
         parent.Transform.LocalScale = new Vector3(3);
@@ -91,7 +92,7 @@ public class ResourcePathTests
     [Fact]
     public void Local_catalogue_addresses_are_empty_at_location_zero()
     {
-        using var shell = ShellHost.Create();
+        using var shell = new AppHarness();
         var res = StartResManager(GameManagerResPath.Editor_Resource);
         Assert.Equal("", ResourceHelper.GetBaseURL());
         Assert.Equal("", ResourceHelper.GetLocalResConfAbsoluteURL("version"));

@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Logging;
 using Shell;
+using ZevozodAdara.Tests.TestSupport;
 
 namespace ZevozodAdara.Tests.Shell;
 
@@ -18,7 +19,7 @@ public class RoutineManagerTests
     [Fact]
     public void Stop_all_except_spares_the_given_routines()
     {
-        using var shell = ShellHost.Create();
+        using var shell = new AppHarness();
         var manager = new SceneObject("root").AddComponent<VelmCoroutineManager>();
         var log = new List<string>();
         var clock = manager.StartMonoCoroutine(Count(log, "clock"));
@@ -29,19 +30,19 @@ public class RoutineManagerTests
         manager.StopMonoCoroutine(board);
         manager.StopAllMonoCoroutinesExcept(clock);
         log.Clear();
-        shell.Tick(2);
+        shell.Frames(2);
         Assert.Equal(new[] { "clock", "clock" }, log);
 
         manager.StopAllMonoCoroutines();
         log.Clear();
-        shell.Tick();
+        shell.Frames();
         Assert.Empty(log);
     }
 
     [Fact]
     public void A_scene_that_closes_the_log_switches_it_off()
     {
-        using var shell = ShellHost.Create();
+        using var shell = new AppHarness();
         var holder = new SceneObject("debug");
         holder.SetActive(false);
         holder.AddComponent<DebugUtil>().CloseLog = true;

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Shell;
+using ZevozodAdara.Tests.TestSupport;
 
 namespace ZevozodAdara.Tests.Shell;
 
@@ -25,12 +26,12 @@ public class SingletonTests
     public void Plain_singleton_is_one_instance_per_run()
     {
         PerRun first, again, other;
-        using (var a = ShellHost.Create())
+        using (var a = new AppHarness())
         {
             first = PerRun.instance;
             again = PerRun.instance;
         }
-        using (var b = ShellHost.Create()) other = PerRun.instance;
+        using (var b = new AppHarness()) other = PerRun.instance;
         Assert.Same(first, again);
         Assert.NotSame(first, other);
     }
@@ -38,7 +39,7 @@ public class SingletonTests
     [Fact]
     public void Failed_constructor_leaves_it_unset_and_the_next_use_tries_again()
     {
-        using var shell = ShellHost.Create();
+        using var shell = new AppHarness();
         Assert.Throws<InvalidOperationException>(() => FailsOnce.instance);
         Assert.Null(FailsOnce.mInstance);
         var made = FailsOnce.instance;
@@ -49,7 +50,7 @@ public class SingletonTests
     [Fact]
     public void Component_singleton_is_the_last_woken_and_any_destroy_clears_it()
     {
-        using var shell = ShellHost.Create();
+        using var shell = new AppHarness();
         var first = new SceneObject("first").AddComponent<Probe>();
         Assert.Same(first, Probe.instance);
         Assert.Empty(shell.Errors());
@@ -60,7 +61,7 @@ public class SingletonTests
 
         SceneObject.Destroy(first.SceneObject);
         Assert.False(first.IsAlive());
-        shell.Tick();
+        shell.Frames();
         Assert.Null(Probe.instance);
         Assert.True(second.IsAlive());
     }
@@ -68,7 +69,7 @@ public class SingletonTests
     [Fact]
     public void A_component_singleton_asleep_on_an_inactive_object_is_not_the_instance()
     {
-        using var shell = ShellHost.Create();
+        using var shell = new AppHarness();
         var holder = new SceneObject("holder");
         holder.SetActive(false);
         var probe = holder.AddComponent<Probe>();

@@ -4,6 +4,7 @@ using Engine.Logging;
 using Sdk;
 using Shell;
 using VelmHotFixFramework;
+using ZevozodAdara.Tests.TestSupport;
 
 namespace ZevozodAdara.Tests.Shell;
 
@@ -12,7 +13,7 @@ public class StartUpTests
     private sealed record Moment(string Text, Type? BootState, Type? ModuleState, bool SliderShowing);
 
     /// <summary>Records every log line with the state of the two machines at that moment.</summary>
-    private static List<Moment> Watch(ShellHost shell)
+    private static List<Moment> Watch(AppHarness shell)
     {
         var moments = new List<Moment>();
         shell.Host.Log.MessageLogged += e => moments.Add(new Moment(
@@ -26,10 +27,10 @@ public class StartUpTests
     [Fact]
     public void Start_up_runs_in_order_inside_the_root_start()
     {
-        using var shell = ShellHost.Create();
+        using var shell = new AppHarness();
         var moments = Watch(shell);
         var root = AppBootstrap.CreateFirstScene(shell.Host);
-        shell.Tick();
+        shell.Frames();
 
         var texts = moments.Select(m => m.Text).ToList();
         int config = texts.IndexOf("LoadingPanel: " + GameConfig.LoadingText);
@@ -63,9 +64,9 @@ public class StartUpTests
     [Fact]
     public void The_root_and_its_managers_survive_the_change_to_the_game_scene()
     {
-        using var shell = ShellHost.Create();
+        using var shell = new AppHarness();
         var root = AppBootstrap.CreateFirstScene(shell.Host);
-        shell.Tick(3);
+        shell.Frames(3);
 
         Assert.Equal(HotFixLocalManager.GameSceneName, shell.Host.Scenes.ActiveScene.Name);
         Assert.True(root.IsAlive());
@@ -78,16 +79,16 @@ public class StartUpTests
     [Fact]
     public void The_root_runs_its_per_frame_list_each_frame()
     {
-        using var shell = ShellHost.Create();
+        using var shell = new AppHarness();
         AppBootstrap.CreateFirstScene(shell.Host);
-        shell.Tick();
+        shell.Frames();
         int runs = 0;
         Action step = () => runs++;
         var gm = GameManager.instance!;
         gm.AddUpdateAction(step);
-        shell.Tick(2);
+        shell.Frames(2);
         gm.RemoveUpdateAction(step);
-        shell.Tick(2);
+        shell.Frames(2);
         Assert.Equal(2, runs);
         // The module host added itself once and is still listed.
         Assert.Single(gm.UpdateActions, a => a.Method.Name == nameof(HotFixLocalManager.HotFixUpdate));
@@ -105,13 +106,13 @@ public class StartUpTests
     [MemberData(nameof(BadConfigurations))]
     public void A_bad_boot_configuration_is_logged_and_shown_and_start_up_stops(string name, string? content, string reason)
     {
-        using var shell = ShellHost.CreateWith(dir =>
+        using var shell = new AppHarness(new AppHarnessOptions { EditResources = dir =>
         {
             File.Delete(Path.Combine(dir, "config", "config.json"));
-            if (content != null) ShellHost.Write(dir, "config/config.json", content);
-        });
+            if (content != null) AppHarness.WriteFile(dir, "config/config.json", content);
+        } });
         AppBootstrap.CreateFirstScene(shell.Host);
-        shell.Tick(3);
+        shell.Frames(3);
 
         Assert.True(shell.Errors().Any(e => e.StartsWith("Start-up stopped:", StringComparison.Ordinal) && e.Contains(reason, StringComparison.Ordinal)),
             name + ": " + string.Join("\n", shell.Errors()));
@@ -128,11 +129,11 @@ public class StartUpTests
     [Fact]
     public void The_bad_configuration_box_quits_on_OK()
     {
-        using var shell = ShellHost.CreateWith(dir => File.Delete(Path.Combine(dir, "config", "config.json")));
+        using var shell = new AppHarness(new AppHarnessOptions { EditResources = dir => File.Delete(Path.Combine(dir, "config", "config.json")) });
         AppBootstrap.CreateFirstScene(shell.Host);
-        shell.Tick();
+        shell.Frames();
         Velm2DUITriggerListener.Get(NoticeBoxPanel.instance!.ok_btn!).OnPointerClick(new Engine.UI.Events.PointerEventData());
-        shell.Tick();
+        shell.Frames();
         Assert.False(shell.Host.IsPlaying);
     }
 }

@@ -1,6 +1,7 @@
 using System.Text;
 using Engine.Logging;
 using Shell;
+using ZevozodAdara.Tests.TestSupport;
 
 namespace ZevozodAdara.Tests.Shell;
 
@@ -34,7 +35,7 @@ public class UpdateActionListTests
     [MemberData(nameof(Cases))]
     public void Passes_follow_the_list_rules(string name, Action<Script> setup, string expected)
     {
-        using var shell = ShellHost.Create();
+        using var shell = new AppHarness();
         var script = new Script { List = new UpdateActionList() };
         setup(script);
         script.List.RunPass();
@@ -48,7 +49,7 @@ public class UpdateActionListTests
     [Fact]
     public void Writers_on_many_threads_lose_no_change()
     {
-        using var shell = ShellHost.Create();
+        using var shell = new AppHarness();
         var list = new UpdateActionList();
         var actions = Enumerable.Range(0, 8).Select(_ => (Action)(() => { })).ToArray();
         Parallel.For(0, 8, i =>

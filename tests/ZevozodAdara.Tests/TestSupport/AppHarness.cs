@@ -1,3 +1,6 @@
+using System.Diagnostics;
+using App;
+using Engine.Backends;
 using Engine.Backends.Headless;
 using Engine.Core;
 using Engine.Logging;
@@ -5,25 +8,26 @@ using Engine.Logging;
 namespace ZevozodAdara.Tests.TestSupport;
 
 /// <summary>
-/// The one headless host that test fixtures build on: a manual clock, a captured log, the shipped
-/// resources (or a private copy a test may edit first) and an optional private data folder that is
-/// deleted with the harness. Time moves only through <see cref="Frames"/> and <see cref="Seconds"/>.
+/// The one host that test fixtures build on: a manual clock, a captured log, the shipped resources (or
+/// a private copy a test may edit first, or an empty private folder the fixture fills) and an optional
+/// private data folder, both deleted with the harness. Time moves only through <see cref="Frames"/>,
+/// <see cref="Seconds"/> and <see cref="FramesUntil"/>.
 /// </summary>
 internal sealed class AppHarness : IDisposable
 {
     public const double FrameSeconds = 1 / 60.0;
 
-    private readonly List<string> _ownedFolders = new();
+    private readonly List<TempFolder> _ownedFolders = new();
 
     public AppHarness(AppHarnessOptions? options = null)
     {
         options ??= new AppHarnessOptions();
         ResourcesFolder = options.ResourcesFolder ?? ShippedResources;
-        if (options.EditResources != null)
+        if (options.EmptyResources || options.EditResources != null)
         {
             ResourcesFolder = NewTempFolder("res-");
-            CopyFolder(options.ResourcesFolder ?? ShippedResources, ResourcesFolder);
-            options.EditResources(ResourcesFolder);
+            if (!options.EmptyResources) CopyFolder(options.ResourcesFolder ?? ShippedResources, ResourcesFolder);
+            options.EditResources?.Invoke(ResourcesFolder);
         }
         DataFolder = options.DataFolder ?? (options.WithDataFolder ? NewTempFolder("data-") : null);
         Backend = options.Backend ?? new HeadlessBackend();
@@ -34,21 +38,34 @@ internal sealed class AppHarness : IDisposable
             ResourcesFolder = ResourcesFolder,
             DataFolder = DataFolder,
             LogSinks = new ILogSink[] { Log },
+            ProductName = AppEngineSettings.ProductName,
+            Layers = AppEngineSettings.Layers,
         });
-        // Tests read what the game asked of the SDK and of the sound device; a real run keeps neither.
-        Sdk.GameSDKManager.RecordCalls(Host);
-        Backend.SilentAudio.RecordCalls();
+        if (options.RecordCalls)
+        {
+            // Tests read what the game asked of the SDK and of the sound device; a real run keeps neither.
+            Sdk.GameSDKManager.RecordCalls(Host);
+            (Backend as HeadlessBackend)?.SilentAudio.RecordCalls();
+        }
     }
 
     /// <summary>The application's resources, copied beside the test assembly.</summary>
     public static string ShippedResources => Path.Combine(AppContext.BaseDirectory, "resources");
 
     public Host Host { get; }
-    public HeadlessBackend Backend { get; }
+    public IBackend Backend { get; }
+
+    /// <summary>The headless backend: its window takes scripted pointer input, its audio is silent.</summary>
+    public HeadlessBackend Headless => Backend as HeadlessBackend
+        ?? throw new InvalidOperationException("This harness runs a real window, not the headless backend.");
+
     public ManualClock Clock { get; } = new();
     public CapturingLogSink Log { get; } = new();
     public string ResourcesFolder { get; }
     public string? DataFolder { get; }
+
+    /// <summary>Runs after every frame of <see cref="Frames"/>, <see cref="Seconds"/> and <see cref="FramesUntil"/>: a step of the game that a fixture drives by hand.</summary>
+    public Action? AfterFrame { get; set; }
 
     /// <summary>Runs <paramref name="count"/> frames, advancing the clock by <paramref name="seconds"/> before each.</summary>
     public void Frames(int count = 1, double seconds = FrameSeconds)
@@ -57,14 +74,35 @@ internal sealed class AppHarness : IDisposable
         {
             Clock.Advance(seconds);
             Host.Tick();
+            AfterFrame?.Invoke();
         }
     }
 
-    /// <summary>Runs frames of <paramref name="frameSeconds"/> until <paramref name="seconds"/> of clock time have passed.</summary>
+    /// <summary>
+    /// Runs <paramref name="seconds"/> of clock time in frames of <paramref name="frameSeconds"/>: the whole
+    /// number of frames nearest to it, so a time written as a float or a sum runs the frames it means.
+    /// </summary>
     public void Seconds(double seconds, double frameSeconds = FrameSeconds)
     {
-        int count = (int)Math.Ceiling(seconds / frameSeconds - 1e-9);
+        int count = (int)Math.Round(seconds / frameSeconds);
         Frames(count, frameSeconds);
+    }
+
+    /// <summary>
+    /// Runs frames until <paramref name="done"/> holds. Work that other threads finish (downloads, replies
+    /// of a real wire) arrives in real time, so an idle frame waits a moment, and the run gives up after
+    /// <paramref name="wallSeconds"/> of wall-clock time with the last lines of the log.
+    /// </summary>
+    public void FramesUntil(Func<bool> done, string what = "the condition", double wallSeconds = 20)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!done())
+        {
+            if (clock.Elapsed.TotalSeconds > wallSeconds)
+                throw new TimeoutException("Waited " + wallSeconds + " s for " + what + ". Log:\n" + string.Join("\n", Log.Entries.TakeLast(40).Select(e => e.Level + " " + e.Text)));
+            Frames();
+            if (!done() && Host.Queue.Pending == 0) Thread.Sleep(1);
+        }
     }
 
     /// <summary>Log lines at error level or above, in order.</summary>
@@ -75,7 +113,13 @@ internal sealed class AppHarness : IDisposable
     public void WriteResource(string relativePath, string text)
     {
         if (ResourcesFolder == ShippedResources) throw new InvalidOperationException("The shipped resources are shared by every test; edit a private copy.");
-        var path = Path.Combine(ResourcesFolder, relativePath);
+        WriteFile(ResourcesFolder, relativePath, text);
+    }
+
+    /// <summary>Writes a file under <paramref name="folder"/>, creating its folders.</summary>
+    public static void WriteFile(string folder, string relativePath, string text)
+    {
+        var path = Path.Combine(folder, relativePath);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllText(path, text);
     }
@@ -83,7 +127,7 @@ internal sealed class AppHarness : IDisposable
     /// <summary>A fresh folder under the temporary folder, deleted with the harness.</summary>
     public string NewTempFolder(string prefix = "tmp-")
     {
-        var folder = Directory.CreateTempSubdirectory("zevozodadara-" + prefix).FullName;
+        var folder = new TempFolder(prefix);
         _ownedFolders.Add(folder);
         return folder;
     }
@@ -99,11 +143,6 @@ internal sealed class AppHarness : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        foreach (var folder in _ownedFolders)
-        {
-            try { Directory.Delete(folder, true); }
-            catch (IOException) { }
-            catch (UnauthorizedAccessException) { }
-        }
+        foreach (var folder in _ownedFolders) folder.Dispose();
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using App;
 using Engine.Logging;
 using Engine.UI.Events;
@@ -54,21 +53,11 @@ internal sealed class BundleRig : IDisposable
     }
 
     /// <summary>Runs frames until <paramref name="done"/> holds; downloads finish on other threads, so this waits on the wall clock too.</summary>
-    public void RunUntil(Func<bool> done, string what, double timeoutSeconds = 20)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!done())
-        {
-            if (clock.Elapsed.TotalSeconds > timeoutSeconds)
-                throw new TimeoutException("Waited " + timeoutSeconds + " s for " + what + ". Log:\n" + string.Join("\n", Harness.Log.Entries.TakeLast(40).Select(e => e.Level + " " + e.Text)));
-            Harness.Frames(1);
-            if (!done() && Harness.Host.Queue.Pending == 0) Thread.Sleep(1);
-        }
-    }
+    public void FramesUntil(Func<bool> done, string what, double timeoutSeconds = 20) => Harness.FramesUntil(done, what, timeoutSeconds);
 
-    public void RunUntilInGame() => RunUntil(() => InGame, "the game scene");
+    public void UntilInGame() => FramesUntil(() => InGame, "the game scene");
 
-    public void RunUntilBox() => RunUntil(() => BoxOpen, "the notice box");
+    public void UntilBox() => FramesUntil(() => BoxOpen, "the notice box");
 
     /// <summary>Presses the notice box's OK (retry) button.</summary>
     public void PressRetry() => Velm2DUITriggerListener.Get(Box.ok_btn!).OnPointerClick(new PointerEventData());

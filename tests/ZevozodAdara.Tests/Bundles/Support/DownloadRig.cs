@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using App;
 using Kest.Framework.DownLoader;
 using Kest.Framework.ResBundle;
@@ -61,29 +60,11 @@ internal sealed class DownloadRig : IDisposable
             () => Completions++,
             (task, error, code) => Failures.Add((task, error, code)));
 
-    public void RunUntilComplete(int completions = 1, double timeoutSeconds = 15)
-    {
-        var clock = Stopwatch.StartNew();
-        while (Completions < completions)
-        {
-            if (clock.Elapsed.TotalSeconds > timeoutSeconds)
-                throw new TimeoutException("The batch did not complete. Log:\n" + string.Join("\n", Harness.Log.Entries.TakeLast(30).Select(e => e.Text)));
-            Harness.Frames(1);
-            if (Harness.Host.Queue.Pending == 0) Thread.Sleep(1);
-        }
-    }
+    public void UntilComplete(int completions = 1, double timeoutSeconds = 15) =>
+        Harness.FramesUntil(() => Completions >= completions, "the batch to complete", timeoutSeconds);
 
     /// <summary>Runs frames until <paramref name="done"/> holds.</summary>
-    public void RunUntil(Func<bool> done, string what, double timeoutSeconds = 15)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!done())
-        {
-            if (clock.Elapsed.TotalSeconds > timeoutSeconds) throw new TimeoutException("Waited for " + what);
-            Harness.Frames(1);
-            if (Harness.Host.Queue.Pending == 0) Thread.Sleep(1);
-        }
-    }
+    public void FramesUntil(Func<bool> done, string what, double timeoutSeconds = 15) => Harness.FramesUntil(done, what, timeoutSeconds);
 
     public void Dispose()
     {

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using Newtonsoft.Json.Linq;
+using ZevozodAdara.Tests.TestSupport;
 
 namespace ZevozodAdara.Tests.Bundles.Support;
 

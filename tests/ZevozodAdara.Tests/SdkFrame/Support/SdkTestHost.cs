@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Engine.Core;
 using PvFrame.Net;
 using PvFrame.Net.Transport;
@@ -39,16 +38,7 @@ internal sealed class SdkTestHost : IDisposable
 
     /// <summary>Runs frames until <paramref name="done"/> holds, for at most <paramref name="wallSeconds"/>
     /// of wall-clock time (replies of a real wire arrive in real time).</summary>
-    public void PumpUntil(Func<bool> done, double wallSeconds = 15)
-    {
-        var watch = Stopwatch.StartNew();
-        while (!done())
-        {
-            if (watch.Elapsed.TotalSeconds > wallSeconds) throw new TimeoutException("the condition did not hold within " + wallSeconds + " s");
-            App.Frames(1);
-            if (!done()) Thread.Sleep(1);
-        }
-    }
+    public void FramesUntil(Func<bool> done, double wallSeconds = 15) => App.FramesUntil(done, wallSeconds: wallSeconds);
 
     public void Dispose() => App.Dispose();
 }

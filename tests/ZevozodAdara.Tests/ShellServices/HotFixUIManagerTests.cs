@@ -2,8 +2,9 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Logging;
 using Shell;
+using ZevozodAdara.Tests.TestSupport;
 
-namespace ZevozodAdara.Tests.ShellB;
+namespace ZevozodAdara.Tests.ShellServices;
 
 public sealed class HotFixUIManagerTests
 {
@@ -23,9 +24,9 @@ public sealed class HotFixUIManagerTests
         public override void OnExit() => Calls.Add("exit alive=" + transform.SceneObject.IsAlive());
     }
 
-    private static ShellTestHost HostWithTemplate()
+    private static AppHarness HostWithTemplate()
     {
-        var t = new ShellTestHost();
+        var t = new AppHarness(new AppHarnessOptions { EmptyResources = true });
         t.WriteResource("zevozodadara/uiprefab/GameStart.tpl.json", Template);
         t.WriteResource("scenes/Next.scene.json", """{ "objects": [] }""");
         return t;
@@ -76,7 +77,7 @@ public sealed class HotFixUIManagerTests
         Assert.Null(second);
         Assert.Equal(1, canvas.Transform.ChildCount);
         Assert.Same(first, ui.dictClassToInstanse["UIStartUI"]);
-        Assert.True(t.LogSink.Contains("UIStartUI is already open", LogLevel.Error));
+        Assert.True(t.Log.Contains("UIStartUI is already open", LogLevel.Error));
     }
 
     [Fact]
@@ -88,7 +89,7 @@ public sealed class HotFixUIManagerTests
         Assert.NotNull(window);
 
         t.Host.Scenes.LoadScene("Next");
-        t.Frame();
+        t.Frames();
 
         Assert.False(window.transform.SceneObject.IsAlive());
         Assert.Empty(ui.dictUIToInstanse);
@@ -107,8 +108,8 @@ public sealed class HotFixUIManagerTests
 
         Assert.True(stranger.IsAlive());
         Assert.Empty(ui.dictClassToInstanse);
-        Assert.True(t.LogSink.Contains("zevozodadara/uiprefab/NoSuchWindow", LogLevel.Error));
-        Assert.True(t.LogSink.Contains("stranger is not an open window", LogLevel.Error));
+        Assert.True(t.Log.Contains("zevozodadara/uiprefab/NoSuchWindow", LogLevel.Error));
+        Assert.True(t.Log.Contains("stranger is not an open window", LogLevel.Error));
     }
 
     private sealed class PlacingUIManager : HotFixUIManager
@@ -138,7 +139,7 @@ public sealed class HotFixUIManagerTests
     [MemberData(nameof(Anchors))]
     public void AttachToManager_anchors_by_preset_and_resets_place_and_scale(Anchor anchor, float minX, float minY, float maxX, float maxY, bool stretched)
     {
-        using var t = new ShellTestHost();
+        using var t = new AppHarness(new AppHarnessOptions { EmptyResources = true });
         var parent = new SceneObject("Canvas", rect: true);
         parent.RectTransform!.SizeDelta = new Vector2(540, 960);
         var window = new SceneObject("window", rect: true);
@@ -162,7 +163,7 @@ public sealed class HotFixUIManagerTests
     [Fact]
     public void AttachToManager_sets_a_given_layer_and_reports_a_missing_window()
     {
-        using var t = new ShellTestHost();
+        using var t = new AppHarness(new AppHarnessOptions { EmptyResources = true });
         var parent = new SceneObject("Canvas", rect: true);
         new SceneObject("below", rect: true).Transform.SetParent(parent.Transform, false);
         var window = new SceneObject("window", rect: true);
@@ -174,6 +175,6 @@ public sealed class HotFixUIManagerTests
 
         Assert.Equal(0, window.Transform.GetSiblingIndex());
         Assert.Equal(parent.RectTransform!.Size, window.RectTransform!.Size);
-        Assert.True(t.LogSink.Contains("UIPrefab: Is Null", LogLevel.Error));
+        Assert.True(t.Log.Contains("UIPrefab: Is Null", LogLevel.Error));
     }
 }

@@ -1,4 +1,4 @@
-namespace ZevozodAdara.Tests.Bundles.Support;
+namespace ZevozodAdara.Tests.TestSupport;
 
 /// <summary>A fresh folder under the temporary folder, deleted on dispose.</summary>
 public sealed class TempFolder : IDisposable
@@ -11,6 +11,8 @@ public sealed class TempFolder : IDisposable
     public string Path { get; }
 
     public static implicit operator string(TempFolder folder) => folder.Path;
+
+    public override string ToString() => Path;
 
     public void Dispose()
     {

@@ -1,6 +1,7 @@
 using Shell;
+using ZevozodAdara.Tests.TestSupport;
 
-namespace ZevozodAdara.Tests.ShellB;
+namespace ZevozodAdara.Tests.ShellServices;
 
 public sealed class RandomTests
 {
@@ -19,7 +20,7 @@ public sealed class RandomTests
     [MemberData(nameof(Ranges))]
     public void Int_draws_exclude_the_upper_bound_and_cover_the_range(int min, int max, int lowest, int highest)
     {
-        using var t = new ShellTestHost();
+        using var t = new AppHarness(new AppHarnessOptions { EmptyResources = true });
         GameRandom.instance.Reseed(7);
         var seen = new HashSet<int>();
         for (int i = 0; i < 400; i++) seen.Add(GameRandom.instance.Range(min, max));
@@ -28,7 +29,7 @@ public sealed class RandomTests
 
     private static List<int> DrawRun(int seed)
     {
-        using var t = new ShellTestHost();
+        using var t = new AppHarness(new AppHarnessOptions { EmptyResources = true });
         GameRandom.instance.Reseed(seed);
         var bag = new HotFixRandomTool(0, 10);
         var list = new List<RandomObject> { new() { Weight = 1 }, new() { Weight = 5 }, new() { Weight = 2 }, new() { Weight = 0 } };
@@ -48,7 +49,7 @@ public sealed class RandomTests
     [Fact]
     public void A_bag_returns_each_value_once_per_round_and_refills()
     {
-        using var t = new ShellTestHost();
+        using var t = new AppHarness(new AppHarnessOptions { EmptyResources = true });
         GameRandom.instance.Reseed(99);
         var bag = new HotFixRandomTool(0, 3);
 
@@ -62,7 +63,7 @@ public sealed class RandomTests
     [Fact]
     public void GetRandomList_returns_the_very_list_when_there_is_nothing_to_choose()
     {
-        using var t = new ShellTestHost();
+        using var t = new AppHarness(new AppHarnessOptions { EmptyResources = true });
         var list = new List<RandomObject> { new() { Weight = 3 }, new() { Weight = 1 } };
         Assert.Same(list, HotFixRandomHelper.GetRandomList(list, 0));
         Assert.Same(list, HotFixRandomHelper.GetRandomList(list, -1));
@@ -74,7 +75,7 @@ public sealed class RandomTests
     [Fact]
     public void GetRandomList_picks_distinct_items_and_favours_heavy_ones_without_excluding_light_ones()
     {
-        using var t = new ShellTestHost();
+        using var t = new AppHarness(new AppHarnessOptions { EmptyResources = true });
         GameRandom.instance.Reseed(2024);
         var heavy = new RandomObject { Weight = 30 };
         var light = new RandomObject { Weight = 0 };

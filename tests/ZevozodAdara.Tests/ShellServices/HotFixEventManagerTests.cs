@@ -1,8 +1,9 @@
 using Engine.Core;
 using EventDispatcher;
 using Shell;
+using ZevozodAdara.Tests.TestSupport;
 
-namespace ZevozodAdara.Tests.ShellB;
+namespace ZevozodAdara.Tests.ShellServices;
 
 public sealed class HotFixEventManagerTests
 {
@@ -18,7 +19,7 @@ public sealed class HotFixEventManagerTests
     [Fact]
     public void Init_again_drops_every_listener_and_targets_the_dispatcher_it_replaces()
     {
-        using var t = new ShellTestHost();
+        using var t = new AppHarness(new AppHarnessOptions { EmptyResources = true });
         var manager = HotFixEventManager.instance;
         manager.Init();
         var firstBus = manager.eventDispatcher;
@@ -41,17 +42,17 @@ public sealed class HotFixEventManagerTests
     [Fact]
     public void The_bus_is_per_run_and_needs_Init()
     {
-        using var a = new ShellTestHost();
+        using var a = new AppHarness(new AppHarnessOptions { EmptyResources = true });
         var first = HotFixEventManager.instance;
         Assert.Throws<InvalidOperationException>(() => first.DispatchEvent(new HotFixGameEvent("GameOver")));
-        using var b = new ShellTestHost();
+        using var b = new AppHarness(new AppHarnessOptions { EmptyResources = true });
         Assert.NotSame(first, HotFixEventManager.instance);
     }
 
     [Fact]
     public void The_generic_overloads_reach_the_side_bus()
     {
-        using var t = new ShellTestHost();
+        using var t = new AppHarness(new AppHarnessOptions { EmptyResources = true });
         var seen = new List<int>();
         HotFixEventManager.instance.AddEventListener<int>("Side", seen.Add);
         HotFixEventManager.instance.DispatchEvent("Side", 5);
@@ -68,7 +69,7 @@ public sealed class HotFixEventManagerTests
     [Fact]
     public void EventManager_drops_handlers_of_destroyed_objects_and_reports_wrong_arity_handlers()
     {
-        using var t = new ShellTestHost();
+        using var t = new AppHarness(new AppHarnessOptions { EmptyResources = true });
         var gone = new SceneObject("gone").AddComponent<Handlers>();
         var live = new SceneObject("live").AddComponent<Handlers>();
         EventManager.AddListener("msg", gone.NoArg);
@@ -80,7 +81,7 @@ public sealed class HotFixEventManagerTests
 
         Assert.Empty(gone.Calls);
         Assert.Equal(new[] { "live:none" }, live.Calls);
-        Assert.True(t.LogSink.Contains("事件发送参数与接收方法不匹配=>MsgName:msg,TargetName:", Engine.Logging.LogLevel.Error));
-        Assert.True(t.LogSink.Contains(",MethodName:OneArg"));
+        Assert.True(t.Log.Contains("事件发送参数与接收方法不匹配=>MsgName:msg,TargetName:", Engine.Logging.LogLevel.Error));
+        Assert.True(t.Log.Contains(",MethodName:OneArg"));
     }
 }

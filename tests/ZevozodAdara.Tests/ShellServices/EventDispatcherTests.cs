@@ -1,8 +1,9 @@
 using Engine.Logging;
 using EventDispatcher;
+using ZevozodAdara.Tests.TestSupport;
 using Dispatcher = EventDispatcher.EventDispatcher;
 
-namespace ZevozodAdara.Tests.ShellB;
+namespace ZevozodAdara.Tests.ShellServices;
 
 public sealed class EventDispatcherTests
 {
@@ -29,7 +30,7 @@ public sealed class EventDispatcherTests
     [Fact]
     public void A_second_object_of_the_same_class_is_refused_with_the_duplicate_line_and_never_called()
     {
-        using var t = new ShellTestHost();
+        using var t = new AppHarness(new AppHarnessOptions { EmptyResources = true });
         var rec = new Recorder();
         var bus = new Dispatcher();
         var first = new ScoreListener(rec, "first");
@@ -42,7 +43,7 @@ public sealed class EventDispatcherTests
         Assert.Equal(new[] { "first:ScoreAdd" }, rec.Calls);
         var line = "TODO (FIX THIS): Event Manager: Listener: " + KeyOf<ScoreListener>("ScoreAdd", nameof(ScoreListener.OnScore))
                    + " is already in list for event: ScoreAdd";
-        Assert.Contains(t.LogSink.Entries, e => e.Level == LogLevel.Info && e.Text == line);
+        Assert.Contains(t.Log.Entries, e => e.Level == LogLevel.Info && e.Text == line);
     }
 
     public static TheoryData<string, bool> SecondRegistrations => new()
@@ -58,7 +59,7 @@ public sealed class EventDispatcherTests
     [MemberData(nameof(SecondRegistrations))]
     public void The_listener_key_is_class_method_and_name(string second, bool accepted)
     {
-        using var t = new ShellTestHost();
+        using var t = new AppHarness(new AppHarnessOptions { EmptyResources = true });
         var rec = new Recorder();
         var bus = new Dispatcher();
         var owner = new ScoreListener(rec, "a");
@@ -71,20 +72,20 @@ public sealed class EventDispatcherTests
             _ => bus.addEventListener("CurrentScore", owner.OnScore),
         };
         Assert.Equal(accepted, result);
-        Assert.Equal(!accepted, t.LogSink.Contains("is already in list for event"));
+        Assert.Equal(!accepted, t.Log.Contains("is already in list for event"));
     }
 
     [Fact]
     public void Registrations_without_a_name_or_without_an_object_are_refused_silently()
     {
-        using var t = new ShellTestHost();
+        using var t = new AppHarness(new AppHarnessOptions { EmptyResources = true });
         var bus = new Dispatcher();
         var owner = new ScoreListener(new Recorder(), "a");
 
         Assert.False(bus.addEventListener(null, owner.OnScore, EventDispatcherAddMode.DEFAULT));
         Assert.False(bus.addEventListener("ScoreAdd", StaticListener));
         Assert.Throws<ArgumentNullException>(() => bus.addEventListener("ScoreAdd", null!));
-        Assert.Empty(t.LogSink.Entries);
+        Assert.Empty(t.Log.Entries);
         Assert.False(bus.dispatchEvent(new HotFixGameEvent("ScoreAdd")));
     }
 

@@ -1,7 +1,8 @@
 using Engine.Core;
 using Shell;
+using ZevozodAdara.Tests.TestSupport;
 
-namespace ZevozodAdara.Tests.ShellB;
+namespace ZevozodAdara.Tests.ShellServices;
 
 public sealed class VelmAudioTests
 {
@@ -99,7 +100,7 @@ public sealed class VelmAudioTests
     [Fact]
     public void The_manager_has_its_three_channels_from_the_moment_it_wakes()
     {
-        using var t = new ShellTestHost();
+        using var t = new AppHarness(new AppHarnessOptions { EmptyResources = true });
         var root = new SceneObject("GameManager");
         var manager = root.AddComponent<VelmAudioManager>();
 

@@ -1,8 +1,9 @@
 using Engine.Core;
 using Engine.Physics;
 using Shell;
+using ZevozodAdara.Tests.TestSupport;
 
-namespace ZevozodAdara.Tests.ShellB;
+namespace ZevozodAdara.Tests.ShellServices;
 
 public sealed class HotFixMonoBehavior2DTests
 {
@@ -35,7 +36,7 @@ public sealed class HotFixMonoBehavior2DTests
     [Fact]
     public void Hooks_run_after_field_initialisers_and_before_the_derived_constructor_body()
     {
-        using var t = new ShellTestHost();
+        using var t = new AppHarness(new AppHarnessOptions { EmptyResources = true });
         var calls = new List<string>();
         var probe = new Probe(new SceneObject("ball"), "p", calls);
         Assert.Equal(new[] { "InitView tuning=42 id=unset", "InitEvent" }, calls);
@@ -45,7 +46,7 @@ public sealed class HotFixMonoBehavior2DTests
     [Fact]
     public void A_second_wrapper_takes_over_the_callbacks_and_leaves_pointer_actions_alone()
     {
-        using var t = new ShellTestHost();
+        using var t = new AppHarness(new AppHarnessOptions { EmptyResources = true });
         var go = new SceneObject("row");
         var listener = Velm2DUITriggerListener.Get(go);
         int clicks = 0;
@@ -57,12 +58,12 @@ public sealed class HotFixMonoBehavior2DTests
         firstCalls.Clear();
         secondCalls.Clear();
 
-        t.Frame();
+        t.Frames();
         listener.OnTriggerEnter2D(null!);
         listener.OnCollisionEnter2D(new Collision2D());
         listener.OnPointerClick(new Engine.UI.Events.PointerEventData());
         SceneObject.Destroy(go);
-        t.Frame();
+        t.Frames();
 
         Assert.Equal((1, 1, 1, 1), (first.InitViewCount, first.InitEventCount, second.InitViewCount, second.InitEventCount));
         Assert.Empty(firstCalls);

@@ -2,8 +2,9 @@ using Engine.Core;
 using Engine.Physics;
 using Engine.UI.Events;
 using Shell;
+using ZevozodAdara.Tests.TestSupport;
 
-namespace ZevozodAdara.Tests.ShellB;
+namespace ZevozodAdara.Tests.ShellServices;
 
 public sealed class Velm2DUITriggerListenerTests
 {
@@ -41,7 +42,7 @@ public sealed class Velm2DUITriggerListenerTests
     [MemberData(nameof(Gestures))]
     public void Each_pointer_event_runs_its_actions_in_order(string gesture, string[] expected)
     {
-        using var t = new ShellTestHost();
+        using var t = new AppHarness(new AppHarnessOptions { EmptyResources = true });
         var calls = new List<string>();
         var l = Wired(new SceneObject("btn"), calls);
         var e = new PointerEventData { Position = new(7, 0), Delta = new(0, 3) };
@@ -61,19 +62,19 @@ public sealed class Velm2DUITriggerListenerTests
     [Fact]
     public void Unset_actions_are_skipped()
     {
-        using var t = new ShellTestHost();
+        using var t = new AppHarness(new AppHarnessOptions { EmptyResources = true });
         var l = Velm2DUITriggerListener.Get(new SceneObject("bare"));
         var e = new PointerEventData();
         l.OnPointerDown(e); l.OnPointerUp(e); l.OnPointerClick(e); l.OnBeginDrag(e); l.OnDrag(e); l.OnEndDrag(e);
         l.OnScroll(e); l.OnTriggerEnter2D(null!); l.OnCollisionExit2D(null!);
-        t.Frame();
-        Assert.Empty(t.LogSink.Entries);
+        t.Frames();
+        Assert.Empty(t.Log.Entries);
     }
 
     [Fact]
     public void Get_adds_one_listener_and_returns_it_again()
     {
-        using var t = new ShellTestHost();
+        using var t = new AppHarness(new AppHarnessOptions { EmptyResources = true });
         var go = new SceneObject("row");
         var first = Velm2DUITriggerListener.Get(go);
         Assert.Same(first, Velm2DUITriggerListener.Get(go));
@@ -101,25 +102,25 @@ public sealed class Velm2DUITriggerListenerTests
         string name, float timeScale, float interval, int heldFrames, int expected)
     {
         Assert.NotNull(name);
-        using var t = new ShellTestHost();
+        using var t = new AppHarness(new AppHarnessOptions { EmptyResources = true });
         var input = t.Host.GetSystem<ScriptedInput>();
         var l = Velm2DUITriggerListener.Get(new SceneObject("aim"));
         l.interval = interval;
         int calls = 0;
         l.onLongPress = () => calls++;
         const double frame = 1 / 80.0;
-        t.Frame(frame);
+        t.Frames(1, frame);
         Time.timeScale = timeScale;
 
         input.Next = () => l.OnPointerDown(new PointerEventData());
-        t.Frame(frame);
+        t.Frames(1, frame);
         Assert.Equal(0, calls);
-        for (int i = 0; i < heldFrames; i++) t.Frame(frame);
+        for (int i = 0; i < heldFrames; i++) t.Frames(1, frame);
         Assert.Equal(expected, calls);
 
         input.Next = () => l.OnPointerUp(new PointerEventData());
-        t.Frame(frame);
-        t.Frame(frame);
+        t.Frames(1, frame);
+        t.Frames(1, frame);
         Assert.Equal(expected, calls);
         Assert.False(l.isDown);
     }
@@ -127,7 +128,7 @@ public sealed class Velm2DUITriggerListenerTests
     [Fact]
     public void Per_frame_contact_and_lifecycle_actions_get_the_listeners_own_object()
     {
-        using var t = new ShellTestHost();
+        using var t = new AppHarness(new AppHarnessOptions { EmptyResources = true });
         var go = new SceneObject("brick");
         var l = Velm2DUITriggerListener.Get(go);
         var calls = new List<string>();
@@ -142,17 +143,17 @@ public sealed class Velm2DUITriggerListenerTests
         l.onDestroy = g => calls.Add("destroy " + g.Name);
         var other = new SceneObject("ball").AddComponent<CircleCollider2D>();
 
-        t.Frame();
+        t.Frames();
         l.OnTriggerEnter2D(other); l.OnTriggerStay2D(other); l.OnTriggerExit2D(other);
         var collision = new Collision2D();
         l.OnCollisionEnter2D(collision); l.OnCollisionStay2D(collision); l.OnCollisionExit2D(collision);
         l.OnPointerDown(new PointerEventData());
         go.SetActive(false);
-        t.Frame();
+        t.Frames();
         Assert.False(l.isDown, string.Join("|", calls));
         go.SetActive(true);
         SceneObject.Destroy(go);
-        t.Frame();
+        t.Frames();
 
         Assert.Equal(new[]
         {

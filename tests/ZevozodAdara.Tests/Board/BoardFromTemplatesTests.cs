@@ -17,7 +17,8 @@ public sealed class ShippedBoardContentFactAttribute : FactAttribute
     }
 }
 
-public sealed class BoardContentTests
+/// <summary>The board as its templates make it: with pictures and templates missing, and with the shipped ones.</summary>
+public sealed class BoardFromTemplatesTests
 {
     [Fact]
     public void Missing_sprites_and_templates_are_logged_and_play_goes_on_without_pictures()

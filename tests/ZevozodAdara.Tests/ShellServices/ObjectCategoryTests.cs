@@ -1,7 +1,8 @@
 using Newtonsoft.Json;
 using Shell;
+using ZevozodAdara.Tests.TestSupport;
 
-namespace ZevozodAdara.Tests.ShellB;
+namespace ZevozodAdara.Tests.ShellServices;
 
 public sealed class ObjectCategoryTests
 {

@@ -1,7 +1,8 @@
 using Engine.Core;
 using Shell;
+using ZevozodAdara.Tests.TestSupport;
 
-namespace ZevozodAdara.Tests.ShellB;
+namespace ZevozodAdara.Tests.ShellServices;
 
 public sealed class GameObjectPoolManagerTests
 {
@@ -17,7 +18,7 @@ public sealed class GameObjectPoolManagerTests
     [Fact]
     public void AddEntry_fills_the_pool_and_taking_beyond_it_creates_without_a_cap()
     {
-        using var t = new ShellTestHost();
+        using var t = new AppHarness(new AppHarnessOptions { EmptyResources = true });
         var (pools, root, template) = Setup();
 
         Assert.True(pools.AddEntry("bullet", template, 20, 50));
@@ -40,7 +41,7 @@ public sealed class GameObjectPoolManagerTests
     [Fact]
     public void Objects_come_back_out_in_the_order_they_were_returned()
     {
-        using var t = new ShellTestHost();
+        using var t = new AppHarness(new AppHarnessOptions { EmptyResources = true });
         var (pools, _, template) = Setup();
         pools.AddEntry("brick", template, 0, 10);
         var a = pools.DequeueGobj("brick")!;
@@ -59,7 +60,7 @@ public sealed class GameObjectPoolManagerTests
     [Fact]
     public void Returns_that_cannot_belong_to_a_pool_are_ignored()
     {
-        using var t = new ShellTestHost();
+        using var t = new AppHarness(new AppHarnessOptions { EmptyResources = true });
         var (pools, root, template) = Setup();
         pools.AddEntry("ball", template, 1, 1);
         var ball = pools.DequeueGobj("ball")!;
@@ -84,7 +85,7 @@ public sealed class GameObjectPoolManagerTests
     [Fact]
     public void The_callback_runs_after_the_object_is_parked_and_deactivated()
     {
-        using var t = new ShellTestHost();
+        using var t = new AppHarness(new AppHarnessOptions { EmptyResources = true });
         var (pools, root, template) = Setup();
         pools.AddEntry("fx", template, 0, 5);
         var fx = pools.DequeueGobj("fx")!;
@@ -100,7 +101,7 @@ public sealed class GameObjectPoolManagerTests
     [Fact]
     public void A_second_entry_under_a_key_keeps_the_first_pool_and_Clear_forgets_all()
     {
-        using var t = new ShellTestHost();
+        using var t = new AppHarness(new AppHarnessOptions { EmptyResources = true });
         var (pools, root, template) = Setup();
         pools.AddEntry("row", template, 2, 4);
 
@@ -116,7 +117,7 @@ public sealed class GameObjectPoolManagerTests
     [Fact]
     public void Idle_objects_destroyed_in_the_pool_are_skipped_when_taking()
     {
-        using var t = new ShellTestHost();
+        using var t = new AppHarness(new AppHarnessOptions { EmptyResources = true });
         var (pools, root, template) = Setup();
         pools.AddEntry("coin", template, 2, 2);
         var firstIdle = pools.pools["coin"].pool.Peek();
@@ -131,7 +132,7 @@ public sealed class GameObjectPoolManagerTests
     [Fact]
     public void The_stack_pool_hands_back_the_last_stored_item_reset()
     {
-        using var t = new ShellTestHost();
+        using var t = new AppHarness(new AppHarnessOptions { EmptyResources = true });
         int made = 0;
         var resets = new List<List<int>>();
         var ctrl = new GameobjectPoolCtrl<List<int>>(() => { made++; return new List<int>(); }, l => { resets.Add(l); l.Clear(); });
@@ -146,7 +147,7 @@ public sealed class GameObjectPoolManagerTests
         Assert.Empty(a);
         Assert.Equal(new[] { b, a }, resets);
         Assert.Equal(2, made);
-        Assert.True(t.LogSink.Contains("Store 2"));
-        Assert.True(t.LogSink.Contains("New 2"));
+        Assert.True(t.Log.Contains("Store 2"));
+        Assert.True(t.Log.Contains("New 2"));
     }
 }
