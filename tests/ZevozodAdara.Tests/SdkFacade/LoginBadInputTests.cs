@@ -5,7 +5,7 @@ using ZevozodAdara.Tests.SdkServices.Login.Support;
 
 namespace ZevozodAdara.Tests.SdkFacade;
 
-/// <summary>Login replies with missing or wrong-typed fields, started through the facade: one answer, a log line, entrances off, amounts 0.</summary>
+/// <summary>Login replies with missing or wrong-typed fields, started through the facade: one answer, a log line, every opening refused, amounts 0.</summary>
 public sealed class LoginBadInputTests
 {
     private const string GoodAb = "{\"code\":0,\"msg\":\"ok\",\"data\":[{\"vid\":\"v\",\"biz\":\"common\",\"fields\":[{\"fkey\":\"RewardModel\",\"fvalue\":\"1\"}]}]}";
@@ -22,7 +22,7 @@ public sealed class LoginBadInputTests
 
     [Theory]
     [MemberData(nameof(Replies))]
-    public void A_reply_of_the_wrong_shape_answers_the_login_once_as_a_failure_and_leaves_every_entrance_off(
+    public void A_reply_of_the_wrong_shape_answers_the_login_once_as_a_failure_and_keeps_every_opening_closed(
         string name, string? login, string ab, int code, SDKState state, string logged)
     {
         using var rig = new FacadeRig();
@@ -34,7 +34,10 @@ public sealed class LoginBadInputTests
         Assert.Equal(0, result.identity);
         Assert.Equal(state, LoginUserInfo.SDKState);
         Assert.True(rig.LogLines(logged) > 0, name);
-        Assert.DoesNotContain(PvEntrance.Available().Values, open => open);
+        // The table is only read once the SDK state is a success, so every gated opening refuses as not ready.
+        var view = new RecordingView();
+        PvSDK.Turntable.Show(view);
+        Assert.Equal(new[] { PvFrame.Views.ResultType.NotInitialized }, view.Failures);
     }
 
     [Fact]

@@ -32,6 +32,13 @@ public sealed class RootSceneTests
         // The gift comes in from one side and leaves by the other; in between it stays on screen.
         Assert.True(points[0].X < -halfWidth && points[^1].X > halfWidth);
         Assert.All(points.Skip(1).SkipLast(1), p => Assert.InRange(p.X, -halfWidth, halfWidth));
+
+        // Device toasts are drawn by the SDK's toast window.
+        Sdk.Device.PhoneInfoWrapper.Toast("Loading video failed,please try again later!", 2f);
+        app.Frames(1);
+        Assert.Contains(app.Host.LastDrawList.Commands.ToArray(), c => c.Kind == DrawKind.Text && c.Text == "Loading video failed,please try again later!");
+        app.Seconds(2.1);
+        Assert.DoesNotContain(app.Host.LastDrawList.Commands.ToArray(), c => c.Kind == DrawKind.Text && c.Text == "Loading video failed,please try again later!");
         Assert.Empty(app.Errors());
     }
 

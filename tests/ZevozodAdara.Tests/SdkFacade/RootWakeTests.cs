@@ -53,7 +53,16 @@ public sealed class RootWakeTests
     public void App_open_goes_to_the_bi_queue_at_once_but_not_to_attribution_whose_forwarder_subscribes_after_it()
     {
         using var rig = new FacadeRig();
+        var attribution = (LocalAttributionService)TrackingServices.Attribution;
+        (int Controllers, bool AttributionStarted)? atOpen = null;
+        PvFrame.Events.GameEventManager.AddEvent(PvFrame.Events.eventType.AppsFlyerEvent, args =>
+        {
+            if ((string)args[0] == "app_open") atOpen = (Global.Inst.controllDic.Count, attribution.Started);
+        });
         rig.AddRoot();
+        // The controllers come first, then app_open, then the forwarder, then attribution starts.
+        Assert.Equal((2, false), atOpen);
+        Assert.True(attribution.Started);
         var (name, table) = rig.Tracked.First();
         Assert.Equal("app_open", name);
         Assert.Equal(new[] { "event_id", "request_id", "event_value", "event_status", "event_info" }, table!.Keys);
@@ -62,7 +71,6 @@ public sealed class RootWakeTests
         rig.Frames(2);
         Assert.Contains(new BiRows.Row("app_open", "null", "4", "1", "158"), BiRows.Sent(rig));
 
-        var attribution = (LocalAttributionService)TrackingServices.Attribution;
         Assert.DoesNotContain(attribution.Events, e => e.Name == "app_open");
         AppsFlyerEventTracker.Track("later_event", "k", "v");
         Assert.Contains(attribution.Events, e => e.Name == "later_event" && e.Values!["k"] == "v");
