@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.Storage;
 using PvFrame;
 using PvFrame.Net;
+using Sdk.Login.Records;
 
 namespace Sdk.Device;
 

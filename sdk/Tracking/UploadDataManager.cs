@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine.Core;
+using Engine.Storage;
 using PvFrame;
 using PvFrame.Net;
 using PvFrame.PvEngine;
@@ -47,13 +48,15 @@ public sealed partial class UploadDataManager : Singletion<UploadDataManager>
     /// <summary>The saver of the queue file; null for a run without a data folder.</summary>
     public UploadQueueSaver? Saver { get; }
 
-    /// <summary>Loads the queue file, then starts the save loop and the upload loop (whose first turn is now).</summary>
+    /// <summary>Clears what an interrupted save left, loads the queue file, then starts the save loop and the upload loop (whose first turn is now).</summary>
     public UploadDataManager()
     {
         _host = SdkScope.RequireHost(nameof(UploadDataManager));
         if (_host.Options.DataFolder != null)
         {
             _file = new UploadQueueFile(Application.persistentDataPath + UploadQueueFile.FileName);
+            // A run killed during a save leaves its temporary file beside the queue.
+            AtomicFile.DeleteStaleTemporaries(_file.Path);
             Saver = new UploadQueueSaver(_host, _file, () => eventList);
         }
         loadData();

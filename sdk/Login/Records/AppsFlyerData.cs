@@ -1,8 +1,9 @@
 namespace Sdk.Login.Records;
 
 /// <summary>
-/// The attribution record of the install, read from the attribution service's conversion JSON.
-/// The service does not send <see cref="channel"/>: the login derives it.
+/// The attribution record of the install, read from the attribution service's conversion JSON and
+/// kept by the device bridge (<c>PhoneInfoWrapper.afChannel</c>). The service does not send
+/// <see cref="channel"/>: the login derives it from the source or the status.
 /// </summary>
 public sealed class AppsFlyerData
 {

@@ -1,5 +1,6 @@
 using Engine.Storage;
 using Sdk.Device;
+using Sdk.Login.Records;
 using ZevozodAdara.Tests.SdkServices.Device.Support;
 
 namespace ZevozodAdara.Tests.SdkServices.Device;

@@ -1,4 +1,5 @@
 using Sdk.Device;
+using Sdk.Login.Records;
 using Sdk.Tracking;
 using ZevozodAdara.Tests.SdkServices.Device.Support;
 using ZevozodAdara.Tests.SdkServices.Tracking.Support;

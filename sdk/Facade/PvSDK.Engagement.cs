@@ -1,0 +1,85 @@
+using PvFrame.Views;
+using Sdk.Lib;
+using Sdk.Net;
+using Sdk.Net.Games;
+using Sdk.NotYetBuilt;
+using Sdk.Tracking;
+using static Sdk.Facade.PvEntrance;
+
+namespace Sdk.Facade;
+
+public static partial class PvSDK
+{
+    private const string NotRewardUserOrHiddenCheckIn = "非激励用户或强制隐藏";
+
+    /// <summary>The score achievements.</summary>
+    public static class Achievement
+    {
+        /// <summary>The reward popup for the level reached; <paramref name="act"/> hears the reward when it is claimed.</summary>
+        public static void Show(int lasted, Action<AchievementBackData>? act, ViewDelegare? viewImp)
+        {
+            if (!EntranceGate.Let(EntranceGate.Check(EntranceType.ScoreArchivement), viewImp, eventGameTrack.achievement_touchoff, NotReady, NotRewardUser)) return;
+            EngagementNotYetBuilt.AchievementShow(lasted, act, viewImp);
+        }
+
+        /// <summary>
+        /// The reward levels, once, to <paramref name="act"/>. Refused, it hears a config without levels whose
+        /// code says why: <see cref="ResultType.NotInitialized"/> or <see cref="ResultType.ServerNo"/>.
+        /// </summary>
+        public static void GetRewardLevel(Action<AchievementConfig>? act)
+        {
+            var refusal = EntranceGate.Check(EntranceType.ScoreArchivement);
+            if (refusal == EntranceGate.Refusal.None)
+            {
+                EngagementNotYetBuilt.AchievementRegeistRewardLevel(act);
+                return;
+            }
+            act?.Invoke(new AchievementConfig { code = refusal == EntranceGate.Refusal.NotReady ? ResultType.NotInitialized : ResultType.ServerNo });
+            EntranceGate.Track(eventGameTrack.achievement_touchoff, refusal, NotReady, NotRewardUser);
+        }
+
+        public static void Close() => EngagementNotYetBuilt.AchievementClose();
+    }
+
+    /// <summary>The daily check-in.</summary>
+    public static class SignIn
+    {
+        public static void Show(ViewDelegare? viewImp)
+        {
+            if (!EntranceGate.Let(EntranceGate.Check(EntranceType.SignIn), viewImp, eventGameTrack.Checkin_beginfailed, NotReady, NotRewardUserOrHiddenCheckIn)) return;
+            EngagementNotYetBuilt.SignInShow(eGameCode.checkin, viewImp);
+        }
+
+        /// <summary><paramref name="act"/> hears true when day 7 of the check-in is signed today, false when not.</summary>
+        public static void RegeistSignInComplete(Action<bool>? act) => EngagementNotYetBuilt.SignInRegeistSignInComplete(act);
+
+        public static bool HasSignInToday() => EngagementNotYetBuilt.SignInHasSignToday();
+
+        public static int HasSignInDays() => EngagementNotYetBuilt.SignInHasSignDays();
+
+        public static void Remove() => EngagementNotYetBuilt.SignInClose();
+    }
+
+    /// <summary>The lucky raffle and spin page; it gates itself.</summary>
+    public static class Raffle
+    {
+        public static void Show(ViewDelegare? viewImp) => EngagementNotYetBuilt.RaffleShow(viewImp);
+
+        public static void Remove() => EngagementNotYetBuilt.RaffleClose();
+    }
+
+    /// <summary>The prize-fragment hall; it gates itself.</summary>
+    public static class Fragment
+    {
+        public static void Show(ViewDelegare? viewDelegare) => PvLib.Instance.ShowFragmentView(viewDelegare);
+    }
+
+    /// <summary>The invite page and the invitation tasks.</summary>
+    public static class InviteTask
+    {
+        public static void Show(ViewDelegare? viewDelegare) => PvLib.Instance.ShowInviteView(viewDelegare);
+
+        /// <summary>Reports the invitation task as done.</summary>
+        public static void StatTask(string taskId) => PvLib.Instance.ReportInviteTask(taskId);
+    }
+}

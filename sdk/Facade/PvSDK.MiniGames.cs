@@ -1,0 +1,116 @@
+using System.Numerics;
+using PvFrame.Views;
+using Sdk.Net;
+using Sdk.NotYetBuilt;
+using Sdk.Tracking;
+using static Sdk.Facade.PvEntrance;
+
+namespace Sdk.Facade;
+
+public static partial class PvSDK
+{
+    private const string NotReady = "SDK未初始化";
+    private const string NotReadyWithCode = "SDK未初始化 code:";
+    private const string NotRewardUser = "不是激励用户";
+    private const string NotRewardUserOrHidden = "不是激励用户或强制隐藏";
+
+    /// <summary>The bubble box entrance at a screen point.</summary>
+    public static class BubbleGame
+    {
+        public static void Show(Vector3 position, ViewDelegare? viewImp)
+        {
+            if (!EntranceGate.Let(EntranceGate.Check(EntranceType.Bubble), viewImp, eventGameTrack.foam_touchoff, NotReadyWithCode, NotRewardUserOrHidden)) return;
+            MiniGamesNotYetBuilt.BubbleShow(position, viewImp);
+        }
+
+        /// <summary>Moves the open bubble to the screen point (its first two coordinates).</summary>
+        public static void SetPosition(Vector3 position) => MiniGamesNotYetBuilt.BubbleSetPosition(position.X, position.Y);
+
+        public static void Remove() => MiniGamesNotYetBuilt.BubbleRemove();
+    }
+
+    /// <summary>The floating gift box.</summary>
+    public static class FloatGame
+    {
+        public static void Show(ViewDelegare? viewImp)
+        {
+            if (!EntranceGate.Let(EntranceGate.Check(EntranceType.Float), viewImp, eventGameTrack.hover_touchoff, NotReadyWithCode, NotRewardUserOrHidden)) return;
+            MiniGamesNotYetBuilt.FloatShow(viewImp);
+        }
+
+        /// <summary>The flight time of the next show, in seconds.</summary>
+        public static void SetMoveTime(float time) => MiniGamesNotYetBuilt.FloatSetMoveTime(time);
+
+        public static void SetMoveType(int type) => MiniGamesNotYetBuilt.FloatSetMoveType(type);
+
+        /// <summary>The flight path of the next show.</summary>
+        public static void SetMovePath(List<Vector3>? list) => MiniGamesNotYetBuilt.FloatSetMovePath(list);
+
+        public static void Remove() => MiniGamesNotYetBuilt.FloatRemove();
+    }
+
+    /// <summary>The timed pop-up box.</summary>
+    public static class PopGame
+    {
+        public static void Show(ViewDelegare? viewImp)
+        {
+            if (!EntranceGate.Let(EntranceGate.Check(EntranceType.Auto), viewImp, eventGameTrack.complex_touchoff, NotReadyWithCode, NotRewardUserOrHidden)) return;
+            MiniGamesNotYetBuilt.PopShow(eGameCode.fernfern__autogame, viewImp);
+        }
+
+        public static void Remove() => MiniGamesNotYetBuilt.PopRemove();
+    }
+
+    /// <summary>The level-pass box; open to every reward user.</summary>
+    public static class Pass
+    {
+        public static void Show(string? title, ViewDelegare? viewImp)
+        {
+            if (!EntranceGate.Let(EntranceGate.CheckRewardUser(), viewImp, eventGameTrack.pass_touchoff, NotReady, NotRewardUser)) return;
+            MiniGamesNotYetBuilt.PassShow(title, viewImp);
+        }
+
+        public static void Remove() => MiniGamesNotYetBuilt.PassRemove();
+    }
+
+    /// <summary>The multiple-game dispatcher; it gates itself.</summary>
+    public static class Multiple
+    {
+        public static void Show(ViewDelegare? viewImp) => MiniGamesNotYetBuilt.MultipleShow(viewImp);
+
+        public static void Show(string? gameCode, ViewDelegare? viewImp) => MiniGamesNotYetBuilt.MultipleShow(gameCode, viewImp);
+
+        public static void Remove() => MiniGamesNotYetBuilt.MultipleRemove();
+    }
+
+    /// <summary>The scratch card; it gates itself.</summary>
+    public static class Scratch
+    {
+        public static void Show(ViewDelegare? viewImp) => MiniGamesNotYetBuilt.ScratchShow(viewImp);
+
+        public static void Remove() => MiniGamesNotYetBuilt.ScratchRemove(eGameCode.scratch);
+    }
+
+    /// <summary>The slot machine; it gates itself.</summary>
+    public static class Slot
+    {
+        public static void Show(ViewDelegare? viewImp) => MiniGamesNotYetBuilt.SlotShow(viewImp);
+
+        /// <summary>Adds <paramref name="action"/> to what runs after each completed spin.</summary>
+        public static void RegisterActivityComplete(Action? action) => MiniGamesNotYetBuilt.SlotRegisterActivityComplete(action);
+
+        public static void Close() => MiniGamesNotYetBuilt.SlotClose();
+    }
+
+    /// <summary>The prize wheel.</summary>
+    public static class Turntable
+    {
+        public static void Show(ViewDelegare? viewImp)
+        {
+            if (!EntranceGate.Let(EntranceGate.Check(EntranceType.Turntable), viewImp, eventGameTrack.Turntable_touchoff, NotReady, NotRewardUserOrHidden)) return;
+            MiniGamesNotYetBuilt.WheelShow(viewImp);
+        }
+
+        public static void Close() => MiniGamesNotYetBuilt.WheelClose();
+    }
+}

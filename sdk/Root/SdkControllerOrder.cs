@@ -1,0 +1,63 @@
+using PvFrame.Loading;
+using PvFrame.Toast;
+using PvFrame.Views;
+
+namespace Sdk.Root;
+
+/// <summary>
+/// The SDK's window controllers in the order the root registers them. Several constructors subscribe to
+/// the A/B login event, so this order is also the order in which they hear it, and the two campaigns
+/// come last because they hook the completions of controllers made before them. A controller of a
+/// reward feature that this build does not have yet keeps its place in the order and is skipped; the
+/// features list theirs in <c>Sdk.NotYetBuilt</c>.
+/// </summary>
+internal static class SdkControllerOrder
+{
+    public static readonly IReadOnlyList<string> Order = new[]
+    {
+        "MultipleGameController",
+        "FloatGameController",
+        "BoxSettleController",
+        "PopGameController",
+        "PassGameController",
+        "BubbleGameController",
+        "ScratchGameController",
+        "BoxGameController",
+        "GameSlotController",
+        "CommentController",
+        "GameSignInController",
+        "GameWheelController",
+        nameof(GameLoadingController),
+        "GameAchievementsController",
+        nameof(GameToastController),
+        "PickOneGameController",
+        "CardGameController",
+        "OfflineGameController",
+        "GameInviteController",
+        "PvWithdrawController",
+        "PvWithdrawRequestController",
+        "PvFragmentController",
+        "PvRaffleController",
+        "PvRecruitController",
+        "PvRecruitDetailController",
+        "NWDController",
+        "MDGController",
+    };
+
+    /// <summary>The registration of each controller that this build has.</summary>
+    private static readonly Dictionary<string, Action> s_registrations = new(StringComparer.Ordinal)
+    {
+        [nameof(GameLoadingController)] = Global.RegistController<GameLoadingController>,
+        [nameof(GameToastController)] = Global.RegistController<GameToastController>,
+    };
+
+    /// <summary>Whether this build has the controller named <paramref name="name"/>.</summary>
+    public static bool IsBuilt(string name) => s_registrations.ContainsKey(name);
+
+    /// <summary>Registers, in order, every controller this build has (each is made once per run).</summary>
+    public static void RegisterAll()
+    {
+        foreach (var name in Order)
+            if (s_registrations.TryGetValue(name, out var register)) register();
+    }
+}
