@@ -16,7 +16,7 @@ public sealed class AccountPayTests
     {
         var answers = new List<bool>();
         PvSDK.Withdraw.AccountPay(currency, value, answers.Add);
-        rig.Services.Sdk.PumpUntil(() => answers.Count > 0);
+        rig.Services.Sdk.FramesUntil(() => answers.Count > 0);
         rig.Frames(3);
         return answers;
     }

@@ -48,7 +48,7 @@ public sealed class ExceptionHookTests
             answered = true;
             throw new InvalidOperationException("boom in a callback");
         });
-        rig.Services.Sdk.PumpUntil(() => answered);
+        rig.Services.Sdk.FramesUntil(() => answered);
         rig.Frames(2);
 
         var hook = heard.First(e => e.Message.Contains("boom in a callback", StringComparison.Ordinal));
@@ -57,7 +57,7 @@ public sealed class ExceptionHookTests
 
         var again = new List<bool>();
         PvSDK.GameNet.Fetch("scratch", (ok, _, _, _) => again.Add(ok));
-        rig.Services.Sdk.PumpUntil(() => again.Count > 0);
+        rig.Services.Sdk.FramesUntil(() => again.Count > 0);
         Assert.Equal(new[] { true }, again);
     }
 }

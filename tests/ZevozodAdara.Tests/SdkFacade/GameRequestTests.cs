@@ -18,7 +18,7 @@ public sealed class GameRequestTests
     {
         var answers = new List<Answer>();
         PvSDK.GameNet.Fetch(gameCode, (ok, code, msg, data) => answers.Add(new Answer(ok, code, msg, data)));
-        rig.Services.Sdk.PumpUntil(() => answers.Count > 0);
+        rig.Services.Sdk.FramesUntil(() => answers.Count > 0);
         rig.Frames(3);
         return answers;
     }
@@ -91,7 +91,7 @@ public sealed class GameRequestTests
         PvSDK.GameNet.Settle("events__DailyTask", (ok, _, _, d) => settled.Add(ok ? d : null));
         PvSDK.GameNet.Double("events__DailyTask", (ok, _, _, d) => doubled.Add(ok ? d : null));
         PvSDK.GameNet.CustomzieSettle("events__DailyTask", (ok, _, _, d) => custom.Add(ok ? d : null));
-        rig.Services.Sdk.PumpUntil(() => settled.Count + doubled.Count + custom.Count == 3);
+        rig.Services.Sdk.FramesUntil(() => settled.Count + doubled.Count + custom.Count == 3);
         rig.Frames(3);
 
         var settle = Assert.Single(settled)!;
@@ -118,7 +118,7 @@ public sealed class GameRequestTests
         var configs = new List<(bool, List<PvRemoteConfig>?)>();
         PvSDK.QrnNet.FetchMicroTXHistory(2, (ok, total, records) => history.Add((ok, total, records)));
         PvSDK.GameNet.FetchGameConfig("biz", (ok, list) => configs.Add((ok, list)));
-        rig.Services.Sdk.PumpUntil(() => history.Count + configs.Count == 2);
+        rig.Services.Sdk.FramesUntil(() => history.Count + configs.Count == 2);
         rig.Frames(3);
 
         var (ok, total, records) = Assert.Single(history);
@@ -136,7 +136,7 @@ public sealed class GameRequestTests
         rig.Server.Answer("GET", "/zhanghu/qiafan", RewardReplies.Refused(401, "token"));
         var history = new List<(bool, float, List<PvTXRecordData>?)>();
         PvSDK.QrnNet.FetchMicroTXHistory(0, (ok, total, records) => history.Add((ok, total, records)));
-        rig.Services.Sdk.PumpUntil(() => history.Count > 0);
+        rig.Services.Sdk.FramesUntil(() => history.Count > 0);
         rig.Frames(3);
         Assert.Equal((false, 0f, (List<PvTXRecordData>?)null), Assert.Single(history));
     }

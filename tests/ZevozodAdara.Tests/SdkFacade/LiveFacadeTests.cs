@@ -45,7 +45,7 @@ public sealed class LiveFacadeTests : IClassFixture<LiveFacadeTests.Server>
 
         var results = new List<LoginBackData>();
         PvSDK.Parvane.Init(results.Add);
-        PumpUntil(app, () => results.Count > 0);
+        FramesUntil(app, () => results.Count > 0);
         var login = Assert.Single(results);
         Assert.Equal((0, 1, 1000.0, 0.5), (login.code, login.identity, login.balance_coin, login.balance_cash));
         Assert.True(PvSDK.Parvane.Identy);
@@ -55,27 +55,27 @@ public sealed class LiveFacadeTests : IClassFixture<LiveFacadeTests.Server>
 
         var fetched = new List<PvGameFetchData?>();
         PvSDK.GameNet.Fetch("scratch", (ok, code, _, data) => fetched.Add(ok && code == "0" ? data : null));
-        PumpUntil(app, () => fetched.Count > 0);
+        FramesUntil(app, () => fetched.Count > 0);
         var game = Assert.Single(fetched)!;
         Assert.Equal((10, false, true), (game.total, game.ad!.video, game.ad.interstitial));
         Assert.Equal((true, 2, 2, 5), (game.insForClose!.interstitial, game.insForClose.interstitialBegin, game.insForClose.interstitialClose, game.insForClose.interstitialMax));
 
         var paid = new List<bool>();
         PvSDK.Withdraw.AccountPay("GOLD", 300, paid.Add);
-        PumpUntil(app, () => paid.Count > 0);
+        FramesUntil(app, () => paid.Count > 0);
         Assert.Equal(new[] { true }, paid);
         Assert.Equal(700, LoginUserInfo.GetAccount(eCurrency.GOLD));
         Assert.Equal((700.0, 0.5), balances.Last());
 
         paid.Clear();
         PvSDK.Withdraw.AccountPay("GOLD", 5000, paid.Add);
-        PumpUntil(app, () => paid.Count > 0);
+        FramesUntil(app, () => paid.Count > 0);
         Assert.Equal(new[] { false }, paid);
         Assert.Equal(700, LoginUserInfo.GetAccount(eCurrency.GOLD));
         Assert.Empty(app.Errors());
     }
 
-    private static void PumpUntil(AppHarness app, Func<bool> done, double wallSeconds = 30)
+    private static void FramesUntil(AppHarness app, Func<bool> done, double wallSeconds = 30)
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
         while (!done())

@@ -131,7 +131,7 @@ public sealed class RootWakeTests
         rig.AddRoot();
         Assert.Equal((1, 0), (push.Checks, push.TokenHandlers));
         push.Answer(PushDependencyStatus.Available);
-        rig.Services.Sdk.PumpUntil(() => push.TokenHandlers > 0);
+        rig.Services.Sdk.FramesUntil(() => push.TokenHandlers > 0);
         Assert.Equal((1, 1), (push.TokenHandlers, push.MessageHandlers));
 
         push.SendToken("secret-token-123");
@@ -152,7 +152,7 @@ public sealed class RootWakeTests
         PushServices.Messaging = push;
         rig.AddRoot();
         push.Answer(PushDependencyStatus.UnavailableMissing);
-        rig.Services.Sdk.PumpUntil(() => rig.LogLines("UnavailableMissing") > 0);
+        rig.Services.Sdk.FramesUntil(() => rig.LogLines("UnavailableMissing") > 0);
         Assert.Equal(0, push.TokenHandlers);
         Assert.Contains(rig.Tracked, t => t.Name == "app_front");
     }

@@ -71,7 +71,7 @@ internal sealed class FacadeRig : IDisposable
     {
         var results = new List<LoginBackData>();
         PvSDK.Parvane.Init(results.Add);
-        Services.Sdk.PumpUntil(() => results.Count > 0);
+        Services.Sdk.FramesUntil(() => results.Count > 0);
         Frames(3);
         return Assert.Single(results);
     }

@@ -41,15 +41,15 @@ public sealed class AbAnswerTests
         var ab = world.Server.Hold("POST", LoginWorld.AbPath);
         var limits = world.Server.Hold("GET", LoginWorld.LimitsPath);
         world.Start();
-        world.Sdk.PumpUntil(() => world.Server.All.Count == 3);
+        world.Sdk.FramesUntil(() => world.Server.All.Count == 3);
 
         (abFirst ? ab : limits).SetResult(abFirst ? LoginWorld.Ab(("RewardModel", "1")) : LoginWorld.Limits());
-        world.Sdk.PumpUntil(() => abFirst ? world.Results.Count == 1 : world.Count(eventType.MoneyWithdrawListChanged) == 1);
+        world.Sdk.FramesUntil(() => abFirst ? world.Results.Count == 1 : world.Count(eventType.MoneyWithdrawListChanged) == 1);
         world.Frames(2);
         Assert.Equal(0, world.Count(eventType.LoginABServer));
 
         (abFirst ? limits : ab).SetResult(abFirst ? LoginWorld.Limits() : LoginWorld.Ab(("RewardModel", "1")));
-        world.Sdk.PumpUntil(() => world.Count(eventType.LoginABServer) > 0);
+        world.Sdk.FramesUntil(() => world.Count(eventType.LoginABServer) > 0);
         world.Frames(5);
         Assert.Equal(1, world.Count(eventType.LoginABServer));
         Assert.Equal(1, world.Results.Single().identity);

@@ -165,7 +165,7 @@ public sealed class LoginChainTests
         Assert.Equal(SDKState.Initing, LoginUserInfo.SDKState);
 
         world.Device.AnswerIds();
-        world.Sdk.PumpUntil(() => world.Results.Count > 0);
+        world.Sdk.FramesUntil(() => world.Results.Count > 0);
         Assert.Equal(0, world.Results.Single().code);
     }
 

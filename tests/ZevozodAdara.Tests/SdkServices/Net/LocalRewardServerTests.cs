@@ -159,7 +159,7 @@ public sealed class LocalRewardServerTests : IClassFixture<LocalRewardServerTest
         Assert.Equal(0, client.Call<Sdk.Net.Raffle.RaffleRecordRes>(a => net.SendGetRaffleRecord(a)).code);
 
         net.BindInviteCode(inviter);
-        client.PumpUntil(() => Engine.Storage.Prefs.GetInt(ServerNet.BindInviteCodeKey) == 1);
+        client.FramesUntil(() => Engine.Storage.Prefs.GetInt(ServerNet.BindInviteCodeKey) == 1);
         Assert.Empty(client.App.Errors());
     }
 

@@ -32,7 +32,7 @@ public sealed class RewardBalanceTests
         var answers = new List<ExcitationRewardRes>();
         bool announcedBeforeCallback = false;
         world.Net.EndGame("scratch", r => { announcedBeforeCallback = world.AccountChanges.Count == events; answers.Add(r); });
-        world.PumpUntil(answers);
+        world.FramesUntil(answers);
 
         Assert.Single(answers);
         Assert.True(announcedBeforeCallback, name);
@@ -61,7 +61,7 @@ public sealed class RewardBalanceTests
         world.Server.Answer("POST", "/game/slot/doubled", "{\"code\":0,\"msg\":\"ok\",\"data\":{\"rewards\":[],\"balances\":" + balances + "}}");
         var answers = new List<DoubledRes>();
         world.Net.DoubleReward("slot", answers.Add);
-        world.PumpUntil(answers);
+        world.FramesUntil(answers);
 
         Assert.Single(answers);
         Assert.True(after == Balances(), name + ": " + Balances());
@@ -75,7 +75,7 @@ public sealed class RewardBalanceTests
         world.Server.Answer("POST", "/game/slot/doubled", RewardReplies.Refused(2003, "nothing to double"));
         var answers = new List<DoubledRes>();
         world.Net.DoubleReward("slot", answers.Add);
-        world.PumpUntil(answers);
+        world.FramesUntil(answers);
         Assert.Equal((2003, "nothing to double"), (answers.Single().code, answers.Single().msg));
         Assert.Equal("GOLD=1 USD=2 CNY=3", Balances());
         Assert.Empty(world.AccountChanges);
@@ -89,7 +89,7 @@ public sealed class RewardBalanceTests
         world.Server.Answer("POST", "/game/event/end", RewardReplies.Ok(RewardReplies.Adv(RewardReplies.Balance(0, "GOLD", "5"))));
         var answers = new List<ExcitationRewardRes>();
         world.Net.EndGame("scratch", answers.Add);
-        world.PumpUntil(answers);
+        world.FramesUntil(answers);
         Assert.Equal(0, answers.Single().code);
         Assert.Equal(5, LoginUserInfo.GetAccount(eCurrency.GOLD));
     }

@@ -29,7 +29,7 @@ public sealed class ServerNetReplyTests
         world.Server.Answer("GET", "/zhanghu/qiaduoshaofan", s_limits);
         var answers = new List<(bool Ok, List<WithdrawLimitInfo>? List)>();
         world.Net.WithdrawLimit(asset, (ok, list) => answers.Add((ok, list)));
-        world.PumpUntil(answers);
+        world.FramesUntil(answers);
 
         var (ok, list) = answers.Single();
         Assert.True(ok);
@@ -53,7 +53,7 @@ public sealed class ServerNetReplyTests
         });
         var answers = new List<(bool Ok, List<WithdrawLimitInfo>?[] Lists)>();
         world.Net.FetchAllWithdrawLimit((ok, coin, cash, micro, invite, newest) => answers.Add((ok, new[] { coin, cash, micro, invite, newest })));
-        world.PumpUntil(answers);
+        world.FramesUntil(answers);
 
         var (ok, lists) = answers.Single();
         Assert.Equal(success, ok);
@@ -62,7 +62,7 @@ public sealed class ServerNetReplyTests
 
         var one = new List<(bool, List<WithdrawLimitInfo>?)>();
         world.Net.WithdrawLimit(8, (o, l) => one.Add((o, l)));
-        world.PumpUntil(one);
+        world.FramesUntil(one);
         Assert.Equal((success, reply == "limits"), (one.Single().Item1, one.Single().Item2 != null));
     }
 
@@ -112,7 +112,7 @@ public sealed class ServerNetReplyTests
         world.Server.Answer("POST", "/game/config", reply);
         var answers = new List<(bool Ok, List<GameConfig>? List)>();
         world.Net.FetchGameConfig("cashout", (ok, list) => answers.Add((ok, list)));
-        world.PumpUntil(answers);
+        world.FramesUntil(answers);
 
         Assert.Equal(success, answers.Single().Ok);
         Assert.Equal(entries, answers.Single().List?.Count ?? 0);
@@ -134,7 +134,7 @@ public sealed class ServerNetReplyTests
         world.Net.FetchInviteList((ok, data) => invites.Add((ok, data)));
         world.Net.SendUserEvent(new { row = "x" }, codes.Add);
         world.Net.SendGetRaffleRecord<RaffleRecordRes>(raffles.Add);
-        world.Sdk.PumpUntil(() => invites.Count + codes.Count + raffles.Count == 3);
+        world.Sdk.FramesUntil(() => invites.Count + codes.Count + raffles.Count == 3);
 
         Assert.Equal((true, 3, "u1"), (invites[0].Item1, invites[0].Item2!.targets, invites[0].Item2!.invited![0].uid));
         Assert.Equal(1010, codes.Single());

@@ -56,7 +56,7 @@ public sealed class ServerNetRequestTests
         using var world = new NetWorld();
         var answers = new List<object>();
         Invoke(world.Net, name, answers.Add);
-        world.PumpUntil(answers);
+        world.FramesUntil(answers);
 
         var seen = Assert.Single(world.Server.All);
         Assert.Equal((verb, path), (seen.Method, NetWorld.PathOf(seen)));
@@ -118,7 +118,7 @@ public sealed class ServerNetRequestTests
         world.Sdk.Transport.FailWith("Connection refused");
         var answers = new List<object>();
         Invoke(world.Net, name, answers.Add);
-        world.PumpUntil(answers);
+        world.FramesUntil(answers);
         Assert.Equal(attempts, world.Sdk.Transport.Received.Count);
         Assert.Equal(-1, Assert.IsAssignableFrom<MsgAckRoot>(Assert.Single(answers)).code);
     }
@@ -131,13 +131,13 @@ public sealed class ServerNetRequestTests
         string? seenByCallback = null;
         var answers = new List<LoginQRNResponse>();
         world.Net.LoginToQRN(new SendLoginQRN(), reply => { seenByCallback = HttpProcess.token; answers.Add(reply); });
-        world.PumpUntil(answers);
+        world.FramesUntil(answers);
         Assert.Equal("t-1", seenByCallback);
 
         // A refused login leaves the token as it was.
         world.Server.Answer("POST", "/user/login", RewardReplies.Refused(1010, "no"));
         world.Net.LoginToQRN(new SendLoginQRN(), answers.Add);
-        world.PumpUntil(answers, 2);
+        world.FramesUntil(answers, 2);
         Assert.Equal("t-1", HttpProcess.token);
     }
 

@@ -48,7 +48,7 @@ public sealed class UploadQueueFileTests : IDisposable
         host.App.Seconds(9, 0.5);
         Assert.False(File.Exists(FilePath));
         host.App.Seconds(1.5, 0.5);
-        host.Sdk.PumpUntil(() => File.Exists(FilePath) && UploadDataManager.Inst.Saver!.Completed > 0);
+        host.Sdk.FramesUntil(() => File.Exists(FilePath) && UploadDataManager.Inst.Saver!.Completed > 0);
         Assert.Single(Read(FilePath));
     }
 
@@ -106,7 +106,7 @@ public sealed class UploadQueueFileTests : IDisposable
         Thread.Sleep(50);
         Assert.Equal(0, saver.Completed);
 
-        host.Sdk.PumpUntil(() => saver.Completed == 2);
+        host.Sdk.FramesUntil(() => saver.Completed == 2);
         host.Frames(3);
         Assert.Equal(2, saver.Completed);
         Assert.False(saver.IsSaving);
@@ -131,10 +131,10 @@ public sealed class UploadQueueFileTests : IDisposable
         });
         var saver = new UploadQueueSaver(host.Host, file, () => new List<uploadData> { new() { logs = "kept" } });
         saver.RequestSave();
-        host.Sdk.PumpUntil(() => saver.Completed == 1);
+        host.Sdk.FramesUntil(() => saver.Completed == 1);
         Assert.Contains("upload.txt could not be saved: disk full", host.App.Errors());
         saver.RequestSave();
-        host.Sdk.PumpUntil(() => saver.Completed == 2);
+        host.Sdk.FramesUntil(() => saver.Completed == 2);
         Assert.Equal("kept", Assert.Single(Read(FilePath)).logs);
     }
 
@@ -202,7 +202,7 @@ public sealed class UploadQueueFileTests : IDisposable
     {
         int before = manager.Saver!.Completed;
         manager.saveData();
-        host.Sdk.PumpUntil(() => manager.Saver.Completed > before && !manager.Saver.IsSaving);
+        host.Sdk.FramesUntil(() => manager.Saver.Completed > before && !manager.Saver.IsSaving);
     }
 
     private static List<uploadData> Read(string path) => Decode(File.ReadAllText(path));

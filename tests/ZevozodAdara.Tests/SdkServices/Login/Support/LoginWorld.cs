@@ -54,7 +54,7 @@ internal sealed class LoginWorld : IDisposable
     public LoginBackData Run()
     {
         Start();
-        Sdk.PumpUntil(() => Results.Count > 0);
+        Sdk.FramesUntil(() => Results.Count > 0);
         Frames(3);
         return Assert.Single(Results);
     }

@@ -37,7 +37,7 @@ internal sealed class LiveSdkClient : IDisposable
     {
         var results = new List<LoginBackData>();
         SDKLogin.Inst.DoInit(string.Empty, results.Add);
-        PumpUntil(() => results.Count > 0);
+        FramesUntil(() => results.Count > 0);
         App.Frames(3);
         return Assert.Single(results);
     }
@@ -47,13 +47,13 @@ internal sealed class LiveSdkClient : IDisposable
     {
         var answers = new List<T>();
         start(answers.Add);
-        PumpUntil(() => answers.Count > 0);
+        FramesUntil(() => answers.Count > 0);
         App.Frames(1);
         return Assert.Single(answers);
     }
 
     /// <summary>Runs frames until <paramref name="done"/> holds (replies arrive in real time).</summary>
-    public void PumpUntil(Func<bool> done, double wallSeconds = 30)
+    public void FramesUntil(Func<bool> done, double wallSeconds = 30)
     {
         var watch = Stopwatch.StartNew();
         while (!done())

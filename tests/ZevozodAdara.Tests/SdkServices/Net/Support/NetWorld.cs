@@ -38,9 +38,9 @@ internal sealed class NetWorld : IDisposable
     public ServerNet Net => ServerNet.Inst;
 
     /// <summary>Runs frames until <paramref name="count"/> answers are in the list, then a few more.</summary>
-    public void PumpUntil<T>(List<T> answers, int count = 1)
+    public void FramesUntil<T>(List<T> answers, int count = 1)
     {
-        Sdk.PumpUntil(() => answers.Count >= count);
+        Sdk.FramesUntil(() => answers.Count >= count);
         Sdk.Frames(3);
     }
 
