@@ -8,6 +8,7 @@ using Newtonsoft.Json.Linq;
 using Sdk;
 using Shell;
 using ZevozodAdara.Tests.Game;
+using ZevozodAdara.Tests.SdkBridge.Support;
 
 namespace ZevozodAdara.Tests.Board;
 
@@ -32,7 +33,7 @@ internal sealed class BoardWorld : IDisposable
         }
         Host = new Host(new HostOptions { Backend = new HeadlessBackend(), Clock = Time, ResourcesFolder = resources });
         Host.Log.AddSink(Log);
-        GameSDKManager.RecordCalls(Host);
+        SdkFacade = FakeSdkFacade.Install(Host);
         HotFixEventManager.instance.Init();
         GameRandom.instance.Reseed(seed);
 
@@ -69,6 +70,7 @@ internal sealed class BoardWorld : IDisposable
     public BusRecorder Bus { get; } = new();
     public VelmCoroutineManager Routines { get; }
     public GameSDKManager Sdk { get; }
+    public FakeSdkFacade SdkFacade { get; }
     public SceneObject PoolRoot { get; }
     public SceneObject Canvas { get; }
     public Transform BoardRoot { get; }

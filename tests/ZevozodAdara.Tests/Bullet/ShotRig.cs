@@ -9,6 +9,7 @@ using Game;
 using Newtonsoft.Json.Linq;
 using Sdk;
 using Shell;
+using ZevozodAdara.Tests.SdkBridge.Support;
 
 namespace ZevozodAdara.Tests.Bullet;
 
@@ -69,7 +70,7 @@ internal sealed class ShotRig : IDisposable
         WriteResources(editConfig, ballBounciness);
         Host = new Host(new HostOptions { Backend = Backend, Clock = Clock, ResourcesFolder = Folder });
         Host.Log.AddSink(Log);
-        GameSDKManager.RecordCalls(Host);
+        FakeSdkFacade.Install(Host);
         HotFixEventManager.instance.Init();
         GameRandom.instance.Reseed(seed);
         Store.Clock = new global::ZevozodAdara.Tests.Game.FakeGameClock();

@@ -6,6 +6,7 @@ using Game;
 using Newtonsoft.Json.Linq;
 using Sdk;
 using Shell;
+using ZevozodAdara.Tests.SdkBridge.Support;
 
 namespace ZevozodAdara.Tests.Game;
 
@@ -74,6 +75,7 @@ internal sealed class GameWorld : IDisposable
     {
         Host = new Host(new HostOptions { Backend = new HeadlessBackend(), Clock = Time, ResourcesFolder = Path.Combine(AppContext.BaseDirectory, "resources") });
         Host.Log.AddSink(Log);
+        SdkFacade = FakeSdkFacade.Install(Host);
         HotFixEventManager.instance.Init();
         Store.Clock = Wall;
         var root = new SceneObject("GameManager");
@@ -90,6 +92,7 @@ internal sealed class GameWorld : IDisposable
     public BusRecorder Bus { get; } = new();
     public VelmCoroutineManager Routines { get; }
     public GameSDKManager Sdk { get; }
+    public FakeSdkFacade SdkFacade { get; }
     public HotFixDataManager Store => HotFixDataManager.instance;
 
     public static ZevozodAdaraConfig Config(Action<JObject>? edit = null)

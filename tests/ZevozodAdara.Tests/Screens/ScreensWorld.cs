@@ -9,6 +9,7 @@ using Newtonsoft.Json.Linq;
 using Sdk;
 using Shell;
 using ZevozodAdara.Tests.Game;
+using ZevozodAdara.Tests.SdkBridge.Support;
 
 namespace ZevozodAdara.Tests.Screens;
 
@@ -40,7 +41,7 @@ internal sealed class ScreensWorld : IDisposable
         Backend = new HeadlessBackend(720, 1280);
         Host = new Host(new HostOptions { Backend = Backend, Clock = Time, ResourcesFolder = Path.Combine(Folder, "res"), DataFolder = DataFolder });
         Host.Log.AddSink(Log);
-        GameSDKManager.RecordCalls(Host);
+        SdkFacade = FakeSdkFacade.Install(Host);
         HotFixEventManager.instance.Init();
         Store.Clock = Wall;
         Store.SceneName = Module;
@@ -79,6 +80,7 @@ internal sealed class ScreensWorld : IDisposable
     public VelmCoroutineManager Routines { get; }
     public VelmAudioManager Audio { get; }
     public GameSDKManager Sdk { get; }
+    public FakeSdkFacade SdkFacade { get; }
     public SceneObject Root { get; }
     public Camera Camera { get; }
     public Canvas GameCanvas { get; }
@@ -121,7 +123,7 @@ internal sealed class ScreensWorld : IDisposable
         Frame();
     }
 
-    public IReadOnlyList<string> Tracked => Sdk.TrackedEvents;
+    public IReadOnlyList<string> Tracked => SdkFacade.Tracked;
 
     public void Dispose()
     {

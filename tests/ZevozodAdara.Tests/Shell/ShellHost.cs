@@ -1,6 +1,7 @@
 using Engine.Backends.Headless;
 using Engine.Core;
 using Engine.Logging;
+using ZevozodAdara.Tests.SdkBridge.Support;
 
 namespace ZevozodAdara.Tests.Shell;
 
@@ -17,7 +18,7 @@ internal sealed class ShellHost : IDisposable
         _privateFolder = privateFolder;
         Host = new Host(new HostOptions { Backend = new HeadlessBackend(), Clock = Clock, ResourcesFolder = resources });
         Host.Log.AddSink(Log);
-        Sdk.GameSDKManager.RecordCalls(Host);
+        FakeSdkFacade.Install(Host);
     }
 
     public static string AppResources => Path.Combine(AppContext.BaseDirectory, "resources");

@@ -1,6 +1,7 @@
 using Engine.Backends.Headless;
 using Engine.Core;
 using Engine.Logging;
+using ZevozodAdara.Tests.SdkBridge.Support;
 
 namespace ZevozodAdara.Tests.TestSupport;
 
@@ -35,8 +36,8 @@ internal sealed class AppHarness : IDisposable
             DataFolder = DataFolder,
             LogSinks = new ILogSink[] { Log },
         });
-        // Tests read what the game asked of the SDK and of the sound device; a real run keeps neither.
-        Sdk.GameSDKManager.RecordCalls(Host);
+        // The game reaches a scripted SDK, and tests read what it asked of it and of the sound device.
+        SdkFacade = FakeSdkFacade.Install(Host);
         Backend.SilentAudio.RecordCalls();
     }
 
@@ -45,6 +46,7 @@ internal sealed class AppHarness : IDisposable
 
     public Host Host { get; }
     public HeadlessBackend Backend { get; }
+    public FakeSdkFacade SdkFacade { get; }
     public ManualClock Clock { get; } = new();
     public CapturingLogSink Log { get; } = new();
     public string ResourcesFolder { get; }
