@@ -7,6 +7,7 @@ using PvFrame.Events;
 using PvFrame.Toast;
 using PvFrame.Views;
 using ZevozodAdara.Tests.SdkFrame.Support;
+using ZevozodAdara.Tests.TestSupport;
 
 namespace ZevozodAdara.Tests.SdkFrame;
 
@@ -15,6 +16,7 @@ namespace ZevozodAdara.Tests.SdkFrame;
 /// "sdk-toast-loading.png" in the artifacts folder (ARTIFACTS_DIR) for a person to look at.
 /// </summary>
 [Trait("Category", "Window")]
+[Collection(WindowCollection.Name)]
 public sealed class SdkWindowTests
 {
     [WindowFact]
