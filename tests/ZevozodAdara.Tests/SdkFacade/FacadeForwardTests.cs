@@ -88,7 +88,6 @@ public sealed class FacadeForwardTests
     public void On_android_the_share_sheet_answers_whether_it_shared_and_where(ShareSheetResult result, bool shared)
     {
         using var rig = new FacadeRig(DevicePlatformKind.Android);
-        rig.Services.UseNativeBridge();
         var sheet = new FakeShareSheet { Result = result };
         ShareSheets.Android = sheet;
         var answers = new List<(bool, string?)>();

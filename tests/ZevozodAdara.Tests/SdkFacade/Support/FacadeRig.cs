@@ -27,6 +27,8 @@ internal sealed class FacadeRig : IDisposable
     public FacadeRig(DevicePlatformKind platform = DevicePlatformKind.Desktop, bool withDataFolder = false)
     {
         Services = new ServicesTestHost(platform, withDataFolder);
+        // A phone's bridge answers from a script; the root itself hears the native answers.
+        if (platform != DevicePlatformKind.Desktop) DeviceServices.NativeBridge = Native = new ScriptedNativeBridge(Services.Host);
         Server = new ScriptedRewardServer(Services.Transport, () => Services.App.Clock.Now);
         Server.Answer("POST", StatPath, ServicesTestHost.OkReply);
         Server.Answer("POST", "/game/statistics", ServicesTestHost.OkReply);
@@ -35,6 +37,9 @@ internal sealed class FacadeRig : IDisposable
     }
 
     public ServicesTestHost Services { get; }
+
+    /// <summary>The scripted native side of a phone run; none on the desktop.</summary>
+    public ScriptedNativeBridge? Native { get; }
 
     public ScriptedRewardServer Server { get; }
 
