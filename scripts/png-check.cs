@@ -1,5 +1,6 @@
 // Checks that a screenshot is a real frame: a PNG of the expected kind that is not one flat colour.
-// Usage: dotnet run scripts/png-check.cs -- FILE [MIN_WIDTH MIN_HEIGHT]
+// Usage: dotnet run scripts/png-check.cs -- FILE [MIN_WIDTH MIN_HEIGHT [--light X,Y ...]]
+// With --light, every listed pixel (from the top-left) must also be light (each channel 200 or more).
 // Prints one line and exits 0 when the picture passes, 1 when it does not.
 using System.Buffers.Binary;
 using System.IO.Compression;
@@ -22,6 +23,17 @@ try
     if (width < minWidth || height < minHeight) { Console.WriteLine($"too small: expected at least {minWidth}x{minHeight}"); return 1; }
     // A frame with anything on it (a line of text is enough) has some hundreds of such pixels.
     if (other < 200) { Console.WriteLine("the picture is (nearly) one flat colour: nothing was drawn"); return 1; }
+    int lightAt = Array.IndexOf(args, "--light");
+    for (int k = lightAt < 0 ? args.Length : lightAt + 1; k < args.Length; k++)
+    {
+        var xy = args[k].Split(',');
+        int x = int.Parse(xy[0]), y = int.Parse(xy[1]), o = (y * width + x) * 4;
+        if (rgba[o] < 200 || rgba[o + 1] < 200 || rgba[o + 2] < 200)
+        {
+            Console.WriteLine($"pixel {x},{y} is not light: {rgba[o]},{rgba[o + 1]},{rgba[o + 2]}");
+            return 1;
+        }
+    }
     return 0;
 }
 catch (Exception ex) when (ex is IOException or InvalidDataException or ArgumentException or IndexOutOfRangeException)

@@ -72,8 +72,10 @@ for shot in start play; do
     failed=$((failed + 1))
   fi
 done
-if ! grep -q "Track:game_over" artifacts/gameover.log; then
-  echo "smoke: play: the game did not reach game over (log: artifacts/gameover.log)" >&2
+# Once the SDK has started (at PLAY) a release build logs only errors, so the game over is read
+# from the last frame: three points of the game-over panel's light card.
+if ! dotnet run --file scripts/png-check.cs -- artifacts/gameover.png 540 960 --light 90,300 450,650 270,690; then
+  echo "smoke: play: the last frame does not show the game-over panel (artifacts/gameover.png)" >&2
   failed=$((failed + 1))
 fi
 

@@ -7,9 +7,10 @@ using Shell;
 namespace Game;
 
 /// <summary>
-/// The reward entrances: check-in, prize fragments, invites and the multi-day gift widget. Hidden
-/// until reward mode shows them. A tap tracks the entrance and pauses the game around the SDK view;
-/// the view's failure or close resumes it.
+/// The reward entrances: check-in, prize fragments, invites and the multi-day gift widget (which
+/// handles its own taps and countdown; the panel only makes it visible or not). Hidden until reward
+/// mode shows them. A tap tracks the entrance and pauses the game around the SDK view; the view's
+/// failure or close resumes it.
 /// </summary>
 public class UISDKUI : HotFixUIRoot
 {
@@ -74,20 +75,22 @@ public class UISDKUI : HotFixUIRoot
         if (lable_mdg != null) lable_mdg.Color = white;
     }
 
-    // The SDK's entrance views are not wired in yet: a tap is tracked and the game pauses and resumes
-    // at once, as it does when a view fails to open.
-    public void Btn7DaysClick(SceneObject go) => OpenEntrance(GameProcessName.checkin_entranceClick);
+    public void Btn7DaysClick(SceneObject go) => OpenEntrance(GameProcessName.checkin_entranceClick, (sdk, e) => sdk.Show7Days(e));
 
-    public void BtnFragmentClick(SceneObject go) => OpenEntrance(GameProcessName.fragment_entranceClick);
+    public void BtnFragmentClick(SceneObject go) => OpenEntrance(GameProcessName.fragment_entranceClick, (sdk, e) => sdk.ShowFragment(e));
 
-    public void BtnInviteClick(SceneObject go) => OpenEntrance(GameProcessName.invite_entranceClick);
+    public void BtnInviteClick(SceneObject go) => OpenEntrance(GameProcessName.invite_entranceClick, (sdk, e) => sdk.ShowInvite(e));
 
     public void SDKAction(bool pause) => WindowParts.RaisePause(pause);
 
-    private void OpenEntrance(GameProcessName name)
+    // The game is paused before the view opens; the view's failure or close resumes it. Without the
+    // adapter nothing would ever answer, so the game resumes at once.
+    private void OpenEntrance(GameProcessName name, Action<GameSDKManager, SDKViewEvent?> open)
     {
-        GameSDKManager.instance?.Track(name.ToString());
+        var sdk = GameSDKManager.instance;
+        sdk?.Track(name.ToString());
         SDKAction(true);
-        viewEvent?.OnFailed(GameSDKManager.NotInitialized);
+        if (sdk != null) open(sdk, viewEvent);
+        else SDKAction(false);
     }
 }

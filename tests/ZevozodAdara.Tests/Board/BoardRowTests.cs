@@ -174,7 +174,7 @@ public sealed class BoardRowTests
         world.NextRow();
         Assert.Equal(1, world.Bus.Count(GameEventName.GameOver));
         Assert.True(world.Store.Shooting);
-        Assert.Contains("game_over", world.Sdk.TrackedEvents);
+        Assert.Contains("game_over", world.SdkFacade.Tracked);
         Assert.Contains(world.Infos(), l => l.StartsWith("回收最下面一行：生命值 = ", StringComparison.Ordinal));
         Assert.Equal(7, world.BoardRoot.ChildCount);
     }

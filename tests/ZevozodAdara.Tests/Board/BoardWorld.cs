@@ -8,6 +8,7 @@ using Sdk;
 using Shell;
 using ZevozodAdara.Tests.Game;
 using ZevozodAdara.Tests.TestSupport;
+using ZevozodAdara.Tests.SdkBridge.Support;
 
 namespace ZevozodAdara.Tests.Board;
 
@@ -59,6 +60,7 @@ internal sealed class BoardWorld : IDisposable
     public BusRecorder Bus { get; } = new();
     public VelmCoroutineManager Routines { get; }
     public GameSDKManager Sdk { get; }
+    public FakeSdkFacade SdkFacade => App.SdkFacade;
     public SceneObject PoolRoot { get; }
     public SceneObject Canvas { get; }
     public Transform BoardRoot { get; }

@@ -54,7 +54,7 @@ public sealed class BrickHitTests
         Assert.Equal(new[] { "TotalClear", "ScoreAdd 3" }, world.Bus.Said);
         Assert.Equal(rowLife - 1, row.life);
         Assert.Equal(blueIdle - 1, Idle("blue"));
-        Assert.Contains("game_play_clearup", world.Sdk.TrackedEvents);
+        Assert.Contains("game_play_clearup", world.SdkFacade.Tracked);
         Assert.Contains("方块碎掉", world.Infos());
 
         // A second contact in the same step, or a bomb, finds nothing left to break.
@@ -138,11 +138,11 @@ public sealed class BrickHitTests
         var brick = OneBrick(world, 1, SpecialBrickType.Slot);
 
         world.Map!.HitBrick(brick.gameObject, Vector3.Zero, true);
-        Assert.Equal(new[] { "GamePause True" }, world.Bus.Said);
-        Assert.Contains("slot_entranceClick", world.Sdk.TrackedEvents);
-        Assert.Contains("展示老虎机", world.Infos());
-        world.Frames(2);
+        // The SDK is not logged in: its gate refuses the slot machine inside the call.
         Assert.Equal(new[] { "GamePause True", "GamePause False" }, world.Bus.Said);
+        Assert.Equal(new[] { "Slot" }, world.SdkFacade.Opened);
+        Assert.Contains("slot_entranceClick", world.SdkFacade.Tracked);
+        Assert.Contains("展示老虎机", world.Infos());
     }
 
     [Fact]

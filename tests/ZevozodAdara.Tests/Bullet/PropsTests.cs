@@ -4,6 +4,7 @@ using EventDispatcher;
 using Game;
 using Sdk;
 using Shell;
+using ZevozodAdara.Tests.SdkBridge.Support;
 
 namespace ZevozodAdara.Tests.Bullet;
 
@@ -45,7 +46,7 @@ public sealed class PropsTests
         Assert.Equal(new[] { true, false }, rig.Bus.Flags(GameEventName.BoomUse));
         Assert.False(rig.Store.BoomUsing);
         Assert.Equal(steps, HotFixLocalManager.instance.UpdateSteps.Count);
-        Assert.Contains(nameof(GameProcessName.boom_props_use), GameSDKManager.instance!.TrackedEvents);
+        Assert.Contains(nameof(GameProcessName.boom_props_use), FakeSdkFacade.Current.Tracked);
         if (onBrick)
         {
             Assert.Same(target, Assert.Single(rig.Bus.Of(GameEventName.BoomBrick)).Brick);
@@ -88,7 +89,7 @@ public sealed class PropsTests
 
         Assert.False(rig.Store.LightUsing);
         Assert.Equal(2, rig.Props.ligntnum);
-        Assert.Single(GameSDKManager.instance!.TrackedEvents, nameof(GameProcessName.light_props_use));
+        Assert.Single(FakeSdkFacade.Current.Tracked, nameof(GameProcessName.light_props_use));
         Assert.True(rig.Log.Contains("激光道具剩余数量 = 2"));
     }
 
@@ -120,7 +121,7 @@ public sealed class PropsTests
         Click(button);
         rig.Seconds(0.2);
 
-        Assert.True(rig.Log.Contains("GameSDKManager.ShowVideo " + BrickPropsManager.VideoPlacement));
+        Assert.Equal(new[] { BrickPropsManager.VideoPlacement }, FakeSdkFacade.Current.Videos);
         Assert.Equal((0, 0), (rig.Props.ligntnum, rig.Props.boomnum));
         Assert.False(rig.Store.LightUsing || rig.Store.BoomUsing);
     }

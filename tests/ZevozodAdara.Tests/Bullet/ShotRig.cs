@@ -9,6 +9,7 @@ using Newtonsoft.Json.Linq;
 using Sdk;
 using Shell;
 using ZevozodAdara.Tests.TestSupport;
+using ZevozodAdara.Tests.SdkBridge.Support;
 
 namespace ZevozodAdara.Tests.Bullet;
 

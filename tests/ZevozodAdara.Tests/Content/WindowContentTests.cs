@@ -318,8 +318,12 @@ public sealed class WindowContentTests
 
         // Reward mode is off: the entrances are hidden until the reward layer shows them.
         var sdk = Window("UISDK").Transform;
-        foreach (var entrance in new[] { "btn_7days", "btn_fragment", "btn_invite", "PvMDGView" })
+        foreach (var entrance in new[] { "btn_7days", "btn_fragment", "btn_invite" })
             Assert.False(sdk.Find(entrance)!.SceneObject.ActiveSelf, entrance);
+        // The multi-day gift's object stays active: its widget hides its own button and text until the campaign runs.
+        var mdg = sdk.Find("PvMDGView")!.SceneObject;
+        Assert.True(mdg.ActiveSelf);
+        Assert.NotNull(mdg.GetComponent<Sdk.Widgets.PvMDGView>());
 
         // Both settle pages hold "lable_score"; only the revive page shows when the template opens.
         var settle = Window("GameSettle").Transform;

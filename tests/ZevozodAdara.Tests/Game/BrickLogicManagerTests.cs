@@ -104,7 +104,7 @@ public sealed class BrickLogicManagerTests
         var hub = Hub(world, config);
 
         world.Store.Encourageuser = true;
-        world.Sdk.LucktSlotsHandler!(type, num);
+        Assert.Single(world.SdkFacade.PropAwards)(type, num);
 
         Assert.Equal(config.boomNum + bombs, hub.propsManager!.boomnum);
         Assert.Equal(config.lightNum + lasers, hub.propsManager.ligntnum);

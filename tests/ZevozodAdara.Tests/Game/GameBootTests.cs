@@ -6,6 +6,7 @@ using Newtonsoft.Json.Linq;
 using Sdk;
 using Shell;
 using ZevozodAdara.Tests.TestSupport;
+using ZevozodAdara.Tests.SdkBridge.Support;
 
 namespace ZevozodAdara.Tests.Game;
 
@@ -32,7 +33,7 @@ public sealed class GameBootTests
         Assert.Same(game.poolroot!.SceneObject, GameObjectPoolManager.instance.parent);
         Assert.Contains(shell.Log.Entries, e => e.Text == "初始化完成");
         Assert.Equal(1f, VelmAudioManager.instance!.musicSource!.Volume);
-        Assert.False(GameSDKManager.instance!.SdkAudioMuted);
+        Assert.False(FakeSdkFacade.Current.Muted);
         Assert.Empty(shell.Errors());
         Assert.DoesNotContain(shell.Log.Entries, e => e.Level == LogLevel.Exception);
     }
@@ -48,7 +49,7 @@ public sealed class GameBootTests
         Assert.NotNull(HotFixDataManager.instance.Config);
         Assert.Equal(0f, VelmAudioManager.instance!.musicSource!.Volume);
         Assert.Equal(0f, VelmAudioManager.instance.uiAudioSource!.Volume);
-        Assert.True(GameSDKManager.instance!.SdkAudioMuted);
+        Assert.True(FakeSdkFacade.Current.Muted);
     }
 
     [Theory]

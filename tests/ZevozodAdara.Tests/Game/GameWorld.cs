@@ -6,6 +6,7 @@ using Newtonsoft.Json.Linq;
 using Sdk;
 using Shell;
 using ZevozodAdara.Tests.TestSupport;
+using ZevozodAdara.Tests.SdkBridge.Support;
 
 namespace ZevozodAdara.Tests.Game;
 
@@ -88,6 +89,7 @@ internal sealed class GameWorld : IDisposable
     public BusRecorder Bus { get; } = new();
     public VelmCoroutineManager Routines { get; }
     public GameSDKManager Sdk { get; }
+    public FakeSdkFacade SdkFacade => App.SdkFacade;
     public HotFixDataManager Store => HotFixDataManager.instance;
 
     public static ZevozodAdaraConfig Config(Action<JObject>? edit = null)

@@ -4,6 +4,7 @@ using EventDispatcher;
 using Game;
 using Sdk;
 using Shell;
+using ZevozodAdara.Tests.SdkBridge.Support;
 
 namespace ZevozodAdara.Tests.Hud;
 
@@ -93,9 +94,10 @@ public sealed class BackgroundAndBoardTests
         Assert.True(effect.SceneObject.ActiveSelf);
         Assert.Equal(foam.Transform.Position.X, effect.Transform.Position.X, 3);
 
-        Assert.Empty(GameSDKManager.instance!.BubbleRequests);
+        Assert.Empty(FakeSdkFacade.Current.Bubbles);
         world.Seconds(1.5f);
-        var asked = Assert.Single(GameSDKManager.instance!.BubbleRequests);
+        var (asked, view) = Assert.Single(FakeSdkFacade.Current.Bubbles);
+        Assert.Null(view);
         var expected = world.Camera.WorldToScreenPoint(foam.Transform.Position);
         Assert.Equal(expected.X, asked.X, 1);
         Assert.False(effect.isPooled);

@@ -1,6 +1,7 @@
 using EventDispatcher;
 using Game;
 using Shell;
+using ZevozodAdara.Tests.SdkBridge.Support;
 
 namespace ZevozodAdara.Tests.Hud;
 
@@ -88,7 +89,7 @@ public sealed class BarsTests
         Assert.True(pause.value);
         var settings = Assert.IsType<UISettingUI>(HotFixUIManager.instance.dictClassToInstanse[nameof(UISettingUI)]);
         Assert.Equal("root", settings.transform.Parent!.SceneObject.Name);
-        Assert.Contains(nameof(GameProcessName.suspend_function), Sdk.GameSDKManager.instance!.TrackedEvents);
+        Assert.Contains(nameof(GameProcessName.suspend_function), FakeSdkFacade.Current.Tracked);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.UI.Events;
 using Game;
 using Sdk;
+using ZevozodAdara.Tests.SdkBridge.Support;
 
 namespace ZevozodAdara.Tests.Hud;
 
@@ -162,7 +163,7 @@ public sealed class CannonPanelTests
 
         world.Drag(-30f);
 
-        Assert.Equal(requests, GameSDKManager.instance!.FloatRequests);
+        Assert.Equal(requests, FakeSdkFacade.Current.Floats.Count);
         Assert.Empty(world.Bus.Of<BoolValueEvent>(GameEventName.GamePause));
     }
 

@@ -10,6 +10,7 @@ using Sdk;
 using Shell;
 using ZevozodAdara.Tests.Game;
 using ZevozodAdara.Tests.TestSupport;
+using ZevozodAdara.Tests.SdkBridge.Support;
 
 namespace ZevozodAdara.Tests.Screens;
 
@@ -78,6 +79,7 @@ internal sealed class ScreensWorld : IDisposable
     public VelmCoroutineManager Routines { get; }
     public VelmAudioManager Audio { get; }
     public GameSDKManager Sdk { get; }
+    public FakeSdkFacade SdkFacade => App.SdkFacade;
     public SceneObject Root { get; }
     public Camera Camera { get; }
     public Canvas GameCanvas { get; }
@@ -112,7 +114,7 @@ internal sealed class ScreensWorld : IDisposable
         Frames();
     }
 
-    public IReadOnlyList<string> Tracked => Sdk.TrackedEvents;
+    public IReadOnlyList<string> Tracked => SdkFacade.Tracked;
 
     public void Dispose() => App.Dispose();
 

@@ -24,7 +24,7 @@ public sealed class SettingPanelTests
             Assert.False(w.Store.AudioOn);
             Assert.Equal(0f, w.Audio.musicSource!.Volume);
             Assert.Equal(0f, w.Audio.uiAudioSource!.Volume);
-            Assert.True(w.Sdk.SdkAudioMuted);
+            Assert.True(w.SdkFacade.Muted);
             Assert.False(Shown(setting.audioOn));
             Assert.True(Shown(setting.audioOff));
             Assert.Equal(new[] { "suspend_music_close" }, w.Tracked);
@@ -43,7 +43,7 @@ public sealed class SettingPanelTests
 
             Assert.True(w.Store.AudioOn);
             Assert.Equal(1f, w.Audio.musicSource!.Volume);
-            Assert.False(w.Sdk.SdkAudioMuted);
+            Assert.False(w.SdkFacade.Muted);
             Assert.True(Shown(setting.audioOn));
             Assert.Equal(new[] { "suspend_music_open" }, w.Tracked);
         }

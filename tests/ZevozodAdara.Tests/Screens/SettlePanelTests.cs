@@ -173,7 +173,7 @@ public sealed class SettlePanelTests
         Assert.Equal(1, w.Bus.Count(GameEventName.GameRestart));
         Assert.False(g.PanelShown);
         Assert.Equal(new[] { "game_failed_revive", "failed_restart_clid", "set_restart", "failed_restart_failed" }, w.Tracked);
-        Assert.True(w.Log.Contains("GameSDKManager.ShowVideo ZevozodAdara"));
+        Assert.Equal(new[] { "ZevozodAdara" }, w.SdkFacade.Videos);
     }
 
     [Fact]

@@ -15,6 +15,7 @@ namespace ZevozodAdara.Tests.SdkFrame;
 /// "sdk-toast-loading.png" in the artifacts folder (ARTIFACTS_DIR) for a person to look at.
 /// </summary>
 [Trait("Category", "Window")]
+[Collection(WindowCollection.Name)]
 public sealed class SdkWindowTests
 {
     [WindowFact]

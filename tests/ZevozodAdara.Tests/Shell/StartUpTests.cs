@@ -5,6 +5,7 @@ using Sdk;
 using Shell;
 using VelmHotFixFramework;
 using ZevozodAdara.Tests.TestSupport;
+using ZevozodAdara.Tests.SdkBridge.Support;
 
 namespace ZevozodAdara.Tests.Shell;
 
@@ -46,7 +47,7 @@ public class StartUpTests
         Assert.Equal(typeof(State_LoadAllScript), moments[check].BootState);
         Assert.Equal(typeof(HotFixLogic_CheckMainResource), moments[open].ModuleState);
 
-        Assert.Equal(new[] { "game_app_open", "game_app_open_suc" }, GameSDKManager.instance!.TrackedEvents);
+        Assert.Equal(new[] { "game_app_open", "game_app_open_suc" }, FakeSdkFacade.Current.Tracked);
         Assert.Equal(GameManager.TargetFrameRate, shell.Host.TargetFrameRate);
 
         // The managers sit on the root object in the start-up order; the audio manager's three channels
@@ -120,7 +121,7 @@ public class StartUpTests
         Assert.True(box._Open);
         Assert.True(box.SceneObject.ActiveInHierarchy);
         Assert.Contains(reason, box.NoticeText, StringComparison.Ordinal);
-        Assert.Empty(GameSDKManager.instance!.TrackedEvents);
+        Assert.Empty(FakeSdkFacade.Current.Tracked);
         Assert.Null(VelmMainLogicManager.instance!.StateMachine.CurrentState);
         Assert.Equal("Boot", shell.Host.Scenes.ActiveScene.Name);
         Assert.DoesNotContain(shell.Log.Entries, e => e.Level == LogLevel.Exception);

@@ -4,6 +4,7 @@ using Engine.Backends;
 using Engine.Backends.Headless;
 using Engine.Core;
 using Engine.Logging;
+using ZevozodAdara.Tests.SdkBridge.Support;
 
 namespace ZevozodAdara.Tests.TestSupport;
 
@@ -41,10 +42,11 @@ internal sealed class AppHarness : IDisposable
             ProductName = AppEngineSettings.ProductName,
             Layers = AppEngineSettings.Layers,
         });
+        // The game reaches a scripted SDK, and tests read what it asked of it.
+        SdkFacade = FakeSdkFacade.Install(Host);
         if (options.RecordCalls)
         {
-            // Tests read what the game asked of the SDK and of the sound device; a real run keeps neither.
-            Sdk.GameSDKManager.RecordCalls(Host);
+            // Tests read what the game asked of the sound device; a real run keeps no record.
             (Backend as HeadlessBackend)?.SilentAudio.RecordCalls();
         }
     }
@@ -59,6 +61,8 @@ internal sealed class AppHarness : IDisposable
     public HeadlessBackend Headless => Backend as HeadlessBackend
         ?? throw new InvalidOperationException("This harness runs a real window, not the headless backend.");
 
+    /// <summary>The scripted SDK the game reaches in place of the real one.</summary>
+    public FakeSdkFacade SdkFacade { get; }
     public ManualClock Clock { get; } = new();
     public CapturingLogSink Log { get; } = new();
     public string ResourcesFolder { get; }
