@@ -39,6 +39,8 @@ public abstract class Component
     internal bool _enabledHeard;
     internal bool _heardApplicationState;
     internal RoutineSet? _routines;
+    /// <summary>What the painter makes of this component; set when it joins its object.</summary>
+    internal Engine.Rendering.Painting.PaintRole _paintRole;
 
     /// <summary>The object this component sits on.</summary>
     public SceneObject SceneObject => _owner ?? throw new InvalidOperationException("Component is not attached.");

@@ -153,19 +153,29 @@ public class Transform : Component
         MarkDirty();
     }
 
+    /// <summary>Adds (or with -1 takes away) a child's painter counts to this transform and its ancestors.</summary>
+    private void CarryPaintCounts(Transform child, int sign)
+    {
+        var below = child.SceneObject;
+        int canvases = below._canvasesAndCamerasBelow * sign, renderers = below._renderersBelow * sign;
+        if (canvases == 0 && renderers == 0) return;
+        for (var t = this; t != null; t = t._parent) t.SceneObject.AddPaintCounts(canvases, renderers);
+    }
+
     private static float SafeDiv(float a, float b) => b == 0 ? a : a / b;
 
     internal void AttachChild(Transform child, int index)
     {
         child._parent = this;
         if (index < 0 || index >= _children.Count) _children.Add(child); else _children.Insert(index, child);
+        CarryPaintCounts(child, 1);
         child.MarkDirty();
         OnChildrenChanged();
     }
 
     internal void DetachChild(Transform child)
     {
-        _children.Remove(child);
+        if (_children.Remove(child)) CarryPaintCounts(child, -1);
         child._parent = null;
         child.MarkDirty();
         OnChildrenChanged();

@@ -298,17 +298,28 @@ public class ParticleSystem : Renderer
             aspect = sprite.Height > 0 ? sprite.Width / sprite.Height : 1f;
         }
         var gradient = ColorOverLifetimeEnabled ? ColorOverLifetime : null;
+        // The material's effect and the clip hold for the whole system: look them up once.
+        var material = SharedMaterial;
+        bool gray = material != null && material.IsGray;
+        var clip = ctx.Clip;
+        float clipRight = clip.X + clip.Z, clipBottom = clip.Y + clip.W;
+        bool sizeOverLifetime = SizeOverLifetimeEnabled;
+        float sizeStart = SizeOverLifetimeStart, sizeChange = SizeOverLifetimeEnd - SizeOverLifetimeStart;
+        var uv0 = new Vector2(u0, vt);
+        var uv1 = new Vector2(u1, vb);
+        var list = ctx.List;
+        var pool = _pool;
         for (int i = 0; i < _count; i++)
         {
-            ref var p = ref _pool[i];
+            ref var p = ref pool[i];
             float life = p.Age / p.Lifetime;
             var color = p.Color;
             if (gradient != null) color *= gradient.Evaluate(life);
             if (color.A <= 0f) continue;
             float size = p.Size;
-            if (SizeOverLifetimeEnabled) size *= SizeOverLifetimeStart + (SizeOverLifetimeEnd - SizeOverLifetimeStart) * life;
+            if (sizeOverLifetime) size *= sizeStart + sizeChange * life;
             if (size <= 0f) continue;
-            var tex = ctx.Effect(SharedMaterial, texture, ref color);
+            var tex = gray ? ctx.Effect(material, texture, ref color) : texture;
             float hw = size * aspect * 0.5f, hh = size * 0.5f;
             Vector2 ax = new(hw, 0), ay = new(0, hh);
             if (p.Rotation != 0f)
@@ -319,11 +330,21 @@ public class ParticleSystem : Renderer
                 ax = new Vector2(c, s) * hw;
                 ay = new Vector2(-s, c) * hh;
             }
-            var tl = Vector2.Transform(p.Position - ax + ay, m);
-            var tr = Vector2.Transform(p.Position + ax + ay, m);
-            var br = Vector2.Transform(p.Position + ax - ay, m);
-            var bl = Vector2.Transform(p.Position - ax - ay, m);
-            QuadWriter.Add(ctx, tex, color, tl, tr, br, bl, new Vector2(u0, vt), new Vector2(u1, vb));
+            // The mapping is affine: map the centre and the two half-axes, not four corners.
+            var centre = Vector2.Transform(p.Position, m);
+            var x = Vector2.TransformNormal(ax, m);
+            var y = Vector2.TransformNormal(ay, m);
+            var tl = centre - x + y;
+            var tr = centre + x + y;
+            var br = centre + x - y;
+            var bl = centre - x - y;
+            // The clip test of QuadWriter.Add, against the clip read above.
+            float minX = MathF.Min(MathF.Min(tl.X, tr.X), MathF.Min(br.X, bl.X));
+            float maxX = MathF.Max(MathF.Max(tl.X, tr.X), MathF.Max(br.X, bl.X));
+            float minY = MathF.Min(MathF.Min(tl.Y, tr.Y), MathF.Min(br.Y, bl.Y));
+            float maxY = MathF.Max(MathF.Max(tl.Y, tr.Y), MathF.Max(br.Y, bl.Y));
+            if (maxX < clip.X || maxY < clip.Y || minX > clipRight || minY > clipBottom) continue;
+            list.AddQuad(tex, tl, tr, br, bl, uv0, uv1, color);
         }
     }
 }
