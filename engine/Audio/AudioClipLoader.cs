@@ -25,18 +25,23 @@ internal sealed class AudioClipLoader : IResourceLoader
     }
 
     /// <summary>
-    /// The samples of a synthesis definition: from the store's cache folder when an earlier run kept the
-    /// same definition rendered there (a length prefix guards the file), otherwise rendered and kept.
+    /// The samples of a synthesis definition: from the store's cache folder when an earlier run of this
+    /// build kept the same definition rendered there (a length prefix guards the file; such a definition
+    /// parsed then, so it is not parsed again), otherwise parsed, rendered and kept.
     /// </summary>
     private static float[] Synthesise(ResourceStore store, string text)
     {
-        var def = SfxDefinition.Parse(text);
-        if (store.CacheFolder == null) return SfxRenderer.Render(def);
-        var key = DerivedCache.Key(CacheKind, text);
-        var head = DerivedCache.ReadHeader(store.CacheFolder, CacheKind, key);
-        if (head is int count && count <= (int.MaxValue - sizeof(int)) / sizeof(float) && DerivedCache.Read(store.CacheFolder, CacheKind, key, sizeof(int) + count * sizeof(float)) is { } kept)
-            return MemoryMarshal.Cast<byte, float>(kept.AsSpan(sizeof(int))).ToArray();
-        var samples = SfxRenderer.Render(def);
+        string? key = null;
+        if (store.CacheFolder != null)
+        {
+            key = DerivedCache.Key(CacheKind, text);
+            var head = DerivedCache.ReadHeader(store.CacheFolder, CacheKind, key);
+            if (head is int count && count <= (int.MaxValue - sizeof(int)) / sizeof(float)
+                && DerivedCache.Read(store.CacheFolder, CacheKind, key, sizeof(int) + count * sizeof(float)) is { } kept)
+                return MemoryMarshal.Cast<byte, float>(kept.AsSpan(sizeof(int))).ToArray();
+        }
+        var samples = SfxRenderer.Render(SfxDefinition.Parse(text));
+        if (key == null) return samples;
         var data = new byte[sizeof(int) + samples.Length * sizeof(float)];
         BinaryPrimitives.WriteInt32LittleEndian(data, samples.Length);
         MemoryMarshal.AsBytes(samples.AsSpan()).CopyTo(data.AsSpan(sizeof(int)));
