@@ -300,7 +300,8 @@ internal sealed class Lifecycle
             for (int i = 0; i < _count; i++)
             {
                 var c = _snapshot[i];
-                if (c._started && c.IsActiveAndEnabled) owner.Invoke(c, hook, name);
+                // Heard-enabled is active-and-enabled as the hooks told it, without walking up the hierarchy.
+                if (c._started && c._enabledHeard && c._alive) owner.Invoke(c, hook, name);
             }
         }
     }

@@ -170,6 +170,7 @@ public class Transform : Component
         if (index < 0 || index >= _children.Count) _children.Add(child); else _children.Insert(index, child);
         CarryPaintCounts(child, 1);
         child.MarkDirty();
+        if (child is RectTransform rect) rect.ParentChanged();
         OnChildrenChanged();
     }
 
@@ -178,6 +179,7 @@ public class Transform : Component
         if (_children.Remove(child)) CarryPaintCounts(child, -1);
         child._parent = null;
         child.MarkDirty();
+        if (child is RectTransform rect) rect.ParentChanged();
         OnChildrenChanged();
     }
 

@@ -68,6 +68,20 @@ public sealed class Gradient : IFieldCloneable
         return new Color(r, g, b, a);
     }
 
+    /// <summary>
+    /// The gradient as one blend between two colour keys and two alpha keys, when that is what it is
+    /// (the usual over-lifetime fade): <see cref="GradientRamp.Evaluate"/> then gives what
+    /// <see cref="Evaluate"/> gives, without the key search.
+    /// </summary>
+    internal bool TryGetRamp(out GradientRamp ramp)
+    {
+        ramp = default;
+        if (Mode != GradientMode.Blend || _colorKeys.Length != 2 || _alphaKeys.Length != 2) return false;
+        ramp = new GradientRamp(_colorKeys[0].Color, _colorKeys[1].Color, _colorTimes[0], _colorTimes[1], _colorSpans[1],
+            _alphaKeys[0].Alpha, _alphaKeys[1].Alpha, _alphaTimes[0], _alphaTimes[1], _alphaSpans[1]);
+        return true;
+    }
+
     /// <summary>The key to read, with the fraction towards the next one (always 0 in fixed mode).</summary>
     private int Locate(float[] times, float[] inverseSpans, float t, out float fraction)
     {

@@ -22,7 +22,8 @@ public sealed class ParticleSimulation : IFrameSystem
         for (int i = 0; i < _systems.Count; i++)
         {
             var s = _systems[i];
-            if (s.IsActiveAndEnabled) s.Step(dt);
+            // Systems are listed from their enable to their disable hook; a destroyed one waits for its hooks.
+            if (s._alive && s._enabledHeard) s.Step(dt);
         }
     }
 }

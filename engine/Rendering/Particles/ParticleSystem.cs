@@ -298,6 +298,9 @@ public class ParticleSystem : Renderer
             aspect = sprite.Height > 0 ? sprite.Width / sprite.Height : 1f;
         }
         var gradient = ColorOverLifetimeEnabled ? ColorOverLifetime : null;
+        // A trail's fade is a two-key ramp: read it without the key search.
+        GradientRamp ramp = default;
+        bool ramped = gradient != null && gradient.TryGetRamp(out ramp);
         // The material's effect and the clip hold for the whole system: look them up once.
         var material = SharedMaterial;
         bool gray = material != null && material.IsGray;
@@ -314,7 +317,12 @@ public class ParticleSystem : Renderer
             ref var p = ref pool[i];
             float life = p.Age / p.Lifetime;
             var color = p.Color;
-            if (gradient != null) color *= gradient.Evaluate(life);
+            if (ramped)
+            {
+                var g = ramp.Evaluate(life);
+                color = new Color(color.R * g.R, color.G * g.G, color.B * g.B, color.A * g.A);
+            }
+            else if (gradient != null) color *= gradient.Evaluate(life);
             if (color.A <= 0f) continue;
             float size = p.Size;
             if (sizeOverLifetime) size *= sizeStart + sizeChange * life;
@@ -338,12 +346,10 @@ public class ParticleSystem : Renderer
             var tr = centre + x + y;
             var br = centre + x - y;
             var bl = centre - x - y;
-            // The clip test of QuadWriter.Add, against the clip read above.
-            float minX = MathF.Min(MathF.Min(tl.X, tr.X), MathF.Min(br.X, bl.X));
-            float maxX = MathF.Max(MathF.Max(tl.X, tr.X), MathF.Max(br.X, bl.X));
-            float minY = MathF.Min(MathF.Min(tl.Y, tr.Y), MathF.Min(br.Y, bl.Y));
-            float maxY = MathF.Max(MathF.Max(tl.Y, tr.Y), MathF.Max(br.Y, bl.Y));
-            if (maxX < clip.X || maxY < clip.Y || minX > clipRight || minY > clipBottom) continue;
+            // The clip test of QuadWriter.Add against the clip read above, on the quad's bounds: the
+            // centre plus or minus the half-axes' reach along each window axis.
+            float reachX = MathF.Abs(x.X) + MathF.Abs(y.X), reachY = MathF.Abs(x.Y) + MathF.Abs(y.Y);
+            if (centre.X + reachX < clip.X || centre.Y + reachY < clip.Y || centre.X - reachX > clipRight || centre.Y - reachY > clipBottom) continue;
             list.AddQuad(tex, tl, tr, br, bl, uv0, uv1, color);
         }
     }
