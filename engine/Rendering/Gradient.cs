@@ -19,7 +19,15 @@ public sealed class Gradient : IFieldCloneable
     private float[] _colorSpans = Array.Empty<float>();
     private float[] _alphaSpans = Array.Empty<float>();
 
-    public GradientMode Mode { get; set; } = GradientMode.Blend;
+    public GradientMode Mode
+    {
+        get => _mode;
+        set { _mode = value; Version++; }
+    }
+    private GradientMode _mode = GradientMode.Blend;
+
+    /// <summary>Increases whenever the keys or the mode change, so readers may keep what they derived.</summary>
+    internal int Version { get; private set; }
 
     /// <summary>The colour keys sorted by time (a copy).</summary>
     public GradientColorKey[] ColorKeys => (GradientColorKey[])_colorKeys.Clone();
@@ -37,6 +45,7 @@ public sealed class Gradient : IFieldCloneable
         _alphaTimes = Array.ConvertAll(_alphaKeys, static k => k.Time);
         _colorSpans = InverseSpans(_colorTimes);
         _alphaSpans = InverseSpans(_alphaTimes);
+        Version++;
     }
 
     private static float[] InverseSpans(float[] times)

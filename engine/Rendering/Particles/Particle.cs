@@ -13,4 +13,10 @@ internal struct Particle
     public float Rotation;
     public float AngularVelocity;
     public Color Color;
+    // Cosine and sine of -Rotation, worked out when the particle is first drawn at that rotation: most
+    // particles never turn, so their quads need no trigonometry after the first frame.
+    public float TurnedFor;
+    public float Cos;
+    public float Sin;
+    public bool TurnKnown;
 }

@@ -29,6 +29,10 @@ public class ParticleSystem : Renderer
     [Transient] private bool _primed;
     [Transient] private Random? _random;
     [Transient] private ParticleBurst[] _sortedBursts = Array.Empty<ParticleBurst>();
+    [Transient] private Gradient? _rampOf;
+    [Transient] private int _rampVersion;
+    [Transient] private bool _ramped;
+    [Transient] private GradientRamp _ramp;
     [ThreadStatic] private static List<ParticleSystem>? t_scratch;
 
     // ---- main ----
@@ -299,8 +303,14 @@ public class ParticleSystem : Renderer
         }
         var gradient = ColorOverLifetimeEnabled ? ColorOverLifetime : null;
         // A trail's fade is a two-key ramp: read it without the key search.
-        GradientRamp ramp = default;
-        bool ramped = gradient != null && gradient.TryGetRamp(out ramp);
+        if (gradient != _rampOf || (gradient != null && gradient.Version != _rampVersion))
+        {
+            _rampOf = gradient;
+            _rampVersion = gradient?.Version ?? 0;
+            _ramped = gradient != null && gradient.TryGetRamp(out _ramp);
+        }
+        bool ramped = _ramped;
+        var ramp = _ramp;
         // The material's effect and the clip hold for the whole system: look them up once.
         var material = SharedMaterial;
         bool gray = material != null && material.IsGray;
@@ -332,9 +342,16 @@ public class ParticleSystem : Renderer
             Vector2 ax = new(hw, 0), ay = new(0, hh);
             if (p.Rotation != 0f)
             {
-                // Clockwise on screen is negative about +z in the y-up plane.
-                float a = -p.Rotation * MathUtil.Deg2Rad;
-                float c = MathF.Cos(a), s = MathF.Sin(a);
+                if (!p.TurnKnown || p.TurnedFor != p.Rotation)
+                {
+                    // Clockwise on screen is negative about +z in the y-up plane.
+                    float a = -p.Rotation * MathUtil.Deg2Rad;
+                    p.Cos = MathF.Cos(a);
+                    p.Sin = MathF.Sin(a);
+                    p.TurnedFor = p.Rotation;
+                    p.TurnKnown = true;
+                }
+                float c = p.Cos, s = p.Sin;
                 ax = new Vector2(c, s) * hw;
                 ay = new Vector2(-s, c) * hh;
             }
