@@ -33,6 +33,8 @@ public class ParticleSystem : Renderer
     [Transient] private int _rampVersion;
     [Transient] private bool _ramped;
     [Transient] private GradientRamp _ramp;
+    /// <summary>This system's place in its host's simulation list, or -1 while it is not listed.</summary>
+    [Transient] internal int _simulationSlot = -1;
     [ThreadStatic] private static List<ParticleSystem>? t_scratch;
 
     // ---- main ----
