@@ -120,8 +120,15 @@ public class Transform : Component
     {
         if (_parent == null) { SceneObject.SetRootIndex(index); return; }
         var list = _parent._children;
-        list.Remove(this);
-        list.Insert(Math.Clamp(index, 0, list.Count), this);
+        // By reference, and no move when it already stands there (a pool puts back hundreds of siblings).
+        int from = list.Count - 1;
+        while (from >= 0 && !ReferenceEquals(list[from], this)) from--;
+        int to = Math.Clamp(index, 0, list.Count - 1);
+        if (from >= 0 && from != to)
+        {
+            list.RemoveAt(from);
+            list.Insert(to, this);
+        }
         _parent.OnChildrenChanged();
     }
 
