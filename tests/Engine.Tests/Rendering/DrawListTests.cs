@@ -11,6 +11,7 @@ public class DrawListTests
         var list = new DrawList();
         var texture = new Texture("t", 4, 4);
         list.AddText("long frame", new Vector2(1, 2), 20, Color.Red, bold: true, rotation: 30);
+        Assert.Equal((20f, 30f), (list[0].FontSize, list[0].Rotation));
         for (int i = 0; i < 3; i++) list.AddQuad(texture, Vector2.Zero, Vector2.UnitX, Vector2.One, Vector2.UnitY, Vector2.Zero, Vector2.One, Color.White);
         list.Clear();
 
@@ -19,9 +20,9 @@ public class DrawListTests
         var quad = list.Commands[0];
         Assert.Equal(DrawKind.Quad, quad.Kind);
         Assert.Null(quad.Text);
-        Assert.Equal(0f, quad.FontSize);
         Assert.False(quad.Bold);
-        Assert.Equal(0f, quad.Rotation);
+        Assert.Equal(Vector2.UnitX, quad.P1);
+        Assert.Equal(Color.Blue, quad.Color);
         Assert.Single(list.Commands.ToArray());
 
         // The next clear wipes the slots this shorter frame did not reach: the texture is not held.
