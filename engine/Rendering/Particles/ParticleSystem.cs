@@ -276,17 +276,31 @@ public class ParticleSystem : Renderer
             velocity = Vector2.TransformNormal(velocity, ToAffine(m));
             size *= new Vector2(m.M21, m.M22).Length();
         }
+        // Drawn in this order (lifetime, rotation, turn speed) so a seeded system gives the same particles.
+        float lifetime = MathF.Max(0.001f, StartLifetime.Pick(random));
+        float rotation = StartRotation.Pick(random);
+        float angularVelocity = RotationSpeed.Pick(random);
+        var (cos, sin) = rotation != 0f && angularVelocity == 0f ? Turn(rotation) : (1f, 0f);
         _pool[_count++] = new Particle
         {
             Position = pos,
             Velocity = velocity,
             Age = 0f,
-            Lifetime = MathF.Max(0.001f, StartLifetime.Pick(random)),
+            Lifetime = lifetime,
             Size = size,
-            Rotation = StartRotation.Pick(random),
-            AngularVelocity = RotationSpeed.Pick(random),
+            Rotation = rotation,
+            AngularVelocity = angularVelocity,
             Color = StartColor,
+            Cos = cos,
+            Sin = sin,
         };
+    }
+
+    /// <summary>Cosine and sine of a clockwise turn in degrees (clockwise on screen is negative about +z in the y-up plane).</summary>
+    private static (float Cos, float Sin) Turn(float degrees)
+    {
+        float a = -degrees * MathUtil.Deg2Rad;
+        return (MathF.Cos(a), MathF.Sin(a));
     }
 
     private static Matrix3x2 ToAffine(in Matrix4x4 m) => new(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
@@ -344,16 +358,8 @@ public class ParticleSystem : Renderer
             Vector2 ax = new(hw, 0), ay = new(0, hh);
             if (p.Rotation != 0f)
             {
-                if (!p.TurnKnown || p.TurnedFor != p.Rotation)
-                {
-                    // Clockwise on screen is negative about +z in the y-up plane.
-                    float a = -p.Rotation * MathUtil.Deg2Rad;
-                    p.Cos = MathF.Cos(a);
-                    p.Sin = MathF.Sin(a);
-                    p.TurnedFor = p.Rotation;
-                    p.TurnKnown = true;
-                }
                 float c = p.Cos, s = p.Sin;
+                if (p.AngularVelocity != 0f) (c, s) = Turn(p.Rotation);
                 ax = new Vector2(c, s) * hw;
                 ay = new Vector2(-s, c) * hh;
             }
