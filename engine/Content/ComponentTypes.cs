@@ -28,6 +28,20 @@ public static class ComponentTypes
         }
     }
 
+    /// <summary>Every component class of the loaded assemblies that can hold one, indexing any new ones first.</summary>
+    internal static List<Type> All()
+    {
+        lock (s_gate)
+        {
+            var assemblies = AppDomain.CurrentDomain.GetAssemblies();
+            if (assemblies.Length != s_assemblyCount) IndexNew(assemblies);
+            var all = new HashSet<Type>();
+            foreach (var t in s_byName.Values)
+                if (t != null) all.Add(t);
+            return all.ToList();
+        }
+    }
+
     private static void IndexNew(Assembly[] assemblies)
     {
         s_assemblyCount = assemblies.Length;

@@ -254,6 +254,9 @@ internal sealed class Lifecycle
         foreach (var child in obj.Transform.ChildList) Collect(child.SceneObject, into, requireActiveSelf);
     }
 
+    /// <summary>Fills the hook table's entry of a component type ahead of its first wake.</summary>
+    internal static void WarmUp(Type componentType) => Overrides(componentType);
+
     private static (bool, bool) Overrides(Type t)
     {
         lock (s_overrides)
