@@ -30,6 +30,6 @@ public class ContentWarmUpTests
         await warmUp.WaitAsync(TimeSpan.FromSeconds(30));
         Assert.True(warmUp.IsCompletedSuccessfully);
         Assert.Equal(typeof(Image), ComponentTypes.Resolve("Image"));
-        Assert.False(t.LogSink.Contains("", Engine.Logging.LogLevel.Error));
+        Assert.False(t.LogSink.Contains("", Engine.Logging.LogLevel.Error) || t.LogSink.Contains("", Engine.Logging.LogLevel.Exception));
     }
 }

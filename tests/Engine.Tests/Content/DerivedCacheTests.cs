@@ -112,7 +112,7 @@ public sealed class DerivedCacheTests : IDisposable
         var pixels = t.Host.Resources.Load<Sprite>("fx/dot")!.Texture.Pixels;
         Assert.Equal(8 * 4 * 4, pixels.Length);
         Assert.True(t.LogSink.Contains("cache folder", Engine.Logging.LogLevel.Warning));
-        Assert.False(t.LogSink.Contains("", Engine.Logging.LogLevel.Error));
+        Assert.False(t.LogSink.Contains("", Engine.Logging.LogLevel.Error) || t.LogSink.Contains("", Engine.Logging.LogLevel.Exception));
     }
 
     public void Dispose()
