@@ -1,3 +1,4 @@
+using Engine.Rendering.Painting;
 using Engine.Routines;
 
 namespace Engine.Core;
@@ -40,7 +41,7 @@ public abstract class Component
     internal bool _heardApplicationState;
     internal RoutineSet? _routines;
     /// <summary>What the painter makes of this component; set when it joins its object.</summary>
-    internal Engine.Rendering.Painting.PaintRole _paintRole;
+    internal PaintRole _paintRole;
 
     /// <summary>The object this component sits on.</summary>
     public SceneObject SceneObject => _owner ?? throw new InvalidOperationException("Component is not attached.");

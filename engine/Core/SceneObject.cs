@@ -1,3 +1,5 @@
+using Engine.Rendering.Painting;
+
 namespace Engine.Core;
 
 /// <summary>
@@ -122,15 +124,15 @@ public sealed class SceneObject
 
     private void Join(Component c)
     {
-        c._paintRole = Engine.Rendering.Painting.PaintRoles.Of(c);
+        c._paintRole = PaintRoles.Of(c);
         _components.Add(c);
         CountPaintRoles(c._paintRole, 1);
     }
 
-    private void CountPaintRoles(Engine.Rendering.Painting.PaintRole role, int sign)
+    private void CountPaintRoles(PaintRole role, int sign)
     {
-        int canvases = (role & (Engine.Rendering.Painting.PaintRole.Canvas | Engine.Rendering.Painting.PaintRole.Camera)) != 0 ? sign : 0;
-        int renderers = (role & Engine.Rendering.Painting.PaintRole.Renderer) != 0 ? sign : 0;
+        int canvases = (role & (PaintRole.Canvas | PaintRole.Camera)) != 0 ? sign : 0;
+        int renderers = (role & PaintRole.Renderer) != 0 ? sign : 0;
         if (canvases == 0 && renderers == 0) return;
         for (var t = Transform; t != null; t = t.Parent) t.SceneObject.AddPaintCounts(canvases, renderers);
     }
