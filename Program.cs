@@ -49,6 +49,9 @@ var startLog = runLog.CreateLogger();
 if (runLog.Problem != null) startLog.Warning(runLog.Problem);
 if (lockProblem != null) startLog.Warning(lockProblem);
 
+// Start-up work that the first frame needs, done on another core while the window opens.
+_ = Engine.Content.ContentWarmUp.Begin();
+
 IBackend backend;
 try
 {

@@ -2,10 +2,13 @@
 # Start-up timing harness (a measurement, not a test). In one virtual display kept up for the whole
 # run (-noreset: the display does not reset between runs), it times, in turns, a bare .NET "hello",
 # a bare Raylib-cs window that opens, draws one frame and closes (tests/Benchmarks/BareWindow), and
-# the game with --frames 1: headless, with its window, and with its window from a ReadyToRun publish
-# (dotnet publish -r linux-x64). It prints the median wall time of each and
-# the game's window start as a multiple of the bare window's. Any run that does not exit with 0 fails
-# the harness with its log: a crashed run is never counted.
+# the game with --frames 1: headless, with its window from the plain build, and with its window as
+# ./run.sh starts it (the ReadyToRun publish in bin/Release/net10.0/linux-x64/publish); then the same
+# publish to its start screen (--frames 3), once with a new data folder per run (a first start:
+# nothing painted or rendered is kept yet) and once with a kept one (a returning player). It prints
+# the median wall time of each, the game's window start as a multiple of the bare window's, and how
+# long the publish took (its cost to ./run.sh; seconds when nothing changed). Any run that does not
+# exit with 0 fails the harness with its log: a crashed run is never counted.
 # Usage: scripts/startup-time.sh [RUNS]   (default 7; needs a Release build, ./test.sh makes one)
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -29,21 +32,28 @@ PROJ
 echo 'System.Console.WriteLine("hello");' >"$work/hello/Program.cs"
 dotnet build "$work/hello/hello.csproj" -c Release -nologo -v quiet -clp:ErrorsOnly -o "$work/hello/out" >/dev/null
 dotnet build tests/Benchmarks/BareWindow/BareWindow.csproj -c Release -nologo -v quiet -clp:ErrorsOnly -o "$work/bare" >/dev/null
-# The same game compiled ahead of time (ReadyToRun), as a publish makes it.
-dotnet publish ZevozodAdara.csproj -c Release -r linux-x64 --self-contained false -nologo -v quiet -clp:ErrorsOnly -o "$work/r2r" >/dev/null
+# The same game compiled ahead of time (ReadyToRun), published where ./run.sh publishes and starts it.
+app=bin/Release/net10.0/linux-x64/publish
+p0=$(date +%s%N)
+dotnet publish ZevozodAdara.csproj -c Release -r linux-x64 --self-contained false -nologo -v quiet -clp:ErrorsOnly -o "$app" >/dev/null
+p1=$(date +%s%N)
 
-names=(hello bare headless window r2r)
+names=(hello bare headless window r2r start-new start-kept)
 commands=(
   "dotnet $work/hello/out/hello.dll"
   "dotnet $work/bare/BareWindow.dll"
   "dotnet $game --headless --frames 1 --data $work/data-headless"
   "dotnet $game --frames 1 --data $work/data-window"
-  "dotnet $work/r2r/ZevozodAdara.dll --frames 1 --data $work/data-r2r"
+  "dotnet $app/ZevozodAdara.dll --frames 1 --data $work/data-r2r"
+  "dotnet $app/ZevozodAdara.dll --frames 3 --data $work/data-new"
+  "dotnet $app/ZevozodAdara.dll --frames 3 --data $work/data-kept"
 )
 
 # run_once INDEX: runs one command, prints its wall time in ms; a failed run stops the harness.
 run_once() {
   local i=$1 log="$work/${names[$1]}.log" t0 t1 code=0
+  # A first start finds no data folder.
+  [ "${names[$i]}" = start-new ] && rm -rf "$work/data-new"
   t0=$(date +%s%N)
   ${commands[$i]} >"$log" 2>&1 || code=$?
   t1=$(date +%s%N)
@@ -69,12 +79,17 @@ bare=$(median "${times[1]}")
 headless=$(median "${times[2]}")
 windowed=$(median "${times[3]}")
 published=$(median "${times[4]}")
+first_start=$(median "${times[5]}")
+kept_start=$(median "${times[6]}")
 
 echo "startup: bare dotnet hello                       ${hello} ms"
 echo "startup: bare Raylib-cs window, 1 drawn frame    ${bare} ms (+$((bare - hello)) ms)"
 echo "startup: game, headless, 1 frame                 ${headless} ms (+$((headless - hello)) ms)"
 echo "startup: game, window, 1 drawn frame             ${windowed} ms (+$((windowed - hello)) ms)"
-echo "startup: game, window, ReadyToRun publish     ${published} ms (+$((published - hello)) ms)"
+echo "startup: game, window, as ./run.sh starts it   ${published} ms (+$((published - hello)) ms)"
+echo "startup: start screen (3 frames), first start   ${first_start} ms"
+echo "startup: start screen (3 frames), kept data     ${kept_start} ms"
 ratio() { awk -v a="$1" -v b="$bare" 'BEGIN {printf "%.2f", a / b}'; }
-echo "startup: game window / bare window               $(ratio "$windowed") built, $(ratio "$published") published (target 1.5)"
+echo "startup: game window / bare window               $(ratio "$windowed") built, $(ratio "$published") as ./run.sh starts it (target 1.5)"
+echo "startup: the ReadyToRun publish took $(( (p1 - p0) / 1000000 )) ms"
 echo "startup: median of $runs runs each, taken in turns; all runs exited with 0"

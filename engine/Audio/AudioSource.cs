@@ -26,6 +26,8 @@ public sealed class AudioSource : Component
     [Transient] private bool _paused;
     [Transient] private IAudioBackend? _backend;
     private readonly List<OneShot> _oneShots = new();
+    private const int MinPruneAt = 8;
+    [Transient] private int _pruneAt = MinPruneAt;
 
     /// <summary>The clip <see cref="Play"/> starts. Changing it does not touch what already plays.</summary>
     public AudioClip? Clip { get => _clip; set => _clip = value; }
@@ -87,7 +89,13 @@ public sealed class AudioSource : Component
         if (clip == null) return;
         var backend = Output();
         if (backend == null) return;
-        PruneOneShots();
+        // Finished one-shots are dropped when the list has doubled since the last look, not at every
+        // play: a source that many balls play through (a wall hit each) keeps a constant cost per play.
+        if (_oneShots.Count >= _pruneAt)
+        {
+            PruneOneShots();
+            _pruneAt = Math.Max(MinPruneAt, _oneShots.Count * 2);
+        }
         float scale = Math.Max(0f, volumeScale);
         int voice = backend.Play(clip.GetHandle(backend), EffectiveVolume * scale, false);
         _oneShots.Add(new OneShot(voice, scale));

@@ -5,12 +5,17 @@ namespace Engine.Content;
 
 /// <summary>
 /// Resolves component type names used in content files: the full name, or the simple class name
-/// when only one loaded component class has it.
+/// when only one loaded component class has it. Only the engine's assembly and assemblies that
+/// reference it can hold component classes, so only those are indexed, each once, when it is first
+/// seen loaded; the runtime's and libraries' assemblies are never scanned.
 /// </summary>
 public static class ComponentTypes
 {
     private static readonly object s_gate = new();
-    private static Dictionary<string, Type?>? s_byName;
+    private static readonly Dictionary<string, Type?> s_byName = new(StringComparer.Ordinal);
+    private static readonly HashSet<Assembly> s_seen = new();
+    private static readonly Assembly s_engine = typeof(Component).Assembly;
+    private static readonly string s_engineName = s_engine.GetName().Name!;
     private static int s_assemblyCount;
 
     public static Type? Resolve(string name)
@@ -18,29 +23,49 @@ public static class ComponentTypes
         lock (s_gate)
         {
             var assemblies = AppDomain.CurrentDomain.GetAssemblies();
-            if (s_byName == null || assemblies.Length != s_assemblyCount) Build(assemblies);
-            return s_byName!.TryGetValue(name, out var t) ? t : null;
+            if (assemblies.Length != s_assemblyCount) IndexNew(assemblies);
+            return s_byName.TryGetValue(name, out var t) ? t : null;
         }
     }
 
-    private static void Build(Assembly[] assemblies)
+    /// <summary>Every component class of the loaded assemblies that can hold one, indexing any new ones first.</summary>
+    internal static List<Type> All()
     {
-        var map = new Dictionary<string, Type?>(StringComparer.Ordinal);
+        lock (s_gate)
+        {
+            var assemblies = AppDomain.CurrentDomain.GetAssemblies();
+            if (assemblies.Length != s_assemblyCount) IndexNew(assemblies);
+            var all = new HashSet<Type>();
+            foreach (var t in s_byName.Values)
+                if (t != null) all.Add(t);
+            return all.ToList();
+        }
+    }
+
+    private static void IndexNew(Assembly[] assemblies)
+    {
+        s_assemblyCount = assemblies.Length;
         foreach (var asm in assemblies)
         {
-            if (asm.IsDynamic) continue;
+            if (!s_seen.Add(asm) || asm.IsDynamic || !CanHoldComponents(asm)) continue;
             Type[] types;
             try { types = asm.GetTypes(); }
             catch (ReflectionTypeLoadException ex) { types = ex.Types.Where(t => t != null).ToArray()!; }
             foreach (var t in types)
             {
                 if (t == null || t.IsAbstract || !typeof(Component).IsAssignableFrom(t)) continue;
-                if (t.FullName != null) map[t.FullName] = t;
+                if (t.FullName != null) s_byName[t.FullName] = t;
                 // Two classes with one simple name: the short form is ambiguous and resolves to nothing.
-                map[t.Name] = map.TryGetValue(t.Name, out var existing) && existing != null && existing != t ? null : t;
+                s_byName[t.Name] = s_byName.TryGetValue(t.Name, out var existing) && existing != t ? null : t;
             }
         }
-        s_byName = map;
-        s_assemblyCount = assemblies.Length;
+    }
+
+    private static bool CanHoldComponents(Assembly asm)
+    {
+        if (asm == s_engine) return true;
+        foreach (var reference in asm.GetReferencedAssemblies())
+            if (reference.Name == s_engineName) return true;
+        return false;
     }
 }

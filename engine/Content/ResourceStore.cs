@@ -26,6 +26,15 @@ public sealed class ResourceStore
 
     public Logger Log { get; }
 
+    /// <summary>
+    /// Where loaders keep what they derive from resource files at some cost (rasterised shape sprites,
+    /// synthesised sounds), keyed by a digest of the source and of the engine build; null keeps nothing.
+    /// </summary>
+    public string? CacheFolder { get; set; }
+
+    /// <summary>Set once a failure to keep something in <see cref="CacheFolder"/> was logged.</summary>
+    internal bool CacheWarned { get; set; }
+
     public void Register(IResourceLoader loader)
     {
         if (!_loaders.TryGetValue(loader.ResourceType, out var list)) _loaders[loader.ResourceType] = list = new List<IResourceLoader>();

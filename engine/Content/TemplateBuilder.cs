@@ -175,6 +175,17 @@ public static class TemplateBuilder
         return list;
     }
 
+    /// <summary>Fills the runtime's member tables of a type ahead of the first setting made on it.</summary>
+    internal static void WarmUp(Type type)
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+        {
+            t.GetFields(flags | BindingFlags.DeclaredOnly);
+            t.GetProperties(flags | BindingFlags.DeclaredOnly);
+        }
+    }
+
     private static MemberInfo? FindMember(Type type, string name)
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;

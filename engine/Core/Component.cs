@@ -1,3 +1,4 @@
+using Engine.Rendering.Painting;
 using Engine.Routines;
 
 namespace Engine.Core;
@@ -39,6 +40,8 @@ public abstract class Component
     internal bool _enabledHeard;
     internal bool _heardApplicationState;
     internal RoutineSet? _routines;
+    /// <summary>What the painter makes of this component; set when it joins its object.</summary>
+    internal PaintRole _paintRole;
 
     /// <summary>The object this component sits on.</summary>
     public SceneObject SceneObject => _owner ?? throw new InvalidOperationException("Component is not attached.");

@@ -60,7 +60,11 @@ public sealed class Host : IDisposable
         Log = new Logger();
         ClaimMainThread();
         foreach (var sink in options.LogSinks) Log.AddSink(sink);
-        Resources = new ResourceStore(options.ResourcesFolder, Log);
+        Resources = new ResourceStore(options.ResourcesFolder, Log)
+        {
+            // Painted sprites and rendered sounds are kept beside the player's data, not beside the game.
+            CacheFolder = options.DataFolder == null ? null : Path.Combine(options.DataFolder, "cache"),
+        };
         Resources.Register(new TemplateLoader());
         RenderingResources.Register(Resources);
         Animation.AnimationResources.Register(Resources);

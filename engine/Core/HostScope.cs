@@ -3,11 +3,47 @@ namespace Engine.Core;
 /// <summary>
 /// Values that live as long as one host: the application-wide singletons of the code above the
 /// layer. One host is one run of the application, so a singleton per host is a singleton per run,
-/// and tests that build their own hosts never share one.
+/// and tests that build their own hosts never share one. Values live under a type (<see cref="TryGet"/>,
+/// <see cref="Set"/>), or, for values read on every frame, in a numbered slot (<see cref="NewSlot"/>) that
+/// is read without a lock.
 /// </summary>
 public sealed class HostScope
 {
+    private static int s_slotCount;
+
     private readonly Dictionary<Type, object> _values = new();
+    private object?[] _slots = new object?[64];
+
+    /// <summary>
+    /// A slot number of its own for the caller, the same in every host (take one per kind of value, once,
+    /// in a static field). Safe from any thread.
+    /// </summary>
+    public static int NewSlot() => Interlocked.Increment(ref s_slotCount) - 1;
+
+    /// <summary>The value in <paramref name="slot"/>, or null before one was put there. Takes no lock; safe from any thread.</summary>
+    public object? Get(int slot)
+    {
+        var slots = Volatile.Read(ref _slots);
+        return (uint)slot < (uint)slots.Length ? Volatile.Read(ref slots[slot]) : null;
+    }
+
+    /// <summary>Puts a value (null clears it) in <paramref name="slot"/>, visible to every thread's next <see cref="Get"/>.</summary>
+    public void Put(int slot, object? value)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(slot);
+        lock (_values)
+        {
+            var slots = _slots;
+            if (slot >= slots.Length)
+            {
+                var grown = new object?[Math.Max(slot + 1, slots.Length * 2)];
+                Array.Copy(slots, grown, slots.Length);
+                slots = grown;
+                Volatile.Write(ref _slots, grown);
+            }
+            Volatile.Write(ref slots[slot], value);
+        }
+    }
 
     public object Gate { get; } = new();
 

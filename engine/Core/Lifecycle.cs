@@ -254,6 +254,9 @@ internal sealed class Lifecycle
         foreach (var child in obj.Transform.ChildList) Collect(child.SceneObject, into, requireActiveSelf);
     }
 
+    /// <summary>Fills the hook table's entry of a component type ahead of its first wake.</summary>
+    internal static void WarmUp(Type componentType) => Overrides(componentType);
+
     private static (bool, bool) Overrides(Type t)
     {
         lock (s_overrides)
@@ -300,7 +303,8 @@ internal sealed class Lifecycle
             for (int i = 0; i < _count; i++)
             {
                 var c = _snapshot[i];
-                if (c._started && c.IsActiveAndEnabled) owner.Invoke(c, hook, name);
+                // Heard-enabled is active-and-enabled as the hooks told it, without walking up the hierarchy.
+                if (c._started && c._enabledHeard && c._alive) owner.Invoke(c, hook, name);
             }
         }
     }

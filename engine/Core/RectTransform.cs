@@ -24,8 +24,24 @@ public class RectTransform : Transform
     /// <summary>Size of the parent's rect, or zero when the parent is not a rect transform.</summary>
     private Vector2 ParentSize => Parent is RectTransform p ? p.Size : Vector2.Zero;
 
+    // The size depends on the parent chain's sizes: it is kept until this rect, an ancestor rect or the
+    // parent changes (see RectChanged), so painting and layout do not walk up the chain at every read.
+    private Vector2 _size;
+    private bool _sizeKnown;
+
     /// <summary>Width and height of this rect in local units.</summary>
-    public Vector2 Size => ParentSize * (_anchorMax - _anchorMin) + _sizeDelta;
+    public Vector2 Size
+    {
+        get
+        {
+            if (!_sizeKnown)
+            {
+                _size = ParentSize * (_anchorMax - _anchorMin) + _sizeDelta;
+                _sizeKnown = true;
+            }
+            return _size;
+        }
+    }
 
     public float Width => Size.X;
     public float Height => Size.Y;
@@ -122,8 +138,12 @@ public class RectTransform : Transform
     /// <summary>Increases whenever the rect's size or anchoring changes.</summary>
     public int RectVersion { get; private set; }
 
+    /// <summary>The rect moved under another parent, whose size it now derives from.</summary>
+    internal void ParentChanged() => RectChanged();
+
     private void RectChanged()
     {
+        _sizeKnown = false;
         RectVersion++;
         MarkDirty();
         // Children anchored to this rect move with it.

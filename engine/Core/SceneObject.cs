@@ -1,3 +1,5 @@
+using Engine.Rendering.Painting;
+
 namespace Engine.Core;
 
 /// <summary>
@@ -13,6 +15,11 @@ public sealed class SceneObject
     private bool _alive = true;
     internal Scene? _scene;
     internal Host? _host;
+
+    // Canvases and cameras, and renderers, attached to this object and to the objects below it (alive
+    // or not, active or not): the painter skips subtrees that hold none of what it looks for.
+    internal int _canvasesAndCamerasBelow;
+    internal int _renderersBelow;
 
     /// <summary>Creates a root object in the current host's active scene.</summary>
     public SceneObject(string name = "New Object", bool rect = false)
@@ -70,6 +77,9 @@ public sealed class SceneObject
 
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>The component list itself, for the engine's per-frame walks (indexing it is not an interface call).</summary>
+    internal List<Component> ComponentList => _components;
+
     public bool CompareTag(string tag) => Tag == tag;
 
     public void SetActive(bool value)
@@ -100,14 +110,38 @@ public sealed class SceneObject
         if (!_alive) throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
         if (!IsTemplate) _host?.EnsureMainThread("Adding a component");
         c._owner = this;
-        _components.Add(c);
+        Join(c);
         if (_host != null && !IsTemplate && ActiveInHierarchy) _host.Lifecycle.Wake(c);
         return c;
     }
 
-    internal void RemoveComponent(Component c) => _components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        if (_components.Remove(c)) CountPaintRoles(c._paintRole, -1);
+    }
 
-    internal void AddComponentSilently(Component c) => _components.Add(c);
+    internal void AddComponentSilently(Component c) => Join(c);
+
+    private void Join(Component c)
+    {
+        c._paintRole = PaintRoles.Of(c);
+        _components.Add(c);
+        CountPaintRoles(c._paintRole, 1);
+    }
+
+    private void CountPaintRoles(PaintRole role, int sign)
+    {
+        int canvases = (role & (PaintRole.Canvas | PaintRole.Camera)) != 0 ? sign : 0;
+        int renderers = (role & PaintRole.Renderer) != 0 ? sign : 0;
+        if (canvases == 0 && renderers == 0) return;
+        for (var t = Transform; t != null; t = t.Parent) t.SceneObject.AddPaintCounts(canvases, renderers);
+    }
+
+    internal void AddPaintCounts(int canvasesAndCameras, int renderers)
+    {
+        _canvasesAndCamerasBelow += canvasesAndCameras;
+        _renderersBelow += renderers;
+    }
 
     internal void SetActiveSilently(bool value) => _activeSelf = value;
 

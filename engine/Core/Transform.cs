@@ -16,6 +16,10 @@ public class Transform : Component
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _world = Matrix4x4.Identity;
     private bool _worldDirty = true;
+    // The inverse of the world matrix, worked out on demand: setting world positions of many children
+    // (physics moves every ball under one parent each step) inverts their parent's matrix once.
+    private Matrix4x4 _worldInverse;
+    private bool _inverseKnown;
 
     public Transform? Parent => _parent;
 
@@ -65,8 +69,7 @@ public class Transform : Component
         set
         {
             if (_parent == null) { LocalPosition = value; return; }
-            Matrix4x4.Invert(_parent.LocalToWorld, out var inv);
-            LocalPosition = Vector3.Transform(value, inv);
+            LocalPosition = Vector3.Transform(value, _parent.WorldInverse);
         }
     }
 
@@ -94,7 +97,7 @@ public class Transform : Component
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        Matrix4x4.Invert(LocalToWorld, out var inv);
+        var inv = WorldInverse;
         return Vector3.Transform(world, inv);
     }
 
@@ -117,8 +120,15 @@ public class Transform : Component
     {
         if (_parent == null) { SceneObject.SetRootIndex(index); return; }
         var list = _parent._children;
-        list.Remove(this);
-        list.Insert(Math.Clamp(index, 0, list.Count), this);
+        // By reference, and no move when it already stands there (a pool puts back hundreds of siblings).
+        int from = list.Count - 1;
+        while (from >= 0 && !ReferenceEquals(list[from], this)) from--;
+        int to = Math.Clamp(index, 0, list.Count - 1);
+        if (from >= 0 && from != to)
+        {
+            list.RemoveAt(from);
+            list.Insert(to, this);
+        }
         _parent.OnChildrenChanged();
     }
 
@@ -153,21 +163,33 @@ public class Transform : Component
         MarkDirty();
     }
 
+    /// <summary>Adds (or with -1 takes away) a child's painter counts to this transform and its ancestors.</summary>
+    private void CarryPaintCounts(Transform child, int sign)
+    {
+        var below = child.SceneObject;
+        int canvases = below._canvasesAndCamerasBelow * sign, renderers = below._renderersBelow * sign;
+        if (canvases == 0 && renderers == 0) return;
+        for (var t = this; t != null; t = t._parent) t.SceneObject.AddPaintCounts(canvases, renderers);
+    }
+
     private static float SafeDiv(float a, float b) => b == 0 ? a : a / b;
 
     internal void AttachChild(Transform child, int index)
     {
         child._parent = this;
         if (index < 0 || index >= _children.Count) _children.Add(child); else _children.Insert(index, child);
+        CarryPaintCounts(child, 1);
         child.MarkDirty();
+        if (child is RectTransform rect) rect.ParentChanged();
         OnChildrenChanged();
     }
 
     internal void DetachChild(Transform child)
     {
-        _children.Remove(child);
+        if (_children.Remove(child)) CarryPaintCounts(child, -1);
         child._parent = null;
         child.MarkDirty();
+        if (child is RectTransform rect) rect.ParentChanged();
         OnChildrenChanged();
     }
 
@@ -197,12 +219,28 @@ public class Transform : Component
     /// <summary>Children in sibling order; the enumeration reads a live list, so do not reparent while iterating.</summary>
     public List<Transform>.Enumerator GetEnumerator() => _children.GetEnumerator();
 
+    /// <summary>The inverse of <see cref="LocalToWorld"/> (as <see cref="Matrix4x4.Invert"/> gives it), kept until the placement changes.</summary>
+    private Matrix4x4 WorldInverse
+    {
+        get
+        {
+            var world = LocalToWorld;
+            if (!_inverseKnown)
+            {
+                Matrix4x4.Invert(world, out _worldInverse);
+                _inverseKnown = true;
+            }
+            return _worldInverse;
+        }
+    }
+
     /// <summary>Invalidates the cached world matrix of this transform and everything below it.</summary>
     protected internal void MarkDirty()
     {
-        // A dirty transform always has dirty descendants, so the walk can stop here.
+        // A dirty transform always has dirty descendants (and no kept inverse), so the walk can stop here.
         if (_worldDirty) return;
         _worldDirty = true;
+        _inverseKnown = false;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
         OnTransformChanged();
     }

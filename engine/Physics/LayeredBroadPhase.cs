@@ -160,7 +160,8 @@ internal sealed class LayeredBroadPhase : IBroadPhase
         _movedCount = 0;
         _relayTree = null;
 
-        Array.Sort(_pairs, 0, _pairCount, PairOrder.Instance);
+        // A span sort with a kept delegate: Array.Sort with a comparer makes a delegate at every call.
+        _pairs.AsSpan(0, _pairCount).Sort(PairOrder.Comparison);
         for (int i = 0; i < _pairCount; i++)
         {
             if (i > 0 && _pairs[i].A == _pairs[i - 1].A && _pairs[i].B == _pairs[i - 1].B) continue;
@@ -260,6 +261,7 @@ internal sealed class LayeredBroadPhase : IBroadPhase
     private sealed class PairOrder : IComparer<Pair>
     {
         public static readonly PairOrder Instance = new();
+        public static readonly Comparison<Pair> Comparison = Instance.Compare;
 
         public int Compare(Pair x, Pair y) => x.A != y.A ? x.A.CompareTo(y.A) : x.B.CompareTo(y.B);
     }

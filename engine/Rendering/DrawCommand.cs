@@ -16,21 +16,44 @@ public enum DrawKind : byte
 /// <summary>
 /// One drawing step in window pixels (origin top-left, y down), already transformed and sorted.
 /// Corners run top-left, top-right, bottom-right, bottom-left; UVs are 0..1 with v down.
+/// A text keeps its size and turn where a quad keeps its second corner, and a clip its rectangle where
+/// a quad keeps its UVs: a frame writes thousands of commands, and a smaller one is faster to fill.
 /// </summary>
 public struct DrawCommand
 {
     public DrawKind Kind;
+    /// <summary>Bold face (text only).</summary>
+    public bool Bold;
     public Texture? Texture;
-    public Vector2 P0, P1, P2, P3;
-    public Vector2 Uv0, Uv1;
-    public Color Color;
     /// <summary>The material whose effects (<see cref="MaterialEffects"/>) the backend applies to a quad, or null.</summary>
     public Material? Material;
     public string? Text;
-    public float FontSize;
-    public bool Bold;
-    /// <summary>Degrees, clockwise on screen, about <see cref="P0"/> (text only).</summary>
-    public float Rotation;
-    /// <summary>Clip rectangle for <see cref="DrawKind.PushClip"/>: x, y, width, height.</summary>
-    public Vector4 Clip;
+    public Vector2 P0, P1, P2, P3;
+    public Vector2 Uv0, Uv1;
+    public Color Color;
+
+    /// <summary>Font size in window pixels (text only; held in <see cref="P1"/>.X).</summary>
+    public float FontSize
+    {
+        readonly get => P1.X;
+        set => P1.X = value;
+    }
+
+    /// <summary>Degrees, clockwise on screen, about <see cref="P0"/> (text only; held in <see cref="P1"/>.Y).</summary>
+    public float Rotation
+    {
+        readonly get => P1.Y;
+        set => P1.Y = value;
+    }
+
+    /// <summary>Clip rectangle for <see cref="DrawKind.PushClip"/>: x, y, width, height (held in <see cref="Uv0"/> and <see cref="Uv1"/>).</summary>
+    public Vector4 Clip
+    {
+        readonly get => new(Uv0.X, Uv0.Y, Uv1.X, Uv1.Y);
+        set
+        {
+            Uv0 = new Vector2(value.X, value.Y);
+            Uv1 = new Vector2(value.Z, value.W);
+        }
+    }
 }

@@ -9,6 +9,8 @@ namespace Engine.Rendering;
 public sealed class DrawList
 {
     private DrawCommand[] _items = new DrawCommand[256];
+    // Slots that may still hold a texture or text reference: this frame's and a longer earlier frame's.
+    private int _filled;
 
     public int Count { get; private set; }
 
@@ -29,8 +31,10 @@ public sealed class DrawList
 
     public void Clear()
     {
-        // Drop texture and text references so they can be collected.
-        Array.Clear(_items, 0, Count);
+        // Every command is written whole when it is added, so only the slots that this frame will not
+        // reach are wiped (their textures and texts can then be collected): the rest are overwritten.
+        if (_filled > Count) Array.Clear(_items, Count, _filled - Count);
+        _filled = Count;
         Count = 0;
         Opacity = 1f;
         Material = null;

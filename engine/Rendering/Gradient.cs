@@ -14,8 +14,20 @@ public sealed class Gradient : IFieldCloneable
     private GradientAlphaKey[] _alphaKeys = Array.Empty<GradientAlphaKey>();
     private float[] _colorTimes = Array.Empty<float>();
     private float[] _alphaTimes = Array.Empty<float>();
+    // 1 / (time of key k - time of key k-1) at k, 0 where two keys share a time: a particle trail reads
+    // the gradient for every particle of every frame, and this spares it the divisions.
+    private float[] _colorSpans = Array.Empty<float>();
+    private float[] _alphaSpans = Array.Empty<float>();
 
-    public GradientMode Mode { get; set; } = GradientMode.Blend;
+    public GradientMode Mode
+    {
+        get => _mode;
+        set { _mode = value; Version++; }
+    }
+    private GradientMode _mode = GradientMode.Blend;
+
+    /// <summary>Increases whenever the keys or the mode change, so readers may keep what they derived.</summary>
+    internal int Version { get; private set; }
 
     /// <summary>The colour keys sorted by time (a copy).</summary>
     public GradientColorKey[] ColorKeys => (GradientColorKey[])_colorKeys.Clone();
@@ -31,37 +43,66 @@ public sealed class Gradient : IFieldCloneable
         Array.Sort(_alphaKeys, static (a, b) => a.Time.CompareTo(b.Time));
         _colorTimes = Array.ConvertAll(_colorKeys, static k => k.Time);
         _alphaTimes = Array.ConvertAll(_alphaKeys, static k => k.Time);
+        _colorSpans = InverseSpans(_colorTimes);
+        _alphaSpans = InverseSpans(_alphaTimes);
+        Version++;
+    }
+
+    private static float[] InverseSpans(float[] times)
+    {
+        var spans = new float[times.Length];
+        for (int k = 1; k < times.Length; k++)
+            spans[k] = times[k] > times[k - 1] ? 1f / (times[k] - times[k - 1]) : 0f;
+        return spans;
     }
 
     public Color Evaluate(float time)
     {
         float r = 1, g = 1, b = 1, a = 1;
-        if (_colorKeys.Length > 0)
+        var colorKeys = _colorKeys;
+        if (colorKeys.Length > 0)
         {
-            var (i, f) = Locate(_colorTimes, time);
-            var c0 = _colorKeys[i].Color;
-            var c1 = _colorKeys[Math.Min(i + 1, _colorKeys.Length - 1)].Color;
+            int i = Locate(_colorTimes, _colorSpans, time, out float f);
+            var c0 = colorKeys[i].Color;
+            var c1 = colorKeys[Math.Min(i + 1, colorKeys.Length - 1)].Color;
             r = c0.R + (c1.R - c0.R) * f; g = c0.G + (c1.G - c0.G) * f; b = c0.B + (c1.B - c0.B) * f;
         }
-        if (_alphaKeys.Length > 0)
+        var alphaKeys = _alphaKeys;
+        if (alphaKeys.Length > 0)
         {
-            var (i, f) = Locate(_alphaTimes, time);
-            float a0 = _alphaKeys[i].Alpha, a1 = _alphaKeys[Math.Min(i + 1, _alphaKeys.Length - 1)].Alpha;
+            int i = Locate(_alphaTimes, _alphaSpans, time, out float f);
+            float a0 = alphaKeys[i].Alpha, a1 = alphaKeys[Math.Min(i + 1, alphaKeys.Length - 1)].Alpha;
             a = a0 + (a1 - a0) * f;
         }
         return new Color(r, g, b, a);
     }
 
-    /// <summary>The key to read and the fraction towards the next one (always 0 in fixed mode).</summary>
-    private (int Index, float Fraction) Locate(float[] times, float t)
+    /// <summary>
+    /// The gradient as one blend between two colour keys and two alpha keys, when that is what it is
+    /// (the usual over-lifetime fade): <see cref="GradientRamp.Evaluate"/> then gives what
+    /// <see cref="Evaluate"/> gives, without the key search.
+    /// </summary>
+    internal bool TryGetRamp(out GradientRamp ramp)
     {
-        if (t <= times[0]) return (0, 0f);
-        if (t >= times[^1]) return (times.Length - 1, 0f);
+        ramp = default;
+        if (Mode != GradientMode.Blend || _colorKeys.Length != 2 || _alphaKeys.Length != 2) return false;
+        ramp = new GradientRamp(_colorKeys[0].Color, _colorKeys[1].Color, _colorTimes[0], _colorTimes[1], _colorSpans[1],
+            _alphaKeys[0].Alpha, _alphaKeys[1].Alpha, _alphaTimes[0], _alphaTimes[1], _alphaSpans[1]);
+        return true;
+    }
+
+    /// <summary>The key to read, with the fraction towards the next one (always 0 in fixed mode).</summary>
+    private int Locate(float[] times, float[] inverseSpans, float t, out float fraction)
+    {
+        fraction = 0f;
+        if (t <= times[0]) return 0;
+        int last = times.Length - 1;
+        if (t >= times[last]) return last;
         int next = 1;
         while (times[next] < t) next++;
-        if (Mode == GradientMode.Fixed) return (next, 0f);
-        float t0 = times[next - 1], t1 = times[next];
-        return (next - 1, t1 > t0 ? (t - t0) / (t1 - t0) : 0f);
+        if (Mode == GradientMode.Fixed) return next;
+        fraction = (t - times[next - 1]) * inverseSpans[next];
+        return next - 1;
     }
 
     public object CloneForInstance(Func<object?, object?> remap)

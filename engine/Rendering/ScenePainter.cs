@@ -85,10 +85,13 @@ public sealed class ScenePainter
     private void Gather(SceneObject obj, Canvas? enclosing, Canvas? outer)
     {
         if (!obj.IsAlive() || !obj.ActiveSelf) return;
-        var comps = obj.Components;
+        // Inside a canvas only nested canvases and cameras are gathered, outside also world renderers:
+        // a subtree that holds none of them (the balls, the bricks, most of the interface) is not walked.
+        if (obj._canvasesAndCamerasBelow == 0 && (enclosing != null || obj._renderersBelow == 0)) return;
+        var comps = obj.ComponentList;
         Canvas? here = null;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Canvas cv && cv._alive) { here = cv; break; }
+            if (comps[i]._paintRole == PaintRole.Canvas && comps[i]._alive) { here = (Canvas)comps[i]; break; }
         // A switched-off canvas hides everything under it.
         if (here != null && !here.Enabled) return;
         if (here != null && (enclosing == null || here.OverrideSorting))
@@ -97,10 +100,14 @@ public sealed class ScenePainter
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (!c._alive || !c.Enabled) continue;
-            if (c is Camera cam) _cameras.Add((cam, _sequence++));
-            else if (c is Renderer r && enclosing == null && here == null)
+            var role = c._paintRole;
+            if ((role & (PaintRole.Camera | PaintRole.Renderer)) == 0 || !c._alive || !c.Enabled) continue;
+            if (role == PaintRole.Camera) _cameras.Add(((Camera)c, _sequence++));
+            else if (enclosing == null && here == null)
+            {
+                var r = (Renderer)c;
                 _items.Add(new PaintItem { Order = r.SortingOrder, Tier = 0, Tie = _sequence++, Renderer = r });
+            }
         }
 
         var children = obj.Transform.ChildList;
@@ -122,50 +129,70 @@ public sealed class ScenePainter
     private void PaintCanvasTree(SceneObject obj, bool isRoot)
     {
         if (!obj.IsAlive() || !obj.ActiveSelf) return;
+        // One look at the components tells the group, the mask, a canvas that stops this walk, and
+        // whether anything here draws.
+        var comps = obj.ComponentList;
+        CanvasGroup? group = null;
+        RectTransform? mask = null;
+        bool draws = false;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            var role = c._paintRole;
+            if (role == PaintRole.None || !c._alive) continue;
+            switch (role)
+            {
+                case PaintRole.Canvas:
+                    if (!c.Enabled || (!isRoot && ((Canvas)c).OverrideSorting)) return;
+                    break;
+                case PaintRole.CanvasGroup:
+                    if (group == null && c.Enabled) group = (CanvasGroup)c;
+                    break;
+                case PaintRole.RectMask:
+                    if (c.Enabled && c.Transform is RectTransform mrt) mask = mrt;
+                    break;
+                default:
+                    if ((role & PaintRole.Drawn) != 0) draws = true;
+                    break;
+            }
+        }
         var list = _ctx.List;
         float opacity = isRoot ? 1f : list.Opacity;
-        if (CanvasGroup.On(obj) is { } group)
+        if (group != null)
         {
             float within = group.IgnoreParentGroups ? group.Alpha : opacity * group.Alpha;
             if (within <= 0f) return;
             list.Opacity = within;
         }
         else list.Opacity = opacity;
-        PaintCanvasObject(obj, isRoot);
+        // The mask clips its own graphics as well as the subtree, as the hit test does.
+        if (mask != null) _ctx.PushClip(ScreenRect(mask));
+        if (draws) PaintComponents(comps);
+        var children = obj.Transform.ChildList;
+        for (int i = 0; i < children.Count; i++) PaintCanvasTree(children[i].SceneObject, false);
+        if (mask != null) _ctx.PopClip();
         list.Opacity = opacity;
     }
 
-    private void PaintCanvasObject(SceneObject obj, bool isRoot)
+    private void PaintComponents(List<Component> comps)
     {
-        var comps = obj.Components;
-        RectTransform? mask = null;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (!c._alive) continue;
-            if (c is Canvas cv && (!cv.Enabled || (!isRoot && cv.OverrideSorting))) return;
-            if (c is RectMask && c.Enabled && c.Transform is RectTransform mrt) mask = mrt;
-        }
-        // The mask clips its own graphics as well as the subtree, as the hit test does.
-        if (mask != null) _ctx.PushClip(ScreenRect(mask));
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if (!c._alive || !c.Enabled) continue;
-            switch (c)
+            var role = c._paintRole;
+            if ((role & PaintRole.Drawn) == 0 || !c._alive || !c.Enabled) continue;
+            switch (role)
             {
-                case Image image:
+                case PaintRole.Image:
+                    var image = (Image)c;
                     _ctx.List.Material = MaterialEffects.HasDrawEffect(image.Material) ? image.Material : null;
                     ImagePainter.Paint(_ctx, image);
                     _ctx.List.Material = null;
                     break;
-                case Text text: TextPainter.Paint(_ctx, text); break;
-                case Renderer r: r.Paint(_ctx); break;
+                case PaintRole.Text: TextPainter.Paint(_ctx, (Text)c); break;
+                default: ((Renderer)c).Paint(_ctx); break;
             }
         }
-        var children = obj.Transform.ChildList;
-        for (int i = 0; i < children.Count; i++) PaintCanvasTree(children[i].SceneObject, false);
-        if (mask != null) _ctx.PopClip();
     }
 
     /// <summary>The window-pixel bounding box of a rect (x, y, w, h).</summary>

@@ -10,6 +10,8 @@ namespace Shell;
 public abstract class Singleton<T> where T : class, new()
 {
     private static readonly object s_mLock = new();
+    // Read on hot paths (every frame, every ball hit): the run's instance sits in a slot read without a lock.
+    private static readonly int s_slot = HostScope.NewSlot();
     private static T? s_hostless;
 
     public static T instance
@@ -22,12 +24,12 @@ public abstract class Singleton<T> where T : class, new()
                 if (s_hostless != null) return s_hostless;
                 lock (s_mLock) return s_hostless ??= Create();
             }
-            if (scope.TryGet(typeof(Singleton<T>), out var existing) && existing is T t) return t;
+            if (scope.Get(s_slot) is T t) return t;
             lock (s_mLock)
             {
-                if (scope.TryGet(typeof(Singleton<T>), out existing) && existing is T t2) return t2;
+                if (scope.Get(s_slot) is T t2) return t2;
                 var created = Create();
-                scope.Set(typeof(Singleton<T>), created);
+                scope.Put(s_slot, created);
                 return created;
             }
         }
@@ -51,7 +53,7 @@ public abstract class Singleton<T> where T : class, new()
         {
             var scope = Host.Current?.Scope;
             if (scope == null) return s_hostless;
-            return scope.TryGet(typeof(Singleton<T>), out var v) ? v as T : null;
+            return scope.Get(s_slot) as T;
         }
     }
 }

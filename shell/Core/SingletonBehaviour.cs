@@ -9,15 +9,14 @@ namespace Shell;
 /// </summary>
 public abstract class SingletonBehaviour<T> : Component where T : SingletonBehaviour<T>
 {
+    // Read on hot paths: the run's component sits in a slot read without a lock.
+    private static readonly int s_slot = HostScope.NewSlot();
+
     /// <summary>The component of type T that woke last in this run, or null.</summary>
     public static T? instance
     {
-        get
-        {
-            var scope = Host.Current?.Scope;
-            return scope != null && scope.TryGet(typeof(SingletonBehaviour<T>), out var v) ? v as T : null;
-        }
-        private set => Host.Current?.Scope.Set(typeof(SingletonBehaviour<T>), value);
+        get => Host.Current?.Scope.Get(s_slot) as T;
+        private set => Host.Current?.Scope.Put(s_slot, value);
     }
 
     protected override void Awake()

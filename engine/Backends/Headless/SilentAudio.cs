@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Engine.Logging;
 
 namespace Engine.Backends.Headless;
@@ -48,10 +50,18 @@ public sealed class SilentAudio : IAudioBackend
     }
 
     /// <summary>The current volume of a voice that still sounds, or null.</summary>
-    public float? VolumeOf(int voice) => Live(voice) is { } v ? v.Volume : null;
+    public float? VolumeOf(int voice)
+    {
+        ref var v = ref Live(voice);
+        return Unsafe.IsNullRef(ref v) ? null : v.Volume;
+    }
 
     /// <summary>The clip name of a voice that still sounds, or null.</summary>
-    public string? ClipOf(int voice) => Live(voice)?.Clip.Name;
+    public string? ClipOf(int voice)
+    {
+        ref var v = ref Live(voice);
+        return Unsafe.IsNullRef(ref v) ? null : v.Clip.Name;
+    }
 
     public object CreateClip(string name, float[] samples, int channels, int sampleRate) =>
         new Clip(name, samples.Length / Math.Max(1, channels), sampleRate);
@@ -62,21 +72,24 @@ public sealed class SilentAudio : IAudioBackend
     {
         var c = (Clip)clip;
         int id = _nextVoice++;
-        _voices[id] = new Voice(c, loop, volume, Now());
+        _voices[id] = new Voice { Clip = c, Loop = loop, Volume = volume, RunningSince = Now() };
         _calls?.Add($"play {c.Name} volume={Format(volume)} loop={loop}");
         return id;
     }
 
     public void Stop(int voice)
     {
-        if (Live(voice) is not { } v) return;
+        ref var v = ref Live(voice);
+        if (Unsafe.IsNullRef(ref v)) return;
+        var name = v.Clip.Name;
         _voices.Remove(voice);
-        _calls?.Add($"stop {v.Clip.Name}");
+        _calls?.Add($"stop {name}");
     }
 
     public void Pause(int voice)
     {
-        if (Live(voice) is not { } v || v.Paused) return;
+        ref var v = ref Live(voice);
+        if (Unsafe.IsNullRef(ref v) || v.Paused) return;
         v.Played += Now() - v.RunningSince;
         v.Paused = true;
         _calls?.Add($"pause {v.Clip.Name}");
@@ -84,7 +97,8 @@ public sealed class SilentAudio : IAudioBackend
 
     public void Resume(int voice)
     {
-        if (Live(voice) is not { } v || !v.Paused) return;
+        ref var v = ref Live(voice);
+        if (Unsafe.IsNullRef(ref v) || !v.Paused) return;
         v.RunningSince = Now();
         v.Paused = false;
         _calls?.Add($"resume {v.Clip.Name}");
@@ -92,26 +106,32 @@ public sealed class SilentAudio : IAudioBackend
 
     public void SetVolume(int voice, float volume)
     {
-        if (Live(voice) is not { } v) return;
+        ref var v = ref Live(voice);
+        if (Unsafe.IsNullRef(ref v)) return;
         v.Volume = volume;
         _calls?.Add($"volume {v.Clip.Name} {Format(volume)}");
     }
 
-    public bool IsPlaying(int voice) => Live(voice) is { Paused: false };
+    public bool IsPlaying(int voice)
+    {
+        ref var v = ref Live(voice);
+        return !Unsafe.IsNullRef(ref v) && !v.Paused;
+    }
 
     public void Update() => Retire();
 
     public void Dispose() => _voices.Clear();
 
-    private Voice? Live(int voice)
+    /// <summary>The voice if it still sounds, else a null reference (an ended voice is dropped).</summary>
+    private ref Voice Live(int voice)
     {
-        if (!_voices.TryGetValue(voice, out var v)) return null;
-        if (!Ended(v)) return v;
+        ref var v = ref CollectionsMarshal.GetValueRefOrNullRef(_voices, voice);
+        if (Unsafe.IsNullRef(ref v) || !Ended(in v)) return ref v;
         _voices.Remove(voice);
-        return null;
+        return ref Unsafe.NullRef<Voice>();
     }
 
-    private bool Ended(Voice v)
+    private bool Ended(in Voice v)
     {
         if (v.Loop || _clock == null) return false;
         double played = v.Paused ? v.Played : v.Played + Now() - v.RunningSince;
@@ -121,7 +141,7 @@ public sealed class SilentAudio : IAudioBackend
     private void Retire()
     {
         foreach (var (id, v) in _voices)
-            if (Ended(v)) _ended.Add(id);
+            if (Ended(in v)) _ended.Add(id);
         foreach (var id in _ended) _voices.Remove(id);
         _ended.Clear();
     }
@@ -130,13 +150,14 @@ public sealed class SilentAudio : IAudioBackend
 
     private static string Format(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);
 
-    private sealed class Voice(Clip clip, bool loop, float volume, double now)
+    // A struct kept in the dictionary, so a wall hit's sound allocates nothing.
+    private struct Voice
     {
-        public Clip Clip { get; } = clip;
-        public bool Loop { get; } = loop;
-        public float Volume { get; set; } = volume;
-        public bool Paused { get; set; }
-        public double Played { get; set; }
-        public double RunningSince { get; set; } = now;
+        public Clip Clip;
+        public bool Loop;
+        public float Volume;
+        public bool Paused;
+        public double Played;
+        public double RunningSince;
     }
 }

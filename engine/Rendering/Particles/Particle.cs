@@ -13,4 +13,8 @@ internal struct Particle
     public float Rotation;
     public float AngularVelocity;
     public Color Color;
+    // Cosine and sine of -Rotation for a particle that does not turn, worked out once at its birth, so
+    // its quads need no trigonometry; a turning particle works them out as it is drawn.
+    public float Cos;
+    public float Sin;
 }

@@ -29,6 +29,12 @@ public class ParticleSystem : Renderer
     [Transient] private bool _primed;
     [Transient] private Random? _random;
     [Transient] private ParticleBurst[] _sortedBursts = Array.Empty<ParticleBurst>();
+    [Transient] private Gradient? _rampOf;
+    [Transient] private int _rampVersion;
+    [Transient] private bool _ramped;
+    [Transient] private GradientRamp _ramp;
+    /// <summary>This system's place in its host's simulation list, or -1 while it is not listed.</summary>
+    [Transient] internal int _simulationSlot = -1;
     [ThreadStatic] private static List<ParticleSystem>? t_scratch;
 
     // ---- main ----
@@ -270,17 +276,31 @@ public class ParticleSystem : Renderer
             velocity = Vector2.TransformNormal(velocity, ToAffine(m));
             size *= new Vector2(m.M21, m.M22).Length();
         }
+        // Drawn in this order (lifetime, rotation, turn speed) so a seeded system gives the same particles.
+        float lifetime = MathF.Max(0.001f, StartLifetime.Pick(random));
+        float rotation = StartRotation.Pick(random);
+        float angularVelocity = RotationSpeed.Pick(random);
+        var (cos, sin) = rotation != 0f && angularVelocity == 0f ? Turn(rotation) : (1f, 0f);
         _pool[_count++] = new Particle
         {
             Position = pos,
             Velocity = velocity,
             Age = 0f,
-            Lifetime = MathF.Max(0.001f, StartLifetime.Pick(random)),
+            Lifetime = lifetime,
             Size = size,
-            Rotation = StartRotation.Pick(random),
-            AngularVelocity = RotationSpeed.Pick(random),
+            Rotation = rotation,
+            AngularVelocity = angularVelocity,
             Color = StartColor,
+            Cos = cos,
+            Sin = sin,
         };
+    }
+
+    /// <summary>Cosine and sine of a clockwise turn in degrees (clockwise on screen is negative about +z in the y-up plane).</summary>
+    private static (float Cos, float Sin) Turn(float degrees)
+    {
+        float a = -degrees * MathUtil.Deg2Rad;
+        return (MathF.Cos(a), MathF.Sin(a));
     }
 
     private static Matrix3x2 ToAffine(in Matrix4x4 m) => new(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
@@ -298,32 +318,64 @@ public class ParticleSystem : Renderer
             aspect = sprite.Height > 0 ? sprite.Width / sprite.Height : 1f;
         }
         var gradient = ColorOverLifetimeEnabled ? ColorOverLifetime : null;
+        // A trail's fade is a two-key ramp: read it without the key search.
+        if (gradient != _rampOf || (gradient != null && gradient.Version != _rampVersion))
+        {
+            _rampOf = gradient;
+            _rampVersion = gradient?.Version ?? 0;
+            _ramped = gradient != null && gradient.TryGetRamp(out _ramp);
+        }
+        bool ramped = _ramped;
+        var ramp = _ramp;
+        // The material's effect and the clip hold for the whole system: look them up once.
+        var material = SharedMaterial;
+        bool gray = material != null && material.IsGray;
+        var clip = ctx.Clip;
+        float clipRight = clip.X + clip.Z, clipBottom = clip.Y + clip.W;
+        bool sizeOverLifetime = SizeOverLifetimeEnabled;
+        float sizeStart = SizeOverLifetimeStart, sizeChange = SizeOverLifetimeEnd - SizeOverLifetimeStart;
+        var uv0 = new Vector2(u0, vt);
+        var uv1 = new Vector2(u1, vb);
+        var list = ctx.List;
+        var pool = _pool;
         for (int i = 0; i < _count; i++)
         {
-            ref var p = ref _pool[i];
+            ref var p = ref pool[i];
             float life = p.Age / p.Lifetime;
             var color = p.Color;
-            if (gradient != null) color *= gradient.Evaluate(life);
+            if (ramped)
+            {
+                var g = ramp.Evaluate(life);
+                color = new Color(color.R * g.R, color.G * g.G, color.B * g.B, color.A * g.A);
+            }
+            else if (gradient != null) color *= gradient.Evaluate(life);
             if (color.A <= 0f) continue;
             float size = p.Size;
-            if (SizeOverLifetimeEnabled) size *= SizeOverLifetimeStart + (SizeOverLifetimeEnd - SizeOverLifetimeStart) * life;
+            if (sizeOverLifetime) size *= sizeStart + sizeChange * life;
             if (size <= 0f) continue;
-            var tex = ctx.Effect(SharedMaterial, texture, ref color);
+            var tex = gray ? ctx.Effect(material, texture, ref color) : texture;
             float hw = size * aspect * 0.5f, hh = size * 0.5f;
             Vector2 ax = new(hw, 0), ay = new(0, hh);
             if (p.Rotation != 0f)
             {
-                // Clockwise on screen is negative about +z in the y-up plane.
-                float a = -p.Rotation * MathUtil.Deg2Rad;
-                float c = MathF.Cos(a), s = MathF.Sin(a);
+                float c = p.Cos, s = p.Sin;
+                if (p.AngularVelocity != 0f) (c, s) = Turn(p.Rotation);
                 ax = new Vector2(c, s) * hw;
                 ay = new Vector2(-s, c) * hh;
             }
-            var tl = Vector2.Transform(p.Position - ax + ay, m);
-            var tr = Vector2.Transform(p.Position + ax + ay, m);
-            var br = Vector2.Transform(p.Position + ax - ay, m);
-            var bl = Vector2.Transform(p.Position - ax - ay, m);
-            QuadWriter.Add(ctx, tex, color, tl, tr, br, bl, new Vector2(u0, vt), new Vector2(u1, vb));
+            // The mapping is affine: map the centre and the two half-axes, not four corners.
+            var centre = Vector2.Transform(p.Position, m);
+            var x = Vector2.TransformNormal(ax, m);
+            var y = Vector2.TransformNormal(ay, m);
+            var tl = centre - x + y;
+            var tr = centre + x + y;
+            var br = centre + x - y;
+            var bl = centre - x - y;
+            // The clip test of QuadWriter.Add against the clip read above, on the quad's bounds: the
+            // centre plus or minus the half-axes' reach along each window axis.
+            float reachX = MathF.Abs(x.X) + MathF.Abs(y.X), reachY = MathF.Abs(x.Y) + MathF.Abs(y.Y);
+            if (centre.X + reachX < clip.X || centre.Y + reachY < clip.Y || centre.X - reachX > clipRight || centre.Y - reachY > clipBottom) continue;
+            list.AddQuad(tex, tl, tr, br, bl, uv0, uv1, color);
         }
     }
 }

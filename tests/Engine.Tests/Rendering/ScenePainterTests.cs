@@ -216,6 +216,74 @@ public class ScenePainterTests
     }
 
     [Fact]
+    public void Canvases_cameras_and_world_renderers_are_found_wherever_they_are_added_moved_or_cloned()
+    {
+        // The painter skips subtrees that hold no canvas, camera or world renderer: every way of putting
+        // one into a subtree must make it draw, and every way of taking it out must stop it.
+        using var f = new RenderFixture(540, 960);
+        var tex = new Texture("t", 100, 100);
+        var canvas = f.MakeCanvas("Canvas", sortOrder: 0);
+        var panel = RenderFixture.AddUi<Image>(canvas, "Panel", Vector2.Zero, new Vector2(50, 50));
+        panel.Color = Color.Red;
+        var deep = new SceneObject("Deep", rect: true);
+        deep.Transform.SetParent(RenderFixture.AddUi<Image>(panel, "Mid", Vector2.Zero, new Vector2(10, 10)).Transform, false);
+        var plain = new SceneObject("Plain");
+        var plainChild = new SceneObject("PlainChild");
+        plainChild.Transform.SetParent(plain.Transform, false);
+        var holder = new SceneObject("Holder");
+        var sprite = new SceneObject("Sprite");
+        sprite.Transform.SetParent(holder.Transform, false);
+
+        List<Color> Colors() => f.Quads(f.Frames()).Select(q => q.Color).ToList();
+        Assert.Equal(new[] { Color.Red, Color.White }, Colors());
+
+        // A renderer added deep in a plain tree, outside any canvas, draws as a world renderer at its order.
+        var sr = sprite.AddComponent<SpriteRenderer>();
+        sr.Sprite = new Sprite(tex);
+        sr.SortingOrder = 5;
+        sr.Color = Color.Green;
+        Assert.Equal(new[] { Color.Red, Color.White, Color.Green }, Colors());
+
+        // Moved under another plain tree, then under the canvas (where it draws in hierarchy order), then back out.
+        holder.Transform.SetParent(plainChild.Transform, false);
+        Assert.Equal(new[] { Color.Red, Color.White, Color.Green }, Colors());
+        holder.Transform.SetParent(deep.Transform, false);
+        Assert.Equal(new[] { Color.Red, Color.White, Color.Green }, Colors());
+        sr.SortingOrder = -5;
+        Assert.Equal(new[] { Color.Red, Color.White, Color.Green }, Colors());
+        holder.Transform.SetParent(null, false);
+        Assert.Equal(new[] { Color.Green, Color.Red, Color.White }, Colors());
+
+        // A canvas of its own added deep inside the first canvas sorts on its own, on top.
+        var nested = deep.AddComponent<Canvas>();
+        nested.OverrideSorting = true;
+        nested.SortOrder = 10;
+        RenderFixture.AddUi<Image>(nested, "Badge", Vector2.Zero, new Vector2(10, 10)).Color = Color.Blue;
+        Assert.Equal(new[] { Color.Green, Color.Red, Color.White, Color.Blue }, Colors());
+
+        // A clone of a tree that holds a world renderer deep inside draws too (at the same order, after the
+        // original, which comes first in the hierarchy).
+        var copy = SceneObject.Instantiate(plain);
+        var copied = copy.Transform.GetChild(0).SceneObject;
+        var clonedHolder = SceneObject.Instantiate(holder, copied.Transform);
+        clonedHolder.GetComponentInChildren<SpriteRenderer>()!.Color = Color.Yellow;
+        Assert.Equal(new[] { Color.Green, Color.Yellow, Color.Red, Color.White, Color.Blue }, Colors());
+
+        // Taken out: a destroyed renderer, a destroyed canvas (its content draws in the outer canvas again),
+        // a destroyed object.
+        SceneObject.Destroy(sr);
+        SceneObject.Destroy(nested);
+        f.Frames();
+        Assert.Equal(new[] { Color.Yellow, Color.Red, Color.White, Color.Blue }, Colors());
+        SceneObject.Destroy(copy);
+        f.Frames();
+        Assert.Equal(new[] { Color.Red, Color.White, Color.Blue }, Colors());
+        Assert.Equal(0, deep._canvasesAndCamerasBelow);
+        Assert.Equal(0, copy.Transform.GetChild(0).SceneObject._renderersBelow);
+        Assert.Equal(0, plain._renderersBelow + holder._renderersBelow + canvas.SceneObject._renderersBelow);
+    }
+
+    [Fact]
     public void A_steady_frame_paints_without_allocating()
     {
         using var f = new RenderFixture(800, 960);
