@@ -5,12 +5,12 @@ namespace PvFrame;
 
 public static partial class GameUtils
 {
-    private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
+    private static readonly CultureInfo s_inv = CultureInfo.InvariantCulture;
 
     /// <summary>Above this size a double no longer goes through decimal for truncation.</summary>
     private const double DecimalSafeLimit = 1e15;
 
-    public static string str(long value) => value.ToString(Inv);
+    public static string str(long value) => value.ToString(s_inv);
 
     /// <summary>The smallest whole number not below <paramref name="value"/>.</summary>
     public static int largest(float value)
@@ -37,23 +37,23 @@ public static partial class GameUtils
     /// </summary>
     public static string AddCurrency(string s, int type, string value)
     {
-        float sum = float.Parse(s, NumberStyles.Float, Inv) + float.Parse(value, NumberStyles.Float, Inv);
+        float sum = float.Parse(s, NumberStyles.Float, s_inv) + float.Parse(value, NumberStyles.Float, s_inv);
         if (type is 0 or 2)
         {
             double whole = Math.Round((double)sum, MidpointRounding.ToEven);
             if (whole == 0) whole = 0; // no "-0" for a sum that rounds to zero from below
-            return whole.ToString("0", Inv);
+            return whole.ToString("0", s_inv);
         }
-        return sum.ToString(Inv);
+        return sum.ToString(s_inv);
     }
 
     /// <summary>Short amount text: 1500 gives "1.5K", 2000 "2K", 1234 "1234", 2 500 000 "2.5M".</summary>
     public static string NumberToUnit(float value)
     {
-        if (value < 1000f) return value.ToString(Inv);
+        if (value < 1000f) return value.ToString(s_inv);
         if (value < 1_000_000f)
         {
-            if (value % 10f > 0f) return value.ToString(Inv);
+            if (value % 10f > 0f) return value.ToString(s_inv);
             return Scaled(value / 1000f, "K");
         }
         if (value < 1_000_000_000f) return Scaled(value / 1_000_000f, "M");
@@ -64,8 +64,8 @@ public static partial class GameUtils
     private static string Scaled(float v, string unit)
     {
         float fraction = v - MathF.Truncate(v);
-        if (fraction > 0.1f) return NumberTrim(v.ToString("N1", Inv)) + unit;
-        return MathF.Round(v).ToString(Inv) + unit;
+        if (fraction > 0.1f) return NumberTrim(v.ToString("N1", s_inv)) + unit;
+        return MathF.Round(v).ToString(s_inv) + unit;
     }
 
     /// <summary>"3.0" gives "3"; "3.5" and "3" stay as they are.</summary>
@@ -73,7 +73,7 @@ public static partial class GameUtils
     {
         var parts = s.Split('.');
         if (parts.Length < 2) return s;
-        if (long.TryParse(parts[1], NumberStyles.None, Inv, out long after) && after > 0) return s;
+        if (long.TryParse(parts[1], NumberStyles.None, s_inv, out long after) && after > 0) return s;
         return parts[0];
     }
 
@@ -85,9 +85,9 @@ public static partial class GameUtils
     public static string ConvertToKMG(double data, int decimalPlaces)
     {
         double abs = Math.Abs(data);
-        if (abs < 1000) return Math.Round(data, Math.Clamp(decimalPlaces, 0, 15)).ToString(Inv);
+        if (abs < 1000) return Math.Round(data, Math.Clamp(decimalPlaces, 0, 15)).ToString(s_inv);
         (double divisor, string unit) = abs < 1e6 ? (1e3, "K") : abs < 1e9 ? (1e6, "M") : abs < 1e12 ? (1e9, "G") : (1e12, "T");
-        return Decimal2(data / divisor).ToString(Inv) + unit;
+        return Decimal2(data / divisor).ToString(s_inv) + unit;
     }
 
     /// <summary>The size scaled so that its larger side is <paramref name="frameSize"/>, keeping its aspect.</summary>

@@ -15,9 +15,9 @@ public sealed class MaxBannerAdapter : iBannerAds
     private readonly IMediationBanners _service;
     private readonly string _unitId;
     private bool _adIsPlaying;
-    private Action? _OnShowAction;
-    private Action<string>? _OnFailAction;
-    private Action? _OnHideAction;
+    private Action? _onShowAction;
+    private Action<string>? _onFailAction;
+    private Action? _onHideAction;
     private string _sceneId = string.Empty;
     private bool _canShow;
     private bool _bannerCreated;
@@ -33,10 +33,10 @@ public sealed class MaxBannerAdapter : iBannerAds
 
     public void Show(string sceneId, string gameCode, Action? onShow, Action<string>? onFail, Action? onHide)
     {
-        _OnHideAction = onHide;
+        _onHideAction = onHide;
         _sceneId = sceneId ?? string.Empty;
-        _OnShowAction = onShow;
-        _OnFailAction = onFail;
+        _onShowAction = onShow;
+        _onFailAction = onFail;
         if (!DeviceServices.IsPhone)
         {
             AdCallbacks.Run(onShow, "banner onShow");
@@ -58,13 +58,13 @@ public sealed class MaxBannerAdapter : iBannerAds
     {
         if (!DeviceServices.IsPhone)
         {
-            AdCallbacks.Run(_OnHideAction, "banner onHide");
+            AdCallbacks.Run(_onHideAction, "banner onHide");
             return;
         }
         _canShow = false;
         _adIsPlaying = false;
         _service.Hide(_unitId);
-        AdCallbacks.Run(_OnHideAction, "banner onHide");
+        AdCallbacks.Run(_onHideAction, "banner onHide");
         AdCallbacks.Run(_playStateBack, false, "banner state listener");
     }
 
@@ -108,7 +108,7 @@ public sealed class MaxBannerAdapter : iBannerAds
         {
             _adIsPlaying = true;
             AdEventTracker.TrackShowCompleteEvent(_sceneId, adType.banner);
-            AdCallbacks.Run(_OnShowAction, "banner onShow");
+            AdCallbacks.Run(_onShowAction, "banner onShow");
             return;
         }
         // Hidden before it arrived: it must not stay on screen.
@@ -119,7 +119,7 @@ public sealed class MaxBannerAdapter : iBannerAds
     private void OnBannerAdLoadFailedEvent(string unitId, int code)
     {
         Log.Info("velm-script: I got OnBannerAdLoadFailedEvent. Code:" + code);
-        if (_canShow) AdCallbacks.Run(_OnFailAction, AdTexts.BannerLoadFailedPrefix + code, "banner onFail");
+        if (_canShow) AdCallbacks.Run(_onFailAction, AdTexts.BannerLoadFailedPrefix + code, "banner onFail");
     }
 
     private void OnBannerAdClickedEvent(string unitId)

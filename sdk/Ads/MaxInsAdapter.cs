@@ -22,8 +22,8 @@ public sealed class MaxInsAdapter : iInterstitialAd
     private bool _showAndroidActivity;
     private string _sceneId = string.Empty;
     private string _gameCode = string.Empty;
-    private Action<string>? _OnFailAction;
-    private Action? _OnHideAction;
+    private Action<string>? _onFailAction;
+    private Action? _onHideAction;
     private Action<bool>? _playStateBack;
 
     public MaxInsAdapter()
@@ -38,8 +38,8 @@ public sealed class MaxInsAdapter : iInterstitialAd
     {
         _sceneId = sceneId ?? string.Empty;
         _gameCode = gameCode ?? string.Empty;
-        _OnFailAction = onFail;
-        _OnHideAction = onHide;
+        _onFailAction = onFail;
+        _onHideAction = onHide;
         if (!DeviceServices.IsPhone)
         {
             AdCallbacks.Run(onShow, "interstitial onShow");
@@ -107,7 +107,7 @@ public sealed class MaxInsAdapter : iInterstitialAd
     {
         Log.Info("velm-script: I got InterstitialFailedToDisplayEvent, code :  " + code);
         LoadInterstitial();
-        AdCallbacks.Run(_OnFailAction, AdTexts.InterstitialOpenFailed, "interstitial onFail");
+        AdCallbacks.Run(_onFailAction, AdTexts.InterstitialOpenFailed, "interstitial onFail");
         AdEventTracker.TrackShowFailEvent(_sceneId, adType.interstittial, code.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Statistics.Inst.SendData(_gameCode, 0, 0);
     }
@@ -125,7 +125,7 @@ public sealed class MaxInsAdapter : iInterstitialAd
         Log.Info("velm-script: I got OnInterstitialDismissedEvent");
         LoadInterstitial();
         _adIsPlaying = false;
-        AdCallbacks.Run(_OnHideAction, "interstitial onHide");
+        AdCallbacks.Run(_onHideAction, "interstitial onHide");
         AdCallbacks.Run(_playStateBack, false, "interstitial state listener");
         Statistics.Inst.SendData(_gameCode, 0, 1);
     }

@@ -23,10 +23,10 @@ public sealed class MaxVideoAdapter : iRewarVideoAd
     private string _sceneId = string.Empty;
     private string _gameCode = string.Empty;
     private bool _showAndroidActivity;
-    private Action? _OnShowAction;
-    private Action<string>? _OnFailAction;
-    private Action? _OnRewardAction;
-    private Action? _OnHideAction;
+    private Action? _onShowAction;
+    private Action<string>? _onFailAction;
+    private Action? _onRewardAction;
+    private Action? _onHideAction;
     private Action<bool>? _playStateBack;
     private bool _hasReward;
     private bool _hasClosed;
@@ -44,10 +44,10 @@ public sealed class MaxVideoAdapter : iRewarVideoAd
     {
         _sceneId = sceneId ?? string.Empty;
         _gameCode = gameCode ?? string.Empty;
-        _OnShowAction = onShow;
-        _OnFailAction = onFail;
-        _OnHideAction = onHide;
-        _OnRewardAction = onReward;
+        _onShowAction = onShow;
+        _onFailAction = onFail;
+        _onHideAction = onHide;
+        _onRewardAction = onReward;
         _hasReward = false;
         _hasClosed = false;
         if (!DeviceServices.IsPhone)
@@ -114,7 +114,7 @@ public sealed class MaxVideoAdapter : iRewarVideoAd
     {
         Log.Info("velm-script: I got OnRewardedAdFailedToDisplayEvent " + code);
         LoadRewardedAd();
-        AdCallbacks.Run(_OnFailAction, AdTexts.VideoOpenFailed, "video onFail");
+        AdCallbacks.Run(_onFailAction, AdTexts.VideoOpenFailed, "video onFail");
         AdEventTracker.TrackShowFailEvent(_sceneId, adType.rewardedVideo, code.ToString(CultureInfo.InvariantCulture));
         Statistics.Inst.SendData(_gameCode, 1, 0);
     }
@@ -124,7 +124,7 @@ public sealed class MaxVideoAdapter : iRewarVideoAd
         Log.Info("velm-script: I got OnRewardedAdDisplayedEvent 激励视频开始播放");
         _adIsPlaying = true;
         AdEventTracker.TrackShowCompleteEvent(_sceneId, adType.rewardedVideo);
-        AdCallbacks.Run(_OnShowAction, "video onShow");
+        AdCallbacks.Run(_onShowAction, "video onShow");
         AdCallbacks.Run(_playStateBack, true, "video state listener");
     }
 
@@ -140,7 +140,7 @@ public sealed class MaxVideoAdapter : iRewarVideoAd
         Log.Info("velm-script: I got OnRewardedAdReceivedRewardEvent");
         AdEventTracker.TrackRewardEvent(_sceneId, adType.rewardedVideo);
         _hasReward = true;
-        if (_hasClosed) AdCallbacks.Run(_OnRewardAction, "video onReward");
+        if (_hasClosed) AdCallbacks.Run(_onRewardAction, "video onReward");
     }
 
     private void OnRewardedAdDismissedEvent(string unitId)
@@ -149,8 +149,8 @@ public sealed class MaxVideoAdapter : iRewarVideoAd
         LoadRewardedAd();
         _adIsPlaying = false;
         _hasClosed = true;
-        AdCallbacks.Run(_OnHideAction, "video onHide");
-        if (_hasReward) AdCallbacks.Run(_OnRewardAction, "video onReward");
+        AdCallbacks.Run(_onHideAction, "video onHide");
+        if (_hasReward) AdCallbacks.Run(_onRewardAction, "video onReward");
         AdCallbacks.Run(_playStateBack, false, "video state listener");
         Statistics.Inst.SendData(_gameCode, 1, 1);
     }
