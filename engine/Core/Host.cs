@@ -90,16 +90,19 @@ public sealed class Host : IDisposable
     }
 
     /// <summary>
-    /// The host of the calling code: the last one made or made current on this thread, or else the one
-    /// whose code started the task, timer or thread that is running (the host travels with the
-    /// asynchronous flow). Null for code that no host started.
+    /// The host of the calling code: the one whose frame is running on this thread, or else the last one
+    /// made or made current in the calling flow, which travels into the tasks, timers and threads that
+    /// code starts. Null for code that no host started.
     /// </summary>
+    /// <remarks>
+    /// The per-thread value lives only for a frame: pool threads run the work of many flows, so a value
+    /// left on one by a host that ticked there would hand that host to the next flow's work.
+    /// </remarks>
     public static Host? Current => s_current ?? s_flowing.Value;
 
-    /// <summary>Makes this the current host of the calling thread and of the work it starts from now on.</summary>
+    /// <summary>Makes this the current host of the calling flow and of the work it starts from now on.</summary>
     public void MakeCurrent()
     {
-        s_current = this;
         if (s_flowing.Value != this) s_flowing.Value = this;
     }
 
@@ -194,12 +197,15 @@ public sealed class Host : IDisposable
         MakeCurrent();
         ClaimMainThread();
         var outerContext = System.Threading.SynchronizationContext.Current;
+        var outerHost = s_current;
         System.Threading.SynchronizationContext.SetSynchronizationContext(SynchronizationContext);
+        s_current = this;
         _frameRunning = true;
         try { RunFrame(); }
         finally
         {
             _frameRunning = false;
+            s_current = outerHost;
             System.Threading.SynchronizationContext.SetSynchronizationContext(outerContext);
         }
     }

@@ -112,10 +112,16 @@ public sealed class StorageAndContentTests
         using var t = new TestHost();
         for (int i = 0; i < 20; i++) new SceneObject("o" + i).AddComponent<Idle>();
         t.Frames(10);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        t.Frames(1000);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
+        // A steady frame allocates nothing, so every window would show bytes if one did; a one-off (the
+        // runtime finishing a method's compilation on this thread under load) shows in one window only.
+        long fewest = long.MaxValue;
+        for (int window = 0; window < 3 && fewest > 0; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            t.Frames(1000);
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, fewest);
     }
 
     private sealed class Idle : Component

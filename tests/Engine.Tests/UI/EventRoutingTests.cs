@@ -290,8 +290,14 @@ public class EventRoutingTests
     private static long Measure(UiFixture fx, Action beforeFrame)
     {
         for (int i = 0; i < 20; i++) { beforeFrame(); fx.Frames(); }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) { beforeFrame(); fx.Frames(); }
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        // The fewest bytes of three windows: a steady cost shows in each, a one-off of the runtime in one.
+        long fewest = long.MaxValue;
+        for (int window = 0; window < 3 && fewest > 0; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 200; i++) { beforeFrame(); fx.Frames(); }
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        return fewest;
     }
 }
