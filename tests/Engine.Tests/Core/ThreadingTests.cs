@@ -94,6 +94,37 @@ public sealed class ThreadingTests
         Assert.False(b.LogSink.Contains("for a"));
     }
 
+    [Fact]
+    public void A_thread_that_ran_a_frame_of_one_host_hands_later_work_of_another_flow_to_that_flows_host()
+    {
+        using var a = new TestHost();
+        using var b = new TestHost();
+        b.Host.MakeCurrent();
+        var flowOfB = ExecutionContext.Capture()!;
+        Host? seen = null;
+        Host? duringFrame = null;
+        var thread = new Thread(() =>
+        {
+            a.Host.MakeCurrent();
+            new SceneObject("probe").AddComponent<CurrentProbe>().Seen = h => duringFrame = h;
+            a.Host.Tick();
+            // A pool thread runs the work of many flows in turn: b's work must not find a here.
+            ExecutionContext.Run(flowOfB, _ => seen = Host.Current, null);
+        });
+        thread.Start();
+        thread.Join();
+        a.Frames(); // the test's thread runs a's frames again, so it can take a down
+
+        Assert.Same(a.Host, duringFrame);
+        Assert.Same(b.Host, seen);
+    }
+
+    private sealed class CurrentProbe : Component
+    {
+        public Action<Host?>? Seen;
+        protected internal override void Update() => Seen?.Invoke(Host.Current);
+    }
+
     private sealed class OneAtATimeSink : ILogSink
     {
         private int _inside;
