@@ -4,7 +4,7 @@ namespace Engine.Core;
 /// Values that live as long as one host: the application-wide singletons of the code above the
 /// layer. One host is one run of the application, so a singleton per host is a singleton per run,
 /// and tests that build their own hosts never share one. Values live under a type (<see cref="TryGet"/>,
-/// <see cref="Set"/>), or, for values read on every frame, in a numbered slot (<see cref="NewSlot"/>) that
+/// <see cref="Set"/>, <see cref="GetOrAdd{T}(Func{T})"/>), or, for values read on every frame, in a numbered slot (<see cref="NewSlot"/>) that
 /// is read without a lock.
 /// </summary>
 public sealed class HostScope
@@ -62,6 +62,25 @@ public sealed class HostScope
         lock (_values)
         {
             if (value == null) _values.Remove(key); else _values[key] = value;
+        }
+    }
+
+    /// <summary>
+    /// The value kept under T, made by <paramref name="make"/> on first use and kept. Making runs under
+    /// <see cref="Gate"/>, so two threads never make two; a value found needs no <see cref="Gate"/>.
+    /// </summary>
+    public T GetOrAdd<T>(Func<T> make) where T : class => GetOrAdd(make, static m => m());
+
+    /// <summary>As <see cref="GetOrAdd{T}(Func{T})"/>, <paramref name="make"/> given <paramref name="arg"/>, so a static lambda can make it without a capture.</summary>
+    public T GetOrAdd<T, TArg>(TArg arg, Func<TArg, T> make) where T : class
+    {
+        if (TryGet(typeof(T), out var existing) && existing is T found) return found;
+        lock (Gate)
+        {
+            if (TryGet(typeof(T), out existing) && existing is T again) return again;
+            var made = make(arg);
+            Set(typeof(T), made);
+            return made;
         }
     }
 }

@@ -14,13 +14,7 @@ public sealed class HostWallClock
     public static HostWallClock Of(Host host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        lock (host.Scope.Gate)
-        {
-            if (host.Scope.TryGet(typeof(HostWallClock), out var existing) && existing is HostWallClock clock) return clock;
-            var made = new HostWallClock(new SystemWallClock());
-            host.Scope.Set(typeof(HostWallClock), made);
-            return made;
-        }
+        return host.Scope.GetOrAdd(static () => new HostWallClock(new SystemWallClock()));
     }
 
     /// <summary>Makes <paramref name="source"/> the clock of <paramref name="host"/> (a test's manual clock) and clears the away time.</summary>

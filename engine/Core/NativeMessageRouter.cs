@@ -26,13 +26,7 @@ public sealed class NativeMessageRouter
     public static NativeMessageRouter Of(Host host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        lock (host.Scope.Gate)
-        {
-            if (host.Scope.TryGet(typeof(NativeMessageRouter), out var existing) && existing is NativeMessageRouter router) return router;
-            var made = new NativeMessageRouter(host);
-            host.Scope.Set(typeof(NativeMessageRouter), made);
-            return made;
-        }
+        return host.Scope.GetOrAdd(host, static h => new NativeMessageRouter(h));
     }
 
     /// <summary>Queues <paramref name="methodName"/>(<paramref name="argument"/>) for the object named <paramref name="objectName"/>.</summary>

@@ -34,13 +34,7 @@ public sealed record PlatformFacts
     public static PlatformFacts Of(Host host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        lock (host.Scope.Gate)
-        {
-            if (host.Scope.TryGet(typeof(PlatformFacts), out var existing) && existing is PlatformFacts facts) return facts;
-            var made = new PlatformFacts { ProductName = host.Options.ProductName, Version = host.Options.Version };
-            host.Scope.Set(typeof(PlatformFacts), made);
-            return made;
-        }
+        return host.Scope.GetOrAdd(host.Options, static options => new PlatformFacts { ProductName = options.ProductName, Version = options.Version });
     }
 
     /// <summary>Replaces the facts of <paramref name="host"/>; later reads see these.</summary>

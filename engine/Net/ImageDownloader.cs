@@ -46,13 +46,7 @@ public sealed class ImageDownloader
     public static ImageDownloader Of(Host host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        lock (host.Scope.Gate)
-        {
-            if (host.Scope.TryGet(typeof(ImageDownloader), out var existing) && existing is ImageDownloader d) return d;
-            var made = new ImageDownloader(host);
-            host.Scope.Set(typeof(ImageDownloader), made);
-            return made;
-        }
+        return host.Scope.GetOrAdd(host, static h => new ImageDownloader(h));
     }
 
     /// <summary>Makes <paramref name="downloader"/> the one <see cref="Of"/> gives for its host (tests).</summary>

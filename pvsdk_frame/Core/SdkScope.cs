@@ -26,14 +26,7 @@ internal static class SdkScope
                 return made;
             }
         }
-        if (scope.TryGet(typeof(T), out var existing) && existing is T found) return found;
-        lock (scope.Gate)
-        {
-            if (scope.TryGet(typeof(T), out existing) && existing is T again) return again;
-            var made = new T();
-            scope.Set(typeof(T), made);
-            return made;
-        }
+        return scope.GetOrAdd(static () => new T());
     }
 
     /// <summary>The current host; SDK operations that schedule or draw need one.</summary>

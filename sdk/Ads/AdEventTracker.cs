@@ -45,7 +45,7 @@ public static class AdEventTracker
     public static void TrackRewardEvent(string? sceneId, adType type) =>
         Track(eventGameTrack.ad_reward_complete, sceneId, type, event_value, RewardValue, event_status, 1);
 
-    private static void TouchOff(string? sceneId, adType type, int state, string? error)
+    internal static void TouchOff(string? sceneId, adType type, int state, string? error)
     {
         if (state == 1) Track(eventGameTrack.ad_touch_off, sceneId, type, event_value, TouchOffValue, event_status, state);
         else Track(eventGameTrack.ad_touch_off, sceneId, type, event_value, TouchOffValue, event_status, state, error_msg, error);

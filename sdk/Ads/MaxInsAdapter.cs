@@ -16,51 +16,33 @@ namespace Sdk.Ads;
 public sealed class MaxInsAdapter : iInterstitialAd
 {
     private readonly IMediationFullScreenAds _service;
-    private readonly string _unitId;
-    private int _retryAttempt;
-    private bool _adIsPlaying;
-    private bool _showAndroidActivity;
-    private string _sceneId = string.Empty;
-    private string _gameCode = string.Empty;
-    private Action<string>? _onFailAction;
-    private Action? _onHideAction;
-    private Action<bool>? _playStateBack;
+    private readonly FullScreenAdUnit _unit;
 
     public MaxInsAdapter()
     {
         _service = AdServices.Mediation.Interstitials;
-        _unitId = SDKConfigSetting.Instance.insUnitId;
+        _unit = new FullScreenAdUnit(_service, SDKConfigSetting.Instance.insUnitId, adType.interstittial, "interstitial");
     }
 
     public void Show(string sceneId, Action? onShow, Action<string>? onFail, Action? onHide) => Show(sceneId, string.Empty, onShow, onFail, onHide);
 
     public void Show(string sceneId, string gameCode, Action? onShow, Action<string>? onFail, Action? onHide)
     {
-        _sceneId = sceneId ?? string.Empty;
-        _gameCode = gameCode ?? string.Empty;
-        _onFailAction = onFail;
-        _onHideAction = onHide;
+        _unit.Remember(sceneId, gameCode, onShow, onFail, onHide);
         if (!DeviceServices.IsPhone)
         {
-            AdCallbacks.Run(onShow, "interstitial onShow");
-            AdCallbacks.Run(onHide, "interstitial onHide");
+            _unit.PlayOnDesktop();
             return;
         }
-        if (_service.IsReady(_unitId))
-        {
-            _service.Show(_unitId);
-            AdEventTracker.Ad_Touch_Off_Inter(_sceneId, 1, null);
-            if (DeviceServices.IsAndroid) _showAndroidActivity = true;
-            return;
-        }
+        if (_unit.TryShow()) return;
         RvDebug.Log(AdTexts.NoInterstitial);
-        AdCallbacks.Run(onFail, AdTexts.NoAds, "interstitial onFail");
+        _unit.FailShow(AdTexts.NoAds);
         if (!HttpProcess.NetAvailable)
         {
-            AdEventTracker.Ad_Touch_Off_Inter(_sceneId, 0, AdTexts.NoNetwork);
+            AdEventTracker.Ad_Touch_Off_Inter(_unit.SceneId, 0, AdTexts.NoNetwork);
             return;
         }
-        AdEventTracker.Ad_Touch_Off_Inter(_sceneId, 0, AdTexts.NoInterstitial);
+        AdEventTracker.Ad_Touch_Off_Inter(_unit.SceneId, 0, AdTexts.NoInterstitial);
         LoadInterstitial();
     }
 
@@ -75,65 +57,49 @@ public sealed class MaxInsAdapter : iInterstitialAd
         LoadInterstitial();
     }
 
-    public bool IsAvailable() => _service.IsReady(_unitId);
+    public bool IsAvailable() => _unit.IsReady;
 
-    public bool IsPlaying() => _adIsPlaying;
+    public bool IsPlaying() => _unit.IsPlaying;
 
-    public void AddStateListener(Action<bool>? action) => _playStateBack = action;
+    public void AddStateListener(Action<bool>? action) => _unit.Listen(action);
 
-    public bool IsBackFromAndroidActivity()
-    {
-        var back = _showAndroidActivity;
-        _showAndroidActivity = false;
-        return back;
-    }
+    public bool IsBackFromAndroidActivity() => _unit.TakeBackFromActivity();
 
-    public void LoadInterstitial() => _service.Load(_unitId);
+    public void LoadInterstitial() => _unit.Load();
 
     private void OnInterstitialLoadedEvent(string unitId)
     {
         Log.Info("velm-script: I got OnInterstitialLoadedEvent");
-        _retryAttempt = 0;
+        _unit.OnLoaded();
     }
 
     private void OnInterstitialFailedEvent(string unitId, int code)
     {
         Log.Info("velm-script: I got OnInterstitialFailedEvent, code: " + code);
-        _retryAttempt++;
-        GameUtils.Delay(LoadInterstitial, ReloadBackOff.SecondsAfter(_retryAttempt));
+        _unit.OnLoadFailed();
     }
 
     private void InterstitialFailedToDisplayEvent(string unitId, int code)
     {
         Log.Info("velm-script: I got InterstitialFailedToDisplayEvent, code :  " + code);
-        LoadInterstitial();
-        AdCallbacks.Run(_onFailAction, AdTexts.InterstitialOpenFailed, "interstitial onFail");
-        AdEventTracker.TrackShowFailEvent(_sceneId, adType.interstittial, code.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        Statistics.Inst.SendData(_gameCode, 0, 0);
+        _unit.OnDisplayFailed(code, AdTexts.InterstitialOpenFailed);
     }
 
     private void OnInterstitialDisplayedEvent(string unitId)
     {
         Log.Info("velm-script: I got OnInterstitialDisplayedEvent");
-        _adIsPlaying = true;
-        AdCallbacks.Run(_playStateBack, true, "interstitial state listener");
-        AdEventTracker.TrackShowCompleteEvent(_sceneId, adType.interstittial);
+        _unit.OnDisplayedListenerFirst();
     }
 
     private void OnInterstitialDismissedEvent(string unitId)
     {
         Log.Info("velm-script: I got OnInterstitialDismissedEvent");
-        LoadInterstitial();
-        _adIsPlaying = false;
-        AdCallbacks.Run(_onHideAction, "interstitial onHide");
-        AdCallbacks.Run(_playStateBack, false, "interstitial state listener");
-        Statistics.Inst.SendData(_gameCode, 0, 1);
+        _unit.OnHidden(null);
     }
 
     private void OnInterstitialClickedEvent(string unitId)
     {
         Log.Info("velm-script: I got OnInterstitialClickedEvent");
-        AdEventTracker.TrackClickEvent(_sceneId, adType.interstittial);
-        Statistics.Inst.SendData(_gameCode, 0, 2);
+        _unit.OnClicked();
     }
 }

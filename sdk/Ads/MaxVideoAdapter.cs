@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine.Logging;
 using PvFrame;
 using PvFrame.Net;
@@ -17,24 +16,17 @@ namespace Sdk.Ads;
 public sealed class MaxVideoAdapter : iRewarVideoAd
 {
     private readonly IMediationRewardedAds _service;
-    private readonly string _unitId;
-    private int _retryAttempt;
-    private bool _adIsPlaying;
-    private string _sceneId = string.Empty;
-    private string _gameCode = string.Empty;
-    private bool _showAndroidActivity;
-    private Action? _onShowAction;
-    private Action<string>? _onFailAction;
+    private readonly FullScreenAdUnit _unit;
+    private readonly Action _rewardIfEarned;
     private Action? _onRewardAction;
-    private Action? _onHideAction;
-    private Action<bool>? _playStateBack;
     private bool _hasReward;
     private bool _hasClosed;
 
     public MaxVideoAdapter()
     {
         _service = AdServices.Mediation.RewardedAds;
-        _unitId = SDKConfigSetting.Instance.videoUnitId;
+        _unit = new FullScreenAdUnit(_service, SDKConfigSetting.Instance.videoUnitId, adType.rewardedVideo, "video");
+        _rewardIfEarned = RewardIfEarned;
     }
 
     public void Show(string sceneId, Action? onShow, Action<string>? onFail, Action? onHide, Action? onReward) =>
@@ -42,32 +34,21 @@ public sealed class MaxVideoAdapter : iRewarVideoAd
 
     public void Show(string sceneId, string gameCode, Action? onShow, Action<string>? onFail, Action? onHide, Action? onReward)
     {
-        _sceneId = sceneId ?? string.Empty;
-        _gameCode = gameCode ?? string.Empty;
-        _onShowAction = onShow;
-        _onFailAction = onFail;
-        _onHideAction = onHide;
+        _unit.Remember(sceneId, gameCode, onShow, onFail, onHide);
         _onRewardAction = onReward;
         _hasReward = false;
         _hasClosed = false;
         if (!DeviceServices.IsPhone)
         {
-            AdCallbacks.Run(onShow, "video onShow");
-            AdCallbacks.Run(onHide, "video onHide");
+            _unit.PlayOnDesktop();
             AdCallbacks.Run(onReward, "video onReward");
             return;
         }
-        if (_service.IsReady(_unitId))
-        {
-            _service.Show(_unitId);
-            AdEventTracker.Ad_Touch_Off_Video(_sceneId, 1, null);
-            if (DeviceServices.IsAndroid) _showAndroidActivity = true;
-            return;
-        }
+        if (_unit.TryShow()) return;
         RvDebug.Log("没有视频广告");
         PhoneInfoWrapper.Toast(AdTexts.VideoLoadingToast, AdTexts.VideoLoadingToastSeconds);
-        AdCallbacks.Run(onFail, AdTexts.NoAds, "video onFail");
-        AdEventTracker.Ad_Touch_Off_Video(_sceneId, 0, HttpProcess.NetAvailable ? AdTexts.NoVideo : AdTexts.NoNetwork);
+        _unit.FailShow(AdTexts.NoAds);
+        AdEventTracker.Ad_Touch_Off_Video(_unit.SceneId, 0, HttpProcess.NetAvailable ? AdTexts.NoVideo : AdTexts.NoNetwork);
     }
 
     public void Init()
@@ -82,63 +63,50 @@ public sealed class MaxVideoAdapter : iRewarVideoAd
         LoadRewardedAd();
     }
 
-    public bool IsAvailable() => _service.IsReady(_unitId);
+    public bool IsAvailable() => _unit.IsReady;
 
-    public bool IsPlaying() => _adIsPlaying;
+    public bool IsPlaying() => _unit.IsPlaying;
 
-    public void AddStateListener(Action<bool>? action) => _playStateBack = action;
+    public void AddStateListener(Action<bool>? action) => _unit.Listen(action);
 
-    public bool IsBackFromAndroidActivity()
-    {
-        var back = _showAndroidActivity;
-        _showAndroidActivity = false;
-        return back;
-    }
+    public bool IsBackFromAndroidActivity() => _unit.TakeBackFromActivity();
 
-    public void LoadRewardedAd() => _service.Load(_unitId);
+    public void LoadRewardedAd() => _unit.Load();
 
     private void OnRewardedAdLoadedEvent(string unitId)
     {
         Log.Info("velm-script: I got OnRewardedAdLoadedEvent " + unitId);
-        _retryAttempt = 0;
+        _unit.OnLoaded();
     }
 
     private void OnRewardedAdFailedEvent(string unitId, int code)
     {
         Log.Info("velm-script: I got OnRewardedAdFailedEvent " + unitId);
-        _retryAttempt++;
-        GameUtils.Delay(LoadRewardedAd, ReloadBackOff.SecondsAfter(_retryAttempt));
+        _unit.OnLoadFailed();
     }
 
     private void OnRewardedAdFailedToDisplayEvent(string unitId, int code)
     {
         Log.Info("velm-script: I got OnRewardedAdFailedToDisplayEvent " + code);
-        LoadRewardedAd();
-        AdCallbacks.Run(_onFailAction, AdTexts.VideoOpenFailed, "video onFail");
-        AdEventTracker.TrackShowFailEvent(_sceneId, adType.rewardedVideo, code.ToString(CultureInfo.InvariantCulture));
-        Statistics.Inst.SendData(_gameCode, 1, 0);
+        _unit.OnDisplayFailed(code, AdTexts.VideoOpenFailed);
     }
 
     private void OnRewardedAdDisplayedEvent(string unitId)
     {
         Log.Info("velm-script: I got OnRewardedAdDisplayedEvent 激励视频开始播放");
-        _adIsPlaying = true;
-        AdEventTracker.TrackShowCompleteEvent(_sceneId, adType.rewardedVideo);
-        AdCallbacks.Run(_onShowAction, "video onShow");
-        AdCallbacks.Run(_playStateBack, true, "video state listener");
+        _unit.OnDisplayed();
     }
 
     private void OnRewardedAdClickedEvent(string unitId)
     {
         Log.Info("velm-script: I got OnRewardedAdClickedEvent");
-        AdEventTracker.TrackClickEvent(_sceneId, adType.rewardedVideo);
-        Statistics.Inst.SendData(_gameCode, 1, 2);
+        _unit.OnClicked();
     }
 
     private void OnRewardedAdReceivedRewardEvent(string unitId, string label, double amount)
     {
         Log.Info("velm-script: I got OnRewardedAdReceivedRewardEvent");
-        AdEventTracker.TrackRewardEvent(_sceneId, adType.rewardedVideo);
+        AdEventTracker.TrackRewardEvent(_unit.SceneId, adType.rewardedVideo);
         _hasReward = true;
         if (_hasClosed) AdCallbacks.Run(_onRewardAction, "video onReward");
     }
@@ -146,12 +114,12 @@ public sealed class MaxVideoAdapter : iRewarVideoAd
     private void OnRewardedAdDismissedEvent(string unitId)
     {
         Log.Info("velm-script: I got OnRewardedAdDismissedEvent 用户关闭激励视频");
-        LoadRewardedAd();
-        _adIsPlaying = false;
         _hasClosed = true;
-        AdCallbacks.Run(_onHideAction, "video onHide");
+        _unit.OnHidden(_rewardIfEarned);
+    }
+
+    private void RewardIfEarned()
+    {
         if (_hasReward) AdCallbacks.Run(_onRewardAction, "video onReward");
-        AdCallbacks.Run(_playStateBack, false, "video state listener");
-        Statistics.Inst.SendData(_gameCode, 1, 1);
     }
 }

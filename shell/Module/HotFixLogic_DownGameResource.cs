@@ -18,15 +18,17 @@ public sealed class HotFixLogic_DownGameResource : HotFixStateBase
     public const string FailedText = "下载场景资源失败,是否重试?";
 
     private ChangeSceneState _changeSceneState;
-    private readonly List<DownLoaderTask> _errorTask = new();
-    private readonly DownloadAttempt _download = new();
-    private readonly LoadingProgressLine _progress = new((done, total) => DownloadingText + "总下载:" + total + "KB,当前下载:" + done + "KB");
+    private readonly BundleGroupDownload _fetch;
 
-    public HotFixLogic_DownGameResource(HotFixStateManager manager) : base(manager) { }
+    public HotFixLogic_DownGameResource(HotFixStateManager manager) : base(manager)
+    {
+        _fetch = new BundleGroupDownload(DownloadingText, FileFailedText, FailedText, FileFailedLog, OnEnter,
+            () => mManager.EnterState(typeof(HotFixLogic_LoadGameResource)));
+    }
 
     public ChangeSceneState State => _changeSceneState;
 
-    public IReadOnlyList<DownLoaderTask> errorTask => _errorTask;
+    public IReadOnlyList<DownLoaderTask> errorTask => _fetch.ErrorTasks;
 
     public override void OnEnter()
     {
@@ -34,58 +36,13 @@ public sealed class HotFixLogic_DownGameResource : HotFixStateBase
         var scene = HotFixDataManager.instance.SceneName;
         Log.Info("下载场景资源:" + scene);
         LoadingPanel.instance?.SetTextInfo(CheckingText, -1);
-        var files = new List<BundleInfo>();
-        if (_errorTask.Count == 0)
-        {
-            var loader = ABLoadManager.instance!;
-            foreach (var name in loader.GetAllNeedDownloadFile(scene))
-            {
-                Log.Info(name);
-                files.Add(BundleRecords.ForBundle(loader, name, 0));
-            }
-        }
-        else
-        {
-            foreach (var task in _errorTask)
-            {
-                task.Stop();
-                files.Add(task.mDownLoadTaskInfo.bundleInfo);
-            }
-        }
-        _errorTask.Clear();
+        var files = _fetch.NextFiles(scene, 0, stopFailed: true, logNames: true);
         if (files.Count == 0)
         {
             mManager.EnterState(typeof(HotFixLogic_LoadGameResource));
             return;
         }
         LoadingPanel.instance?.SetTextInfo(DownloadingText, -1);
-        _progress.Reset();
-        _download.Start(files, Process, Complete, Faild);
-    }
-
-    private void Process(int downloaded, int total, int speed) => _progress.Show(downloaded, total);
-
-    private void Faild(DownLoaderTask task, string error, long code)
-    {
-        PartialDownload.DropOn416(task, code);
-        _errorTask.Add(task);
-        Log.Error(FileFailedLog + code);
-        RetryNotice.Ask(FileFailedText + code, Retry);
-    }
-
-    private void Complete()
-    {
-        if (_errorTask.Count > 0)
-        {
-            RetryNotice.Ask(FailedText, Retry);
-            return;
-        }
-        mManager.EnterState(typeof(HotFixLogic_LoadGameResource));
-    }
-
-    private void Retry()
-    {
-        _download.StopRunning();
-        OnEnter();
+        _fetch.Start(files);
     }
 }

@@ -15,15 +15,17 @@ public sealed class HotFixLogic_DownMainResource : HotFixStateBase
     public const string FailedText = "下载公共资源失败,是否重试？";
 
     private ChangeSceneState _changeSceneState;
-    private readonly List<DownLoaderTask> _errorTask = new();
-    private readonly DownloadAttempt _download = new();
-    private readonly LoadingProgressLine _progress = new((done, total) => DownloadingText + "总下载:" + total + "KB,当前下载:" + done + "KB");
+    private readonly BundleGroupDownload _fetch;
 
-    public HotFixLogic_DownMainResource(HotFixStateManager manager) : base(manager) { }
+    public HotFixLogic_DownMainResource(HotFixStateManager manager) : base(manager)
+    {
+        _fetch = new BundleGroupDownload(DownloadingText, FileFailedText, FailedText, null, OnEnter,
+            () => mManager.EnterState(typeof(HotFixLogic_LoadMainResource)));
+    }
 
     public ChangeSceneState State => _changeSceneState;
 
-    public IReadOnlyList<DownLoaderTask> errorTask => _errorTask;
+    public IReadOnlyList<DownLoaderTask> errorTask => _fetch.ErrorTasks;
 
     public override void OnEnter()
     {
@@ -35,43 +37,6 @@ public sealed class HotFixLogic_DownMainResource : HotFixStateBase
     {
         if (_changeSceneState != ChangeSceneState.inited) return;
         _changeSceneState = ChangeSceneState.loading;
-        var files = new List<BundleInfo>();
-        if (_errorTask.Count == 0)
-        {
-            var loader = ABLoadManager.instance!;
-            foreach (var name in loader.GetAllNeedDownloadFile(CommonGroup)) files.Add(BundleRecords.ForBundle(loader, name, 1));
-        }
-        else
-        {
-            foreach (var task in _errorTask) files.Add(task.mDownLoadTaskInfo.bundleInfo);
-        }
-        _errorTask.Clear();
-        _progress.Reset();
-        _download.Start(files, Process, Complete, Faild);
-    }
-
-    private void Process(int downloaded, int total, int speed) => _progress.Show(downloaded, total);
-
-    private void Faild(DownLoaderTask task, string error, long code)
-    {
-        PartialDownload.DropOn416(task, code);
-        _errorTask.Add(task);
-        RetryNotice.Ask(FileFailedText + code, Retry);
-    }
-
-    private void Complete()
-    {
-        if (_errorTask.Count > 0)
-        {
-            RetryNotice.Ask(FailedText, Retry);
-            return;
-        }
-        mManager.EnterState(typeof(HotFixLogic_LoadMainResource));
-    }
-
-    private void Retry()
-    {
-        _download.StopRunning();
-        OnEnter();
+        _fetch.Start(_fetch.NextFiles(CommonGroup, 1, stopFailed: false, logNames: false));
     }
 }

@@ -1,5 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
 using System.Security.Cryptography;
 using System.Text;
 using BenchmarkDotNet.Attributes;
@@ -41,7 +39,7 @@ public class SdkPostRoundTripBenchmark
 
     private const string ReplyJson = "{\"code\":0,\"msg\":\"ok\",\"data\":{\"token\":\"a1b2\",\"total\":120}}";
 
-    private LoopbackServer _server = null!;
+    private FixedReplyServer _server = null!;
     private Host _host = null!;
     private System.Net.Http.HttpClient _raw = null!;
     private byte[] _rawBody = null!;
@@ -52,7 +50,7 @@ public class SdkPostRoundTripBenchmark
     [GlobalSetup(Targets = new[] { nameof(RawHttpClientPost), nameof(SdkPostRoundTrip), nameof(IdleFrame) })]
     public void Setup()
     {
-        _server = new LoopbackServer(Encoding.UTF8.GetBytes(Encipher(ReplyJson)));
+        _server = new FixedReplyServer(Encoding.UTF8.GetBytes(Encipher(ReplyJson)));
         _host = new Host(new HostOptions
         {
             Backend = new HeadlessBackend(),
@@ -141,96 +139,5 @@ public class SdkPostRoundTripBenchmark
         using var aes = Aes.Create();
         aes.Key = Encoding.UTF8.GetBytes("d41d8cd98f00b204");
         return Convert.ToBase64String(aes.EncryptCbc(Encoding.UTF8.GetBytes(plain), Encoding.UTF8.GetBytes("e9800998ecf8427e"), PaddingMode.PKCS7));
-    }
-
-    /// <summary>A keep-alive HTTP/1.1 server that answers every request with one fixed body, except the held path.</summary>
-    private sealed class LoopbackServer : IDisposable
-    {
-        private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
-        private readonly CancellationTokenSource _stop = new();
-        private readonly byte[] _reply;
-
-        public LoopbackServer(byte[] body)
-        {
-            var head = Encoding.ASCII.GetBytes($"HTTP/1.1 200 OK\r\nContent-Length: {body.Length}\r\n\r\n");
-            _reply = head.Concat(body).ToArray();
-            _listener.Start();
-            BaseAddress = "http://127.0.0.1:" + ((IPEndPoint)_listener.LocalEndpoint).Port;
-            _ = Task.Run(Accept);
-        }
-
-        public string BaseAddress { get; }
-
-        public volatile string? HoldPath;
-
-        private async Task Accept()
-        {
-            while (!_stop.IsCancellationRequested)
-            {
-                Socket socket;
-                try { socket = await _listener.AcceptSocketAsync(_stop.Token); }
-                catch (Exception) { return; }
-                socket.NoDelay = true;
-                _ = Task.Run(() => Serve(socket));
-            }
-        }
-
-        private async Task Serve(Socket socket)
-        {
-            using var stream = new NetworkStream(socket, ownsSocket: true);
-            var buffer = new byte[64 * 1024];
-            int filled = 0;
-            try
-            {
-                while (!_stop.IsCancellationRequested)
-                {
-                    int end;
-                    while ((end = HeadEnd(buffer, filled)) < 0)
-                    {
-                        int n = await stream.ReadAsync(buffer.AsMemory(filled), _stop.Token);
-                        if (n == 0) return;
-                        filled += n;
-                    }
-                    var head = Encoding.ASCII.GetString(buffer, 0, end);
-                    int length = ContentLength(head);
-                    while (filled < end + length)
-                    {
-                        int n = await stream.ReadAsync(buffer.AsMemory(filled), _stop.Token);
-                        if (n == 0) return;
-                        filled += n;
-                    }
-                    if (HoldPath != null && head.Contains(" " + HoldPath + " ", StringComparison.Ordinal))
-                    {
-                        await Task.Delay(Timeout.Infinite, _stop.Token);
-                        return;
-                    }
-                    await stream.WriteAsync(_reply, _stop.Token);
-                    int used = end + length;
-                    Buffer.BlockCopy(buffer, used, buffer, 0, filled - used);
-                    filled -= used;
-                }
-            }
-            catch (Exception) { }
-        }
-
-        private static int HeadEnd(byte[] b, int n)
-        {
-            for (int i = 3; i < n; i++)
-                if (b[i - 3] == '\r' && b[i - 2] == '\n' && b[i - 1] == '\r' && b[i] == '\n') return i + 1;
-            return -1;
-        }
-
-        private static int ContentLength(string head)
-        {
-            foreach (var line in head.Split("\r\n"))
-                if (line.StartsWith("Content-Length:", StringComparison.OrdinalIgnoreCase)) return int.Parse(line[15..].Trim());
-            return 0;
-        }
-
-        public void Dispose()
-        {
-            _stop.Cancel();
-            _listener.Stop();
-        }
     }
 }

@@ -45,4 +45,32 @@ public class HostScopeTests
         Assert.All(readers, r => Assert.Equal(0, r.Result));
         Assert.All(late, s => Assert.Equal(s, scope.Get(s)));
     }
+
+    [Fact]
+    public void A_typed_value_is_made_once_per_scope_even_when_threads_ask_for_it_together_and_a_set_value_replaces_it()
+    {
+        var scope = new HostScope();
+        var other = new HostScope();
+        int made = 0;
+        using var start = new Barrier(8);
+        var seen = Enumerable.Range(0, 8).Select(_ => Task.Run(() =>
+        {
+            start.SignalAndWait();
+            return scope.GetOrAdd(() =>
+            {
+                Interlocked.Increment(ref made);
+                Thread.Sleep(20);
+                return new List<int>();
+            });
+        })).ToArray();
+        Task.WaitAll(seen);
+
+        Assert.Equal(1, made);
+        Assert.All(seen, t => Assert.Same(seen[0].Result, t.Result));
+        Assert.NotSame(seen[0].Result, other.GetOrAdd(static () => new List<int>()));
+
+        var given = new List<int> { 7 };
+        scope.Set(typeof(List<int>), given);
+        Assert.Same(given, scope.GetOrAdd(42, static n => new List<int> { n }));
+    }
 }
