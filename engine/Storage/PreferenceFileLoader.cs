@@ -38,6 +38,9 @@ internal sealed class PreferenceFileLoader
         _log = log;
     }
 
+    /// <summary>The file's text as read, when it was read and parsed; null otherwise.</summary>
+    public string? Text { get; private set; }
+
     /// <summary>Fills <paramref name="values"/>; returns false when the file must be kept as it is (no saves).</summary>
     public bool Load(Dictionary<string, object> values)
     {
@@ -74,6 +77,7 @@ internal sealed class PreferenceFileLoader
             return SetAside($"it is not a preference file: {ex.Message}", "corrupt");
         }
 
+        Text = text;
         ReadTable(root, "int", values, ReadInt, "a whole number");
         ReadTable(root, "float", values, ReadFloat, "a number");
         ReadTable(root, "string", values, ReadString, "a text");

@@ -23,6 +23,10 @@ public sealed class PreferenceStore
     private readonly bool _mustKeepFile;
     private bool _keptFileLogged;
     private bool _dirty;
+    // What the file holds as far as this run knows: a save that would write the same text again is
+    // skipped (each write costs two disk flushes, and a quit or a pause saves whether or not anything
+    // changed). Null until the file is known to hold exactly what Serialize gives.
+    private string? _onDisk;
 
     /// <summary>An in-memory store that never touches the disk.</summary>
     public PreferenceStore(Logger log) { _log = log; }
@@ -36,7 +40,13 @@ public sealed class PreferenceStore
         _files = files;
         try { files.DeleteStaleTemporaries(filePath); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
-        _mustKeepFile = !new PreferenceFileLoader(filePath, files, log).Load(_values);
+        var loader = new PreferenceFileLoader(filePath, files, log);
+        _mustKeepFile = !loader.Load(_values);
+        if (!_mustKeepFile && loader.Text != null)
+        {
+            string text = Serialize();
+            if (text == loader.Text) _onDisk = text;
+        }
     }
 
     public bool IsDirty { get { lock (_gate) return _dirty; } }
@@ -87,7 +97,10 @@ public sealed class PreferenceStore
         }
     }
 
-    /// <summary>Writes the store to its file now (no-op for an in-memory store, and for a file kept as found).</summary>
+    /// <summary>
+    /// Writes the store to its file now (no-op for an in-memory store, for a file kept as found, and while
+    /// the file still holds exactly what would be written).
+    /// </summary>
     public void Save()
     {
         lock (_saveGate)
@@ -105,7 +118,12 @@ public sealed class PreferenceStore
                 text = Serialize();
                 _dirty = false;
             }
-            try { _files.WriteAtomically(_path, text); }
+            if (text == _onDisk && _files.Exists(_path)) return;
+            try
+            {
+                _files.WriteAtomically(_path, text);
+                _onDisk = text;
+            }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 lock (_gate) _dirty = true;
