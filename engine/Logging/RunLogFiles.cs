@@ -27,9 +27,8 @@ public sealed class RunLogFiles
     public int Keep { get; }
 
     /// <summary>
-    /// Creates the folder when needed and a new file for the run started at <paramref name="startTime"/>,
-    /// then deletes the oldest files of earlier runs (by last write) beyond <see cref="Keep"/>. Files
-    /// that cannot be deleted stay. Returns the new file's sink.
+    /// Creates the folder when needed and a new file for the run started at <paramref name="startTime"/>;
+    /// returns the new file's sink. The files of earlier runs are left to <see cref="DeleteOldRuns"/>.
     /// </summary>
     /// <exception cref="IOException">The folder or the file cannot be created.</exception>
     /// <exception cref="UnauthorizedAccessException">The folder cannot be written.</exception>
@@ -44,7 +43,6 @@ public sealed class RunLogFiles
             FileStream stream;
             try { stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read); }
             catch (IOException) when (File.Exists(path) && n < 1000) { continue; }
-            DeleteOldest(path);
             return new FileLogSink(stream, path);
         }
     }
@@ -60,7 +58,11 @@ public sealed class RunLogFiles
             .ToList();
     }
 
-    private void DeleteOldest(string current)
+    /// <summary>
+    /// Deletes the oldest files of earlier runs (by last write) beyond <see cref="Keep"/>, counting
+    /// <paramref name="current"/>, the running one, which always stays. Files that cannot be deleted stay.
+    /// </summary>
+    public void DeleteOldRuns(string current)
     {
         int kept = 1;
         foreach (var file in Files())

@@ -14,11 +14,17 @@ public sealed class RunLog : IDisposable
     public const string FilePrefix = "ZevozodAdara";
     public const int KeptFiles = 5;
 
-    private readonly FileLogSink? _file;
+    // How long closing the log waits for the clean-up below before it closes anyway.
+    private static readonly TimeSpan s_cleanUpWait = TimeSpan.FromSeconds(5);
 
-    private RunLog(FileLogSink? file, ILogSink console, string? problem)
+    private readonly FileLogSink? _file;
+    // Deleting the files of old runs waits on the disk and the start has no need of it: it runs beside the start.
+    private readonly Task _oldRunsCleanUp;
+
+    private RunLog(FileLogSink? file, ILogSink console, string? problem, Task oldRunsCleanUp)
     {
         _file = file;
+        _oldRunsCleanUp = oldRunsCleanUp;
         Problem = problem;
         Sinks = file == null ? new[] { console } : new ILogSink[] { file, console };
     }
@@ -36,14 +42,16 @@ public sealed class RunLog : IDisposable
     {
         ILogSink console = verbose ? new ConsoleLogSink() : new LevelFilterSink(new ConsoleLogSink(), LogLevel.Warning);
         var files = new RunLogFiles(Path.Combine(dataFolder, FolderName), FilePrefix, KeptFiles);
+        FileLogSink file;
         try
         {
-            return new RunLog(files.StartRun(startTime), console, null);
+            file = files.StartRun(startTime);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            return new RunLog(null, console, $"No log file in {files.Folder} ({ex.Message}); log lines go to the console only.");
+            return new RunLog(null, console, $"No log file in {files.Folder} ({ex.Message}); log lines go to the console only.", Task.CompletedTask);
         }
+        return new RunLog(file, console, null, Task.Run(() => DeleteOldRuns(files, file.Path)));
     }
 
     /// <summary>A logger with this run's sinks, for what happens before the host exists.</summary>
@@ -54,5 +62,17 @@ public sealed class RunLog : IDisposable
         return log;
     }
 
-    public void Dispose() => _file?.Dispose();
+    /// <summary>Closes the file once the old runs' files are gone (or the clean-up was given up on).</summary>
+    public void Dispose()
+    {
+        _oldRunsCleanUp.Wait(s_cleanUpWait);
+        _file?.Dispose();
+    }
+
+    private static void DeleteOldRuns(RunLogFiles files, string current)
+    {
+        // Files that cannot be listed now are looked at again by the next run.
+        try { files.DeleteOldRuns(current); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+    }
 }

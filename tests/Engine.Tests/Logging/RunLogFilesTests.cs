@@ -29,7 +29,10 @@ public sealed class RunLogFilesTests : IDisposable
         var recent = OldRun(1);
         File.WriteAllText(Path.Combine(Logs, "notes.txt"), "not a run's log");
 
-        using var sink = new RunLogFiles(Logs, "Game", keep: 3).StartRun(s_start);
+        var files = new RunLogFiles(Logs, "Game", keep: 3);
+        using var sink = files.StartRun(s_start);
+        Assert.True(File.Exists(oldest));
+        files.DeleteOldRuns(sink.Path);
 
         Assert.Equal(Path.Combine(Logs, "Game-20300506-070809.log"), sink.Path);
         Assert.Equal(new[] { sink.Path, recent, old }, new RunLogFiles(Logs, "Game", 3).Files());
