@@ -15,14 +15,31 @@ internal sealed class FontSet : IDisposable
     private readonly GlyphAtlas? _regular;
     private readonly GlyphAtlas? _bold;
     private readonly GlyphAtlas? _cjk;
-    private readonly GlyphAtlas? _builtIn;
+    private readonly List<string> _readProblems = new();
+    private GlyphAtlas? _builtIn;
     private bool _boldSeeded;
 
-    public FontSet(FontLocator locator, Action<string> warn)
+    private FontSet(FontLocator locator)
     {
-        _regular = Load(locator.Find(FontLocator.LatinRegularNames), warn);
-        _bold = Load(locator.Find(FontLocator.LatinBoldNames), warn);
-        _cjk = Load(locator.Find(FontLocator.CjkNames), warn);
+        _regular = Load(locator.Find(FontLocator.LatinRegularNames), _readProblems);
+        _bold = Load(locator.Find(FontLocator.LatinBoldNames), _readProblems);
+        _cjk = Load(locator.Find(FontLocator.CjkNames), _readProblems);
+    }
+
+    /// <summary>
+    /// Finds and reads the font files (a search of the font folders and some megabytes of CJK font) on a
+    /// pool thread, so that the work overlaps the window's start; raylib is not called there. The set is
+    /// usable once <see cref="Open"/> has run on the window's thread.
+    /// </summary>
+    public static Task<FontSet> ReadAsync(FontLocator locator) => Task.Run(() => new FontSet(locator));
+
+    /// <summary>
+    /// Completes the set on the window's thread once the window is open: raylib's built-in font when
+    /// no file was found (it lives in the window's GL context), the Latin glyph metrics, the warnings.
+    /// </summary>
+    public void Open(Action<string> warn)
+    {
+        foreach (var problem in _readProblems) warn(problem);
         if (_regular == null && _cjk == null)
         {
             warn("No font file found (DejaVuSans.ttf, DroidSansFallbackFull.ttf); text uses raylib's built-in font, ASCII only.");
@@ -106,21 +123,16 @@ internal sealed class FontSet : IDisposable
         return c;
     }
 
-    private static GlyphAtlas? Load(string? path, Action<string> warn)
+    private static GlyphAtlas? Load(string? path, List<string> problems)
     {
         if (path == null) return null;
         try
         {
             return GlyphAtlas.FromFile(path);
         }
-        catch (IOException ex)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            warn($"Font {Path.GetFileName(path)} could not be read: {ex.Message}");
-            return null;
-        }
-        catch (UnauthorizedAccessException ex)
-        {
-            warn($"Font {Path.GetFileName(path)} could not be read: {ex.Message}");
+            problems.Add($"Font {Path.GetFileName(path)} could not be read: {ex.Message}");
             return null;
         }
     }

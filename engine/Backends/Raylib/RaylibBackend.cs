@@ -23,6 +23,7 @@ public sealed class RaylibBackend : IBackend
         if (Interlocked.Exchange(ref s_open, 1) == 1)
             throw new InvalidOperationException("A raylib window is already open in this process.");
         Warn = warn ?? (static m => Console.Error.WriteLine(m));
+        var fonts = FontSet.ReadAsync(new FontLocator(FontLocator.DefaultFolders()));
         using (var probe = DisplayProbe.Open(out string? noDisplay))
         {
             if (probe == null)
@@ -43,7 +44,8 @@ public sealed class RaylibBackend : IBackend
         // Escape is a key like any other here; only the window's close button quits.
         RaylibApi.SetExitKey(KeyboardKey.Null);
         RaylibApi.SetWindowMinSize(90, 160);
-        _fonts = new FontSet(new FontLocator(FontLocator.DefaultFolders()), m => Warn(m));
+        _fonts = fonts.GetAwaiter().GetResult();
+        _fonts.Open(m => Warn(m));
         RaylibWindow = new RaylibWindow();
         RaylibWindow.PollEvents();
         _renderer = new RaylibRenderer(_fonts, m => Warn(m));
