@@ -23,9 +23,9 @@ public sealed class PreferenceStore
     private readonly bool _mustKeepFile;
     private bool _keptFileLogged;
     private bool _dirty;
-    // What the file holds as far as this run knows: a save that would write the same text again is
+    // The file's text as this run last read or wrote it: a save that would write the same text again is
     // skipped (each write costs two disk flushes, and a quit or a pause saves whether or not anything
-    // changed). Null until the file is known to hold exactly what Serialize gives.
+    // changed). A file in another layout than Serialize's is written at the first save.
     private string? _onDisk;
 
     /// <summary>An in-memory store that never touches the disk.</summary>
@@ -42,11 +42,7 @@ public sealed class PreferenceStore
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
         var loader = new PreferenceFileLoader(filePath, files, log);
         _mustKeepFile = !loader.Load(_values);
-        if (!_mustKeepFile && loader.Text != null)
-        {
-            string text = Serialize();
-            if (text == loader.Text) _onDisk = text;
-        }
+        if (!_mustKeepFile) _onDisk = loader.Text;
     }
 
     public bool IsDirty { get { lock (_gate) return _dirty; } }
