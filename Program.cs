@@ -49,8 +49,9 @@ var startLog = runLog.CreateLogger();
 if (runLog.Problem != null) startLog.Warning(runLog.Problem);
 if (lockProblem != null) startLog.Warning(lockProblem);
 
-// Start-up work that the first frame needs, done on another core while the window opens.
+// Start-up work that the first frame needs, done on other cores while the window opens.
 _ = Engine.Content.ContentWarmUp.Begin();
+_ = PvFrame.Net.NetworkReachability.WarmUp();
 
 IBackend backend;
 try

@@ -33,6 +33,18 @@ public static class NetworkReachability
         }
     }
 
+    /// <summary>
+    /// Reads the device's network interfaces once on a pool thread. The first read readies the runtime's
+    /// network code (tens of milliseconds, about as long as all the rest of the first frame); the SDK
+    /// asks at the first tracked event, in the first frame, so a start begins this beside the window's.
+    /// </summary>
+    public static Task WarmUp() => Task.Run(static () =>
+    {
+        // Only time is at stake: a failure here is met again, and handled, by the real question.
+        try { NetworkInterface.GetIsNetworkAvailable(); }
+        catch (NetworkInformationException) { }
+    });
+
     private static bool ServerIsLoopback()
     {
         var url = SDKConfigSetting.Instance.serverUrl;
