@@ -17,25 +17,28 @@ internal sealed class FontSet : IDisposable
     private readonly GlyphAtlas? _cjk;
     private readonly List<string> _readProblems = new();
     private GlyphAtlas? _builtIn;
-    private bool _boldSeeded;
 
     private FontSet(FontLocator locator)
     {
         _regular = Load(locator.Find(FontLocator.LatinRegularNames), _readProblems);
         _bold = Load(locator.Find(FontLocator.LatinBoldNames), _readProblems);
         _cjk = Load(locator.Find(FontLocator.CjkNames), _readProblems);
+        // The Latin glyphs of both faces, laid out here so the first text drawn only uploads them.
+        _regular?.PrepareAtlas(LatinSeed);
+        _bold?.PrepareAtlas(LatinSeed);
     }
 
     /// <summary>
-    /// Finds and reads the font files (a search of the font folders and some megabytes of CJK font) on a
-    /// pool thread, so that the work overlaps the window's start; raylib is not called there. The set is
-    /// usable once <see cref="Open"/> has run on the window's thread.
+    /// Finds and reads the font files (a search of the font folders and some megabytes of CJK font) and
+    /// lays out the Latin glyphs on a pool thread, so that the work overlaps the window's start; nothing
+    /// there touches the window or the GPU. The set is usable once <see cref="Open"/> has run on the
+    /// window's thread.
     /// </summary>
     public static Task<FontSet> ReadAsync(FontLocator locator) => Task.Run(() => new FontSet(locator));
 
     /// <summary>
     /// Completes the set on the window's thread once the window is open: raylib's built-in font when
-    /// no file was found (it lives in the window's GL context), the Latin glyph metrics, the warnings.
+    /// no file was found (it lives in the window's GL context), and the warnings.
     /// </summary>
     public void Open(Action<string> warn)
     {
@@ -50,7 +53,6 @@ internal sealed class FontSet : IDisposable
             if (_regular == null) warn("DejaVuSans.ttf not found; Latin text uses the CJK fallback font.");
             if (_cjk == null) warn("DroidSansFallbackFull.ttf not found; Chinese, Japanese and Korean text will be missing.");
         }
-        _regular?.Preload(LatinSeed);
     }
 
     public string Description =>
@@ -79,11 +81,7 @@ internal sealed class FontSet : IDisposable
             fakeBold = bold;
             return _builtIn.HasGlyph(codepoint) ? _builtIn : null;
         }
-        if (bold && _bold != null)
-        {
-            if (!_boldSeeded) { _boldSeeded = true; _bold.Preload(LatinSeed); }
-            if (_bold.HasGlyph(codepoint)) return _bold;
-        }
+        if (bold && _bold != null && _bold.HasGlyph(codepoint)) return _bold;
         fakeBold = bold;
         if (_regular != null && _regular.HasGlyph(codepoint)) return _regular;
         if (_cjk != null && _cjk.HasGlyph(codepoint)) return _cjk;
