@@ -50,7 +50,7 @@ if (runLog.Problem != null) startLog.Warning(runLog.Problem);
 if (lockProblem != null) startLog.Warning(lockProblem);
 
 // Start-up work that the first frame needs, done on other cores while the window opens.
-_ = Engine.Content.ContentWarmUp.Begin();
+_ = Engine.Content.ContentWarmUp.Begin(typeof(PvFrame.PvEngine.SDKConfigSetting));
 _ = PvFrame.Net.NetworkReachability.WarmUp();
 
 IBackend backend;

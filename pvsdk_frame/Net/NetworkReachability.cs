@@ -34,13 +34,15 @@ public static class NetworkReachability
     }
 
     /// <summary>
-    /// Reads the device's network interfaces once on a pool thread. The first read readies the runtime's
-    /// network code (tens of milliseconds, about as long as all the rest of the first frame); the SDK
+    /// Asks what <see cref="IsReachable"/> asks, once, on a pool thread: the first look at the network
+    /// interfaces readies the runtime's network code (tens of milliseconds, about as long as all the
+    /// rest of the first frame) and the first address parsed readies the runtime's address code. The SDK
     /// asks at the first tracked event, in the first frame, so a start begins this beside the window's.
     /// </summary>
     public static Task WarmUp() => Task.Run(static () =>
     {
         // Only time is at stake: a failure here is met again, and handled, by the real question.
+        if (Uri.TryCreate("http://127.0.0.1:1/", UriKind.Absolute, out var loopback)) TransportPolicy.IsAllowed(loopback);
         try { NetworkInterface.GetIsNetworkAvailable(); }
         catch (NetworkInformationException) { }
     });

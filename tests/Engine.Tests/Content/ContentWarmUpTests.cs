@@ -32,4 +32,22 @@ public class ContentWarmUpTests
         Assert.Equal(typeof(Image), ComponentTypes.Resolve("Image"));
         Assert.False(t.LogSink.Contains("", Engine.Logging.LogLevel.Error) || t.LogSink.Contains("", Engine.Logging.LogLevel.Exception));
     }
+
+    [Fact]
+    public async Task A_settings_type_warmed_without_the_content_reader_still_reads_its_content_references()
+    {
+        // The warm-up's round trip builds the type's serializer contract without the converter that
+        // resolves sprites; the real read afterwards must still resolve them.
+        using var t = new TestHost();
+        File.WriteAllBytes(Path.Combine(t.ResourceFolder, "coin.png"), ImageCodec.EncodePng(2, 2, new byte[16]));
+        t.WriteResource("ShopSettings.asset.json", """{ "count": 2, "items": [ { "id": 7, "icon": "coin" } ], "featured": { "id": 8, "icon": "coin" } }""");
+
+        await ContentWarmUp.Begin(typeof(SettingsAssetTests.ShopSettings)).WaitAsync(TimeSpan.FromSeconds(30));
+        var asset = t.Host.Resources.Load<SettingsAssetTests.ShopSettings>()!;
+
+        Assert.Equal(2, asset.count);
+        Assert.Equal("coin", asset.items.Single().icon!.Name);
+        Assert.Same(asset.items[0].icon, asset.featured!.icon);
+        Assert.Empty(t.LogSink.Entries);
+    }
 }
