@@ -5,14 +5,21 @@ using PvFrame.PvEngine;
 namespace PvFrame.Net;
 
 /// <summary>
-/// Whether the device can reach the network: any interface up, or a reward server on this machine's
-/// loopback (which needs none). Tests switch it with <see cref="Override"/>.
+/// Whether the device can reach the network: any interface up (the device's answer is kept for a
+/// second), or a reward server on this machine's loopback (which needs none). Tests switch it with
+/// <see cref="Override"/>.
 /// </summary>
 public static class NetworkReachability
 {
+    // The device's answer is kept this long: every tracked event asks, and a look at the interfaces
+    // reads the system's interface list (about half a millisecond on the main thread).
+    private const long DeviceAnswerMilliseconds = 1000;
+
     private sealed class State
     {
         public bool? Override;
+        public bool DeviceAnswer;
+        public long DeviceAnsweredAt = long.MinValue;
     }
 
     /// <summary>Fixes the answer for this run; null asks the device again.</summary>
@@ -26,11 +33,21 @@ public static class NetworkReachability
     {
         get
         {
-            if (Override is bool fixedAnswer) return fixedAnswer;
+            var state = SdkScope.Get<State>();
+            if (state.Override is bool fixedAnswer) return fixedAnswer;
             if (ServerIsLoopback()) return true;
-            try { return NetworkInterface.GetIsNetworkAvailable(); }
-            catch (NetworkInformationException) { return true; }
+            long now = Environment.TickCount64;
+            if (now - state.DeviceAnsweredAt < DeviceAnswerMilliseconds) return state.DeviceAnswer;
+            state.DeviceAnswer = DeviceHasNetwork();
+            state.DeviceAnsweredAt = now;
+            return state.DeviceAnswer;
         }
+    }
+
+    private static bool DeviceHasNetwork()
+    {
+        try { return NetworkInterface.GetIsNetworkAvailable(); }
+        catch (NetworkInformationException) { return true; }
     }
 
     /// <summary>
@@ -43,8 +60,7 @@ public static class NetworkReachability
     {
         // Only time is at stake: a failure here is met again, and handled, by the real question.
         if (Uri.TryCreate("http://127.0.0.1:1/", UriKind.Absolute, out var loopback)) TransportPolicy.IsAllowed(loopback);
-        try { NetworkInterface.GetIsNetworkAvailable(); }
-        catch (NetworkInformationException) { }
+        DeviceHasNetwork();
     });
 
     private static bool ServerIsLoopback()
