@@ -1,4 +1,6 @@
 using PvFrame.Views;
+using Sdk.Engagement.Achievements;
+using Sdk.Engagement.CheckIn;
 using Sdk.Lib;
 using Sdk.Net;
 using Sdk.Net.Games;
@@ -19,7 +21,7 @@ public static partial class PvSDK
         public static void Show(int lasted, Action<AchievementBackData>? act, ViewDelegare? viewImp)
         {
             if (!EntranceGate.Let(EntranceGate.Check(EntranceType.ScoreArchivement), viewImp, eventGameTrack.achievement_touchoff, NotReady, NotRewardUser)) return;
-            EngagementNotYetBuilt.AchievementShow(lasted, act, viewImp);
+            Global.GetController<GameAchievementsController>()?.Show(lasted, act, viewImp);
         }
 
         /// <summary>
@@ -31,14 +33,14 @@ public static partial class PvSDK
             var refusal = EntranceGate.Check(EntranceType.ScoreArchivement);
             if (refusal == EntranceGate.Refusal.None)
             {
-                EngagementNotYetBuilt.AchievementRegeistRewardLevel(act);
+                Global.GetController<GameAchievementsController>()?.RegeistRewardLevel(act);
                 return;
             }
             act?.Invoke(new AchievementConfig { code = refusal == EntranceGate.Refusal.NotReady ? ResultType.NotInitialized : ResultType.ServerNo });
             EntranceGate.Track(eventGameTrack.achievement_touchoff, refusal, NotReady, NotRewardUser);
         }
 
-        public static void Close() => EngagementNotYetBuilt.AchievementClose();
+        public static void Close() => Global.GetController<GameAchievementsController>()?.Close();
     }
 
     /// <summary>The daily check-in.</summary>
@@ -47,17 +49,17 @@ public static partial class PvSDK
         public static void Show(ViewDelegare? viewImp)
         {
             if (!EntranceGate.Let(EntranceGate.Check(EntranceType.SignIn), viewImp, eventGameTrack.Checkin_beginfailed, NotReady, NotRewardUserOrHiddenCheckIn)) return;
-            EngagementNotYetBuilt.SignInShow(eGameCode.checkin, viewImp);
+            Global.GetController<GameSignInController>()?.Show(eGameCode.checkin, viewImp);
         }
 
         /// <summary><paramref name="act"/> hears true when day 7 of the check-in is signed today, false when not.</summary>
-        public static void RegeistSignInComplete(Action<bool>? act) => EngagementNotYetBuilt.SignInRegeistSignInComplete(act);
+        public static void RegeistSignInComplete(Action<bool>? act) => Global.GetController<GameSignInController>()?.RegeistSignInComplete(act);
 
-        public static bool HasSignInToday() => EngagementNotYetBuilt.SignInHasSignToday();
+        public static bool HasSignInToday() => GameSignInController.HasSignToday();
 
-        public static int HasSignInDays() => EngagementNotYetBuilt.SignInHasSignDays();
+        public static int HasSignInDays() => GameSignInController.HasSignDays();
 
-        public static void Remove() => EngagementNotYetBuilt.SignInClose();
+        public static void Remove() => Global.GetController<GameSignInController>()?.Remove();
     }
 
     /// <summary>The lucky raffle and spin page; it gates itself.</summary>

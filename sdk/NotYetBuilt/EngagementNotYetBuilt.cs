@@ -1,6 +1,4 @@
 using PvFrame.Views;
-using Sdk.Net;
-using Sdk.Net.Games;
 
 namespace Sdk.NotYetBuilt;
 
@@ -12,8 +10,6 @@ namespace Sdk.NotYetBuilt;
 /// </summary>
 public static class EngagementNotYetBuilt
 {
-    public const string Achievements = "achievements";
-    public const string SignIn = "daily check-in";
     public const string Raffle = "raffle";
     public const string Fragment = "prize fragments";
     public const string Invite = "invite friends";
@@ -21,43 +17,9 @@ public static class EngagementNotYetBuilt
     /// <summary>The controllers of the engagement features, which the root registers once they exist.</summary>
     public static readonly IReadOnlyList<string> Controllers = new[]
     {
-        "CommentController", "GameSignInController", "GameAchievementsController", "GameInviteController",
+        "GameInviteController",
         "PvFragmentController", "PvRaffleController", "PvRecruitController", "PvRecruitDetailController",
     };
-
-    public static void AchievementShow(int lasted, Action<AchievementBackData>? act, IViewDelegare? viewImp) =>
-        NotYetBuiltLog.Refuse(Achievements, viewImp);
-
-    /// <summary>
-    /// Answers <paramref name="act"/> once with no levels. The code is <see cref="ResultType.NetError"/>,
-    /// the code of a level request that failed: <see cref="ResultType.Unknown"/> is 0, which reads as
-    /// levels that were fetched.
-    /// </summary>
-    public static void AchievementRegeistRewardLevel(Action<AchievementConfig>? act)
-    {
-        NotYetBuiltLog.Once(Achievements);
-        act?.Invoke(new AchievementConfig { code = ResultType.NetError });
-    }
-
-    public static void AchievementClose() => NotYetBuiltLog.Once(Achievements);
-
-    public static void SignInShow(eGameCode gamecode, IViewDelegare? viewImp) => NotYetBuiltLog.Refuse(SignIn, viewImp);
-
-    public static void SignInRegeistSignInComplete(Action<bool>? action) => NotYetBuiltLog.Once(SignIn);
-
-    public static bool SignInHasSignToday()
-    {
-        NotYetBuiltLog.Once(SignIn);
-        return false;
-    }
-
-    public static int SignInHasSignDays()
-    {
-        NotYetBuiltLog.Once(SignIn);
-        return 0;
-    }
-
-    public static void SignInClose() => NotYetBuiltLog.Once(SignIn);
 
     public static void RaffleShow(IViewDelegare? viewImp) => NotYetBuiltLog.Refuse(Raffle, viewImp);
 

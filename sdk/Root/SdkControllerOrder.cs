@@ -1,4 +1,7 @@
 using PvFrame.Loading;
+using Sdk.Engagement.Achievements;
+using Sdk.Engagement.CheckIn;
+using Sdk.Engagement.Comment;
 using PvFrame.Toast;
 using PvFrame.Views;
 
@@ -24,11 +27,11 @@ internal static class SdkControllerOrder
         "ScratchGameController",
         "BoxGameController",
         "GameSlotController",
-        "CommentController",
-        "GameSignInController",
+        nameof(CommentController),
+        nameof(GameSignInController),
         "GameWheelController",
         nameof(GameLoadingController),
-        "GameAchievementsController",
+        nameof(GameAchievementsController),
         nameof(GameToastController),
         "PickOneGameController",
         "CardGameController",
@@ -47,7 +50,10 @@ internal static class SdkControllerOrder
     /// <summary>The registration of each controller that this build has.</summary>
     private static readonly Dictionary<string, Action> s_registrations = new(StringComparer.Ordinal)
     {
+        [nameof(CommentController)] = Global.RegistController<CommentController>,
+        [nameof(GameSignInController)] = Global.RegistController<GameSignInController>,
         [nameof(GameLoadingController)] = Global.RegistController<GameLoadingController>,
+        [nameof(GameAchievementsController)] = Global.RegistController<GameAchievementsController>,
         [nameof(GameToastController)] = Global.RegistController<GameToastController>,
     };
 

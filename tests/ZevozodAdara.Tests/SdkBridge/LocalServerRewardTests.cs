@@ -32,9 +32,10 @@ public sealed class LocalServerRewardTests
         Assert.True(balance.coinEnter!.ActiveSelf && balance.moneyEnter!.ActiveSelf);
         Assert.Equal(("0", "0.00"), (balance.coinAmount!.Value, balance.moneyAmount!.Value));
         Assert.True(game.Hub.UISDK!.btn_fragment!.SceneObject.ActiveInHierarchy);
-        // The thresholds of the achievement bar come from a feature this build does not have: no boxes.
+        // The achievement bar gets one box per threshold of the server's achievement game.
         Assert.True(game.Hub.UIAchievement!.root!.SceneObject.ActiveInHierarchy);
-        Assert.Equal(0, game.Hub.UIAchievement.boxRoot!.ChildCount);
+        var boxes = game.Hub.UIAchievement.boxRoot!;
+        game.PumpUntil(() => boxes.ChildCount == 5, "the achievement thresholds");
 
         var board = game.Hub.UITop!.UIDailyTask!;
         board.BoxMiddleClick();

@@ -33,6 +33,13 @@ public sealed class GatedOpenerTests
         { "Turntable.Show", "Turntable_touchoff", "SDK未初始化", "不是激励用户或强制隐藏" },
     };
 
+    /// <summary>Openers whose feature this build has, with the game their let-through opening asks the server for.</summary>
+    private static readonly Dictionary<string, (string Path, string Game)> s_built = new()
+    {
+        ["Achievement.Show"] = ("/game/event/end", "achievement"),
+        ["SignIn.Show"] = ("/game/event/begin", "checkin"),
+    };
+
     private static Dictionary<string, string> Refusal(string reason) => new() { ["result"] = "0", ["reason"] = reason };
 
     [Theory]
@@ -50,10 +57,20 @@ public sealed class GatedOpenerTests
                  })
         {
             using var rig = new FacadeRig();
+            bool built = s_built.TryGetValue(opener, out var request);
+            if (built && reason == null) rig.AddRoot();
             LoginUserInfo.SDKState = state;
             LoginUserInfo.Identity = identity;
             var view = new RecordingView();
             open(view);
+            if (built && reason == null)
+            {
+                // Let through to the feature, which asks the server for its game.
+                rig.Frames(3);
+                Assert.Contains(rig.Server.Requests("POST", request.Path), r => r.Content.Contains("\"game\":\"" + request.Game + "\"", StringComparison.Ordinal));
+                Assert.DoesNotContain(rig.Tracked, t => t.Name == refusalEvent && t.Table?.GetValueOrDefault("reason") is { } why && (why == notReady || why == closed));
+                continue;
+            }
             Assert.Equal(new[] { heard }, view.Failures);
             var tracked = rig.Tracked.Where(t => t.Name == refusalEvent).Select(t => t.Table).ToList();
             if (reason == null) Assert.Empty(tracked);
@@ -110,19 +127,5 @@ public sealed class GatedOpenerTests
         Assert.Equal(Refusal(reason), Assert.Single(rig.Tracked, t => t.Name == "achievement_touchoff").Table);
         PvSDK.Achievement.GetRewardLevel(null);
         Assert.Equal(2, rig.Tracked.Count(t => t.Name == "achievement_touchoff"));
-    }
-
-    [Fact]
-    public void Let_through_the_reward_levels_answer_once_without_levels_while_the_achievements_are_not_built()
-    {
-        using var rig = new FacadeRig();
-        LoginUserInfo.SDKState = SDKState.Success;
-        LoginUserInfo.Identity = true;
-        var configs = new List<AchievementConfig>();
-        PvSDK.Achievement.GetRewardLevel(configs.Add);
-        var config = Assert.Single(configs);
-        Assert.NotEqual(ResultType.Unknown, config.code);
-        Assert.Null(config.arry);
-        Assert.DoesNotContain(rig.Tracked, t => t.Name == "achievement_touchoff");
     }
 }

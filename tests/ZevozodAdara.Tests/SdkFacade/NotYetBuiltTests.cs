@@ -69,9 +69,6 @@ public sealed class NotYetBuiltTests
         PvSDK.Slot.RegisterActivityComplete(() => heard = true);
         PvSDK.Slot.Close();
         PvSDK.Turntable.Close();
-        PvSDK.Achievement.Close();
-        PvSDK.SignIn.RegeistSignInComplete(_ => heard = true);
-        PvSDK.SignIn.Remove();
         PvSDK.Raffle.Remove();
         PvSDK.MDG.TurnOn("Score");
         PvSDK.MDG.TurnOff("Score");
@@ -90,8 +87,6 @@ public sealed class NotYetBuiltTests
         PvSDK.Withdraw.Show(PvEnum.WITHDRAW_CASH);
         rig.Frames(5);
         Assert.False(heard);
-        Assert.False(PvSDK.SignIn.HasSignInToday());
-        Assert.Equal(0, PvSDK.SignIn.HasSignInDays());
         Assert.False(CashOutNotYetBuilt.MDGIsInit || CashOutNotYetBuilt.NWDIsInit);
         Assert.Empty(rig.Services.App.Errors());
     }
