@@ -14,6 +14,7 @@ public static class DeviceServices
         public DevicePlatformKind Platform = DevicePlatformKind.Desktop;
         public INativeBridge? NativeBridge;
         public IToastWindow? ToastWindow;
+        public IUrlOpener? UrlOpener;
     }
 
     public static DevicePlatformKind Platform
@@ -41,5 +42,12 @@ public static class DeviceServices
     {
         get => SdkScope.Get<State>().ToastWindow;
         set => SdkScope.Get<State>().ToastWindow = value;
+    }
+
+    /// <summary>The system's link handler; tests give one that only records.</summary>
+    public static IUrlOpener UrlOpener
+    {
+        get => SdkScope.Get<State>().UrlOpener ??= new SystemUrlOpener();
+        set => SdkScope.Get<State>().UrlOpener = value;
     }
 }

@@ -1,10 +1,10 @@
 using PvFrame.Views;
 using Sdk.Engagement.Achievements;
 using Sdk.Engagement.CheckIn;
+using Sdk.Engagement.Raffle;
 using Sdk.Lib;
 using Sdk.Net;
 using Sdk.Net.Games;
-using Sdk.NotYetBuilt;
 using Sdk.Tracking;
 using static Sdk.Facade.PvEntrance;
 
@@ -65,9 +65,9 @@ public static partial class PvSDK
     /// <summary>The lucky raffle and spin page; it gates itself.</summary>
     public static class Raffle
     {
-        public static void Show(ViewDelegare? viewImp) => EngagementNotYetBuilt.RaffleShow(viewImp);
+        public static void Show(ViewDelegare? viewImp) => Global.GetController<PvRaffleController>()?.Show(viewImp);
 
-        public static void Remove() => EngagementNotYetBuilt.RaffleClose();
+        public static void Remove() => Global.GetController<PvRaffleController>()?.Close();
     }
 
     /// <summary>The prize-fragment hall; it gates itself.</summary>

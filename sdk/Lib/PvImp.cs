@@ -7,6 +7,8 @@ using PvFrame.Toast;
 using PvFrame.Views;
 using Sdk.Ads;
 using Sdk.Device;
+using Sdk.Engagement.Fragment;
+using Sdk.Engagement.Invite;
 using Sdk.Lib.Records;
 using Sdk.Lib.Share;
 using Sdk.Login;
@@ -79,15 +81,11 @@ public sealed class PvImp : PvLib
             IOSPhoneInfo.Share(title, content, imagePath, (ok, type) => completeDelgate?.Invoke(ok, type));
             return;
         }
-        if (!DeviceServices.IsAndroid)
-        {
-            Log.Info("Share: no share sheet on the desktop; \"" + title + "\" is not shared and nobody answers.");
-            return;
-        }
-        var sheet = ShareSheets.Android;
+        var sheet = DeviceServices.IsAndroid ? ShareSheets.Android : ShareSheets.Desktop;
         if (sheet == null)
         {
-            Log.Warning("Share: this build has no share sheet; \"" + title + "\" is not shared and nobody answers.");
+            if (DeviceServices.IsAndroid) Log.Warning("Share: this build has no share sheet; \"" + title + "\" is not shared and nobody answers.");
+            else Log.Info("Share: no share sheet on the desktop yet; \"" + title + "\" is not shared and nobody answers.");
             return;
         }
         sheet.Share(title, content, string.IsNullOrEmpty(imagePath) ? null : imagePath,
@@ -102,7 +100,7 @@ public sealed class PvImp : PvLib
         CashOutNotYetBuilt.WithdrawShow(type, amount, requestDelegate.OnFailed, null);
     }
 
-    public override void ShowFragmentView(ViewDelegare? viewDelegare) => EngagementNotYetBuilt.FragmentShow(viewDelegare);
+    public override void ShowFragmentView(ViewDelegare? viewDelegare) => Global.GetController<PvFragmentController>()?.Show(viewDelegare);
 
     public override bool IsOrganic()
     {
@@ -148,7 +146,7 @@ public sealed class PvImp : PvLib
         AppsFlyerAdapter.GenerateInviteLink(SDKConfigSetting.Instance.oneLinkID, login.yaoqinma, extendInfo, completeDelegate);
     }
 
-    public override void ShowInviteView(ViewDelegare? viewDelegare) => EngagementNotYetBuilt.InviteShow(viewDelegare);
+    public override void ShowInviteView(ViewDelegare? viewDelegare) => Global.GetController<GameInviteController>()?.Show(viewDelegare);
 
     public override void ReportInviteTask(string taskId) => ServerNet.Inst.StatInviteTask(taskId);
 

@@ -2,6 +2,10 @@ using PvFrame.Loading;
 using Sdk.Engagement.Achievements;
 using Sdk.Engagement.CheckIn;
 using Sdk.Engagement.Comment;
+using Sdk.Engagement.Fragment;
+using Sdk.Engagement.Invite;
+using Sdk.Engagement.Raffle;
+using Sdk.Engagement.Recruit;
 using PvFrame.Toast;
 using PvFrame.Views;
 
@@ -36,13 +40,13 @@ internal static class SdkControllerOrder
         "PickOneGameController",
         "CardGameController",
         "OfflineGameController",
-        "GameInviteController",
+        nameof(GameInviteController),
         "PvWithdrawController",
         "PvWithdrawRequestController",
-        "PvFragmentController",
-        "PvRaffleController",
-        "PvRecruitController",
-        "PvRecruitDetailController",
+        nameof(PvFragmentController),
+        nameof(PvRaffleController),
+        nameof(PvRecruitController),
+        nameof(PvRecruitDetailController),
         "NWDController",
         "MDGController",
     };
@@ -55,6 +59,11 @@ internal static class SdkControllerOrder
         [nameof(GameLoadingController)] = Global.RegistController<GameLoadingController>,
         [nameof(GameAchievementsController)] = Global.RegistController<GameAchievementsController>,
         [nameof(GameToastController)] = Global.RegistController<GameToastController>,
+        [nameof(GameInviteController)] = Global.RegistController<GameInviteController>,
+        [nameof(PvFragmentController)] = Global.RegistController<PvFragmentController>,
+        [nameof(PvRaffleController)] = Global.RegistController<PvRaffleController>,
+        [nameof(PvRecruitController)] = Global.RegistController<PvRecruitController>,
+        [nameof(PvRecruitDetailController)] = Global.RegistController<PvRecruitDetailController>,
     };
 
     /// <summary>Whether this build has the controller named <paramref name="name"/>.</summary>

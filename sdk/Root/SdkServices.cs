@@ -1,5 +1,6 @@
 using PvFrame;
 using Sdk.Device;
+using Sdk.Lib.Share;
 using Sdk.Login.Bridges;
 using Sdk.Root.Joins;
 using Sdk.Tracking;
@@ -8,7 +9,7 @@ namespace Sdk.Root;
 
 /// <summary>
 /// Joins the SDK's services to each other once per run, before the login: the login's device bridge
-/// and tracker, the device toasts and the BI upload's login state. A seam a test has already set is
+/// and tracker, the device toasts, the desktop's share sheet and the BI upload's login state. A seam a test has already set is
 /// left as it is.
 /// </summary>
 public static class SdkServices
@@ -26,6 +27,7 @@ public static class SdkServices
         LoginBridges.Device ??= new PhoneLoginDevice();
         LoginBridges.Tracking ??= new TrackerLoginTracking();
         DeviceServices.ToastWindow ??= new SdkToastWindow();
+        ShareSheets.Desktop ??= new DesktopShareSheet();
         if (TrackingServices.Login is NotLoggedIn) TrackingServices.Login = new UserLoginState();
     }
 }

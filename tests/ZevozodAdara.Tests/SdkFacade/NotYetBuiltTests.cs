@@ -16,9 +16,6 @@ public sealed class NotYetBuiltTests
         { "Slot.Show", MiniGamesNotYetBuilt.Slot },
         { "Multiple.Show", MiniGamesNotYetBuilt.Multiple },
         { "Multiple.Show(code)", MiniGamesNotYetBuilt.Multiple },
-        { "Raffle.Show", EngagementNotYetBuilt.Raffle },
-        { "Fragment.Show", EngagementNotYetBuilt.Fragment },
-        { "InviteTask.Show", EngagementNotYetBuilt.Invite },
         { "MDG.show", CashOutNotYetBuilt.MultiDayGift },
         { "Novice.show", CashOutNotYetBuilt.NoviceWithdraw },
     };
@@ -29,9 +26,6 @@ public sealed class NotYetBuiltTests
         ["Slot.Show"] = PvSDK.Slot.Show,
         ["Multiple.Show"] = PvSDK.Multiple.Show,
         ["Multiple.Show(code)"] = v => PvSDK.Multiple.Show("multiple", v),
-        ["Raffle.Show"] = PvSDK.Raffle.Show,
-        ["Fragment.Show"] = PvSDK.Fragment.Show,
-        ["InviteTask.Show"] = PvSDK.InviteTask.Show,
         ["MDG.show"] = PvSDK.MDG.show,
         ["Novice.show"] = PvSDK.Novice.show,
     };
@@ -69,7 +63,6 @@ public sealed class NotYetBuiltTests
         PvSDK.Slot.RegisterActivityComplete(() => heard = true);
         PvSDK.Slot.Close();
         PvSDK.Turntable.Close();
-        PvSDK.Raffle.Remove();
         PvSDK.MDG.TurnOn("Score");
         PvSDK.MDG.TurnOff("Score");
         PvSDK.MDG.RegisterPlayAction("Scratch", () => heard = true);

@@ -22,7 +22,7 @@ public sealed class SettingsAssetTests
         var s = SDKConfigSetting.Instance;
         Assert.Same(s, SDKConfigSetting.Instance);
         Assert.True(s.floatBoxGame && s.bubbleBoxGame && s.popBoxGame && s.multipleGame && s.offlineGame && s.passBoxGame);
-        Assert.False(s.appReview);
+        Assert.True(s.appReview);
         Assert.Equal(MonetizationType.Max, s.monetizationType);
         Assert.Equal(string.Empty, s.appKey);
         Assert.Equal(string.Empty, s.appSecret);
