@@ -13,9 +13,10 @@ public static class GameKinds
     public const string Grading = "grading";
     public const string Spin = "spin";
     public const string Pieces = "pieces";
+    public const string Raffle = "raffle";
 
     public static readonly IReadOnlySet<string> All = new HashSet<string>(StringComparer.Ordinal)
     {
-        Reward, Box, Slot, Wheel, Scratch, Multiple, Checkin, Grading, Spin, Pieces,
+        Reward, Box, Slot, Wheel, Scratch, Multiple, Checkin, Grading, Spin, Pieces, Raffle,
     };
 }

@@ -1,29 +1,52 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
 using RewardServer.Economy;
+using RewardServer.Games;
+using RewardServer.Hosting;
 using RewardServer.Records;
 using RewardServer.Routing;
+using RewardServer.Storage;
 using RewardServer.Wire;
 
 namespace RewardServer.Endpoints;
 
 /// <summary>
-/// What the economy lists for the client to read: remote configurations, promoted games and
-/// their detail pages (with the join report), and the raffle history.
+/// What the economy lists for the client to read: remote configurations, the promoted games (without
+/// those the player has joined) with their detail pages and the join report, which is recorded with
+/// the account, and the player's raffle rounds with their winning numbers once drawn.
 /// </summary>
-public sealed class CatalogueEndpoints(EconomyFile economy)
+public sealed class CatalogueEndpoints(EconomyFile economy, Database database, ServerClock clock, PictureAddresses pictures)
 {
+    /// <summary>Where an account's joins of promoted games are kept (its state under this code).</summary>
+    public const string RecruitState = "recruit";
+    public const string RaffleGame = "raffle";
+    public const string JoinType = "1";
+
     public void Register(RouteTable routes)
     {
         routes.Post("/game/config", Config);
-        routes.Get("/game/recruit", _ => Reply.Ok(economy.recruit.Select(r => new RecruitData { game = r.game, icon = r.icon, condition = r.condition }).ToList()));
+        routes.Get("/game/recruit", ctx =>
+        {
+            var joined = Joined(ctx.User!.Id);
+            return Reply.Ok(economy.recruit.Where(r => !joined.Contains(r.game))
+                .Select(r => new RecruitData { game = r.game, icon = pictures.Expand(r.icon), condition = r.condition }).ToList());
+        });
         routes.Get("/game/recruit/{game}", ctx =>
         {
             var offer = Offer(Uri.UnescapeDataString(ctx.Segments["game"]));
-            return offer == null ? Reply.Fail(ReplyCode.UnknownGame, "no such promoted game") : Reply.Ok(offer.detail);
+            if (offer == null) return Reply.Fail(ReplyCode.UnknownGame, "no such promoted game");
+            var detail = offer.detail;
+            return Reply.Ok(new RecruitDetailData
+            {
+                img = pictures.Expand(detail.img),
+                content_top = detail.content_top,
+                content_bottom = detail.content_bottom,
+                redirect_url = detail.redirect_url,
+            });
         });
-        routes.Post("/game/recruit", ctx =>
-            Offer(ctx.Body<RecruitPostReq>().game) == null ? Reply.Fail(ReplyCode.UnknownGame, "no such promoted game") : Reply.Ok());
-        // No raffle round is drawn here, so the player has no past rounds to list.
-        routes.Get("/game/raffle", _ => Reply.Ok(new List<RecordData>()));
+        routes.Post("/game/recruit", Join);
+        routes.Get("/game/raffle", ctx => Reply.Ok(RaffleRecords(ctx.User!.Id)));
     }
 
     private Reply Config(RequestContext ctx)
@@ -39,4 +62,67 @@ public sealed class CatalogueEndpoints(EconomyFile economy)
     }
 
     private RecruitOffer? Offer(string? game) => economy.recruit.FirstOrDefault(r => r.game == game);
+
+    private Reply Join(RequestContext ctx)
+    {
+        var report = ctx.Body<RecruitPostReq>();
+        if (Offer(report.game) == null) return Reply.Fail(ReplyCode.UnknownGame, "no such promoted game");
+        if (report.type != JoinType) return Reply.Fail(ReplyCode.BadField, "type must be \"1\" (a join)");
+        database.InTransaction((c, t) =>
+        {
+            var joined = JoinedGames(GamePlayStore.State(c, t, ctx.User!.Id, RecruitState));
+            if (joined.Add(report.game!))
+                GamePlayStore.SetState(c, t, ctx.User.Id, RecruitState, JsonSerializer.Serialize(new { joined = joined.Order(StringComparer.Ordinal) }));
+            return 0;
+        });
+        return Reply.Ok();
+    }
+
+    private HashSet<string> Joined(long accountId)
+    {
+        using var c = database.Open();
+        return JoinedGames(GamePlayStore.State(c, null, accountId, RecruitState));
+    }
+
+    private static HashSet<string> JoinedGames(string? state)
+    {
+        var set = new HashSet<string>(StringComparer.Ordinal);
+        if (state != null && JsonNode.Parse(state)?["joined"] is JsonArray games)
+            foreach (var game in games) if (game?.ToString() is { } name) set.Add(name);
+        return set;
+    }
+
+    /// <summary>The account's bets, newest first; a round still running has no winning number yet.</summary>
+    private List<RecordData> RaffleRecords(long accountId)
+    {
+        var records = new List<RecordData>();
+        if (!economy.games.TryGetValue(RaffleGame, out var rule)) return records;
+        var raffles = (rule.extensions?["raffle"]?["raffles"] as JsonArray)?.OfType<JsonObject>().ToList() ?? [];
+        string? state;
+        using (var c = database.Open()) state = GamePlayStore.State(c, null, accountId, RaffleGame);
+        if (state == null || JsonNode.Parse(state)?[RaffleKind.Bets] is not JsonArray bets) return records;
+        var now = clock.UtcNow;
+        foreach (var bet in bets.OfType<JsonObject>().Reverse())
+        {
+            int id = bet["id"]?.GetValue<int>() ?? 0;
+            long round = bet["round"]?.GetValue<long>() ?? 0;
+            var raffle = raffles.FirstOrDefault(r => RaffleKind.IdOf(r) == id);
+            if (raffle == null) continue;
+            bool drawn = RaffleRounds.RoundAt(raffle, now) > round;
+            double hours = raffle["inteval"]?.GetValue<double>() ?? 24;
+            int npc = raffle["npc"]?.GetValue<int>() ?? 0;
+            records.Add(new RecordData
+            {
+                id = id.ToString(CultureInfo.InvariantCulture),
+                title = raffle["title"]?.ToString(),
+                icon = pictures.Expand(raffle["icon"]?.ToString()),
+                cost = raffle["cost"]?.ToString(),
+                round = RaffleRounds.Label(round),
+                participated = ((long)Math.Round((hours + 1) * npc)).ToString(CultureInfo.InvariantCulture),
+                no = bet["no"]?.ToString(),
+                luckyNo = drawn ? RaffleRounds.WinningNumber(id, round) : "",
+            });
+        }
+        return records;
+    }
 }

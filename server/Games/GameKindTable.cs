@@ -20,6 +20,7 @@ public sealed class GameKindTable
             [GameKinds.Grading] = new GradingKind(),
             [GameKinds.Spin] = new SpinKind(draw),
             [GameKinds.Pieces] = new PiecesKind(draw),
+            [GameKinds.Raffle] = new RaffleKind(draw),
         };
         _kinds[GameKinds.Multiple] = new MultipleKind(draw, economy, Of);
     }

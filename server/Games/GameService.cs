@@ -14,7 +14,7 @@ namespace RewardServer.Games;
 /// Begins, ends and doubles games. An end is one transaction: the play limit, the cost, the
 /// rewards, the record of the play and the game's state change together or not at all.
 /// </summary>
-public sealed class GameService(EconomyFile economy, Database database, ServerClock clock, GameKindTable kinds, AdvBuilder adv, RowFormat rows)
+public sealed class GameService(EconomyFile economy, Database database, ServerClock clock, GameKindTable kinds, AdvBuilder adv, RowFormat rows, PictureAddresses pictures)
 {
     public GameOutcome Begin(Account account, string? code)
     {
@@ -104,6 +104,7 @@ public sealed class GameService(EconomyFile economy, Database database, ServerCl
             Rule = rule,
             State = state,
             Today = today,
+            Now = clock.UtcNow,
             Exts = exts,
             Plays = rule.IsLifetime ? ever : todayCount,
             PlaysEver = ever,
@@ -114,10 +115,13 @@ public sealed class GameService(EconomyFile economy, Database database, ServerCl
     private static void SaveState(GameTurn turn) =>
         GamePlayStore.SetState(turn.Connection, turn.Transaction, turn.Account.Id, turn.Code, turn.State.ToJsonString());
 
-    private GameOutcome Reply(GameTurn turn, JsonObject extensions, IReadOnlyList<RewardRow>? rewards) =>
-        new(new ExcitationRewardData
+    private GameOutcome Reply(GameTurn turn, JsonObject extensions, IReadOnlyList<RewardRow>? rewards)
+    {
+        pictures.ExpandIn(extensions);
+        return new(new ExcitationRewardData
         {
             vid = economy.vid,
             adv = adv.Build(turn.Rule, turn.Plays, extensions, rewards, adv.Balances(turn.Connection, turn.Transaction, turn.Account.Id)),
         });
+    }
 }

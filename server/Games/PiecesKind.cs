@@ -8,7 +8,8 @@ namespace RewardServer.Games;
 /// The prize-fragment hall: its record is the activity under "pieces". A play names a bubble's
 /// reward item (<c>exts.pieceId</c>) or, with an empty id, spins the lucky board; the won item
 /// becomes the record's "reward" with its "awardAmount". Coin and cash items pay their amount, a
-/// prize piece ("MATERIAL") counts towards its prize, other items pay nothing here. Each module's
+/// prize piece ("MATERIAL") counts towards its prize, a mystery item ("RANDOM") becomes one of the
+/// module's other items, other items pay nothing here. Each module's
 /// "level" is its plays today.
 /// </summary>
 public sealed class PiecesKind(RewardDraw draw) : IGameKind
@@ -47,6 +48,12 @@ public sealed class PiecesKind(RewardDraw draw) : IGameKind
         if (PlaysToday(turn, module) >= levels) return Settlement.Refuse(ReplyCode.NoPlaysLeft, "no plays left today");
 
         CountPlay(turn, module);
+        // A mystery item becomes one of the module's other items, drawn at random.
+        if (item["type"]?.ToString() == "RANDOM")
+        {
+            var others = items.Where(i => i["type"]?.ToString() != "RANDOM").ToList();
+            if (others.Count > 0) item = others[draw.Random.Next(0, others.Count)];
+        }
         turn.Settled = item.DeepClone();
         var id = item["id"]?.ToString() ?? "";
         var amount = item["amount"]?.GetValue<decimal>() ?? 0m;

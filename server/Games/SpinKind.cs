@@ -6,7 +6,8 @@ namespace RewardServer.Games;
 /// <summary>
 /// The lucky spin: its record shows the grid under "spin" with the cost of a spin; a spin wins one
 /// cell, named as "spin" in the reply. Coin ("GOLD") and cash ("USD") cells pay their amount; other
-/// prizes (a gift card) are claimed through a cash-out and pay nothing here.
+/// prizes (a gift card) are claimed through a cash-out and pay nothing here. A cell's "weight" (1 when
+/// absent) sets how often it wins.
 /// </summary>
 public sealed class SpinKind(RewardDraw draw) : IGameKind
 {
@@ -22,7 +23,7 @@ public sealed class SpinKind(RewardDraw draw) : IGameKind
     public Settlement Settle(GameTurn turn)
     {
         var cells = turn.Rule.extensions!["spin"]!["spins"]!.AsArray();
-        var cell = cells[draw.Random.Next(0, cells.Count)]!;
+        var cell = Draw(cells);
         turn.Settled = cell.DeepClone();
         var id = cell["id"]?.ToString() ?? "";
         var amount = cell["amount"]?.GetValue<decimal>() ?? 0m;
@@ -32,5 +33,19 @@ public sealed class SpinKind(RewardDraw draw) : IGameKind
             "USD" => Settlement.Won(new RewardRow(id, Asset.Cash, Cents.FromAmount(amount))),
             _ => Settlement.Nothing,
         };
+    }
+
+    private JsonNode Draw(JsonArray cells)
+    {
+        var weights = cells.Select(c => Math.Max(0, c?["weight"]?.GetValue<int>() ?? 1)).ToList();
+        int total = weights.Sum();
+        if (total <= 0) return cells[draw.Random.Next(0, cells.Count)]!;
+        int pick = draw.Random.Next(0, total);
+        for (int i = 0; i < cells.Count; i++)
+        {
+            if (pick < weights[i]) return cells[i]!;
+            pick -= weights[i];
+        }
+        return cells[^1]!;
     }
 }

@@ -6,6 +6,7 @@ using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http.Features;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
+using RewardServer.Economy;
 using RewardServer.Endpoints;
 using RewardServer.Games;
 using RewardServer.Routing;
@@ -38,20 +39,24 @@ public static class RewardServerHost
         var credentials = new CredentialStore(settings.DataFolder, logger).LoadOrCreate();
         var stores = new ServerStores(new Database(settings.DataFolder));
         var clock = new ServerClock(settings.Time);
-        var pipeline = Compose(settings, stores, clock, credentials, logger);
-        app.Run(pipeline.HandleAsync);
+        var pictureAddresses = new PictureAddresses();
+        var pipeline = Compose(settings, stores, clock, credentials, logger, pictureAddresses);
+        var pictures = PictureFiles.Load(Path.Combine(AppContext.BaseDirectory, "Pictures"));
+        app.Run(http => PictureFiles.IsPictureRequest(http) ? pictures.ServeAsync(http) : pipeline.HandleAsync(http));
 
         await app.StartAsync();
         var address = app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>().Addresses.First();
-        return new RunningServer(app, new Uri(address).Port, credentials, stores);
+        int port = new Uri(address).Port;
+        pictureAddresses.Base = RunningServer.UrlFor(port);
+        return new RunningServer(app, port, credentials, stores);
     }
 
-    private static RequestPipeline Compose(ServerSettings settings, ServerStores stores, ServerClock clock, AppCredentials credentials, ILogger logger)
+    private static RequestPipeline Compose(ServerSettings settings, ServerStores stores, ServerClock clock, AppCredentials credentials, ILogger logger, PictureAddresses pictures)
     {
         var economy = settings.Economy;
         var rows = new RowFormat(economy);
         var draw = new RewardDraw(settings.Random);
-        var games = new GameService(economy, stores.Database, clock, new GameKindTable(economy, draw, rows), new AdvBuilder(rows), rows);
+        var games = new GameService(economy, stores.Database, clock, new GameKindTable(economy, draw, rows), new AdvBuilder(rows), rows, pictures);
 
         var routes = new RouteTable();
         new LoginEndpoints(economy, stores.Accounts, stores.Database, clock, logger).Register(routes);
@@ -60,7 +65,7 @@ public static class RewardServerHost
         new WithdrawEndpoints(economy, stores.Database, stores.Withdrawals, clock).Register(routes);
         new StatEndpoints(stores.BiRows, clock).Register(routes);
         new InvitationEndpoints(economy, stores.Accounts, stores.Plays, stores.Withdrawals).Register(routes);
-        new CatalogueEndpoints(economy).Register(routes);
+        new CatalogueEndpoints(economy, stores.Database, clock, pictures).Register(routes);
 
         // Both peers derive the key from the address the client is given. Every loopback address with
         // a port reduces to the same (empty) domain, so the key does not wait for the port picked.
