@@ -2,19 +2,31 @@ using System.Globalization;
 
 namespace RewardServer.Hosting;
 
-/// <summary>The server's command line: <c>--data DIR</c>, <c>--port N</c> (0 = a free port), <c>--economy FILE</c>.</summary>
+/// <summary>
+/// The server's command line: <c>--data DIR</c>, <c>--port N</c> (0 = a free port), <c>--economy FILE</c>,
+/// <c>--log FILE</c> and <c>--console-log</c>.
+/// </summary>
 public sealed class ServerOptions
 {
     public const string Usage =
-        "usage: ZevozodAdara.Server [--data DIR] [--port N] [--economy FILE]\n" +
-        "  --data DIR      folder of the accounts database and the app credentials (default: the game's data folder)\n" +
+        "usage: ZevozodAdara.Server [--data DIR] [--port N] [--economy FILE] [--log FILE] [--console-log]\n" +
+        "  --data DIR      folder of the accounts database, the app credentials and the log (default: the game's data folder)\n" +
         "  --port N        loopback port to listen on; 0 picks a free one (default 0)\n" +
-        "  --economy FILE  the economy data file (default: economy.json beside the server)";
+        "  --economy FILE  the economy data file (default: economy.json beside the server)\n" +
+        "  --log FILE      the log file, appended across runs and rotated at 5 MB (default: reward-server.log in the data folder)\n" +
+        "  --console-log   also write the log lines to standard output (else it carries only the \"listening on\" line)";
+
+    public const string DefaultLogFileName = "reward-server.log";
 
     public string DataFolder { get; private set; } = DefaultDataFolder();
     public int Port { get; private set; }
     public string EconomyFile { get; private set; } = Path.Combine(AppContext.BaseDirectory, "economy.json");
     public bool ShowHelp { get; private set; }
+    public bool ConsoleLog { get; private set; }
+    private string? _logFile;
+
+    /// <summary>The log file: <c>--log FILE</c>, else <see cref="DefaultLogFileName"/> in the data folder.</summary>
+    public string LogFile => _logFile ?? Path.Combine(DataFolder, DefaultLogFileName);
 
     /// <summary>The game's own data folder: <c>$XDG_DATA_HOME/ZevozodAdara</c>, else <c>~/.local/share/ZevozodAdara</c>.</summary>
     public static string DefaultDataFolder()
@@ -51,11 +63,19 @@ public sealed class ServerOptions
                     if (string.IsNullOrWhiteSpace(e)) { error = "--economy needs a file."; return null; }
                     o.EconomyFile = Path.GetFullPath(e);
                     break;
+                case "--log":
+                    var l = Next();
+                    if (string.IsNullOrWhiteSpace(l)) { error = "--log needs a file."; return null; }
+                    o._logFile = Path.GetFullPath(l);
+                    break;
+                case "--console-log":
+                    o.ConsoleLog = true;
+                    break;
                 case "--help" or "-h":
                     o.ShowHelp = true;
                     break;
                 default:
-                    error = $"unknown option '{args[i]}'.";
+                    error = $"unknown option '{Wire.EchoText.Of(args[i])}'.";
                     return null;
             }
         }

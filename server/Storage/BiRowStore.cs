@@ -8,7 +8,7 @@ public sealed class BiRowStore(Database database)
     /// <summary>Stores the rows in one transaction and answers how many were new.</summary>
     public int Store(string table, int version, IReadOnlyList<(string RequestId, string Row)> rows, DateTimeOffset now)
     {
-        var at = now.ToUniversalTime().ToString("O", CultureInfo.InvariantCulture);
+        var at = StoreTime.Stamp(now);
         return database.InTransaction((c, t) =>
         {
             int added = 0;
