@@ -28,7 +28,13 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException)
     return 1;
 }
 using var fileLog = new FileLoggerProvider(logFile, TimeProvider.System);
-var log = fileLog.CreateLogger(RewardServerHost.LogCategory);
+void AddLogs(ILoggingBuilder logging)
+{
+    logging.AddProvider(fileLog);
+    if (options.ConsoleLog) logging.AddSimpleConsole(o => { o.SingleLine = true; o.TimestampFormat = "HH:mm:ss "; });
+}
+using var logs = LoggerFactory.Create(AddLogs);
+var log = logs.CreateLogger(RewardServerHost.LogCategory);
 
 int StartFailed(string message)
 {
@@ -55,11 +61,7 @@ try
         DataFolder = options.DataFolder,
         Port = options.Port,
         Economy = economy,
-        Logging = logging =>
-        {
-            logging.AddProvider(fileLog);
-            if (options.ConsoleLog) logging.AddSimpleConsole(o => { o.SingleLine = true; o.TimestampFormat = "HH:mm:ss "; });
-        },
+        Logging = AddLogs,
     });
 }
 catch (StartupFailure e)

@@ -29,7 +29,7 @@ public sealed class LoginEndpoints(EconomyFile economy, AccountStore accounts, D
     private Reply Login(RequestContext ctx)
     {
         var request = ctx.Body<SendLoginQRN>();
-        if (Ids(request).Any(id => TextRules.HasControlCharacters(id.Value)))
+        if (Ids(request).Any(id => TextRules.HasControlCharacters(id.Value?.Trim())))
             return Reply.Fail(ReplyCode.BadField, "a device id holds control or text-direction characters");
         var deviceKey = DeviceKey(request);
         if (deviceKey == null) return Reply.Fail(ReplyCode.BadField, "the request names no device id");
