@@ -59,12 +59,6 @@ public sealed class AccountStore(Database database)
         return c.Execute(null, "UPDATE accounts SET inviter_id = @inviter WHERE id = @id AND inviter_id IS NULL", ("@inviter", inviterId), ("@id", accountId)) == 1;
     }
 
-    public IReadOnlyList<Account> Invitees(long inviterId)
-    {
-        using var c = database.Open();
-        return Invitees(c, null, inviterId);
-    }
-
     public static IReadOnlyList<Account> Invitees(SqliteConnection c, SqliteTransaction? t, long inviterId)
     {
         using var command = c.Command(t, $"SELECT {Columns} FROM accounts WHERE inviter_id = @id ORDER BY id", ("@id", inviterId));

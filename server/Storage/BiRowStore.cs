@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace RewardServer.Storage;
 
 /// <summary>BI rows from "/stat", kept once per request id: a batch sent again adds nothing.</summary>

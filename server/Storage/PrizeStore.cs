@@ -1,4 +1,3 @@
-using System.Globalization;
 using Microsoft.Data.Sqlite;
 
 namespace RewardServer.Storage;
@@ -24,6 +23,4 @@ public static class PrizeStore
     public static void MarkClaimed(SqliteConnection c, SqliteTransaction t, long prizeId, long withdrawalId) =>
         c.Execute(t, "UPDATE prizes SET withdrawal_id = @w WHERE id = @id AND withdrawal_id IS NULL", ("@w", withdrawalId), ("@id", prizeId));
 
-    public static int CountUnclaimed(SqliteConnection c, SqliteTransaction? t, long accountId, string kind) =>
-        (int)c.Long(t, "SELECT COUNT(*) FROM prizes WHERE account_id = @a AND kind = @k AND withdrawal_id IS NULL", ("@a", accountId), ("@k", kind));
 }
