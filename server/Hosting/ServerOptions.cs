@@ -42,15 +42,23 @@ public sealed class ServerOptions
     {
         var o = new ServerOptions();
         error = null;
+        string? missing = null;
         for (int i = 0; i < args.Count; i++)
         {
             string? Next() => i + 1 < args.Count ? args[++i] : null;
+            string? FullPath(string what)
+            {
+                var option = args[i];
+                var value = Next();
+                if (!string.IsNullOrWhiteSpace(value)) return Path.GetFullPath(value);
+                missing = $"{option} needs {what}.";
+                return null;
+            }
             switch (args[i])
             {
                 case "--data":
-                    var d = Next();
-                    if (string.IsNullOrWhiteSpace(d)) { error = "--data needs a folder."; return null; }
-                    o.DataFolder = Path.GetFullPath(d);
+                    if (FullPath("a folder") is not string folder) { error = missing; return null; }
+                    o.DataFolder = folder;
                     break;
                 case "--port":
                     var p = Next();
@@ -59,14 +67,12 @@ public sealed class ServerOptions
                     o.Port = port;
                     break;
                 case "--economy":
-                    var e = Next();
-                    if (string.IsNullOrWhiteSpace(e)) { error = "--economy needs a file."; return null; }
-                    o.EconomyFile = Path.GetFullPath(e);
+                    if (FullPath("a file") is not string economy) { error = missing; return null; }
+                    o.EconomyFile = economy;
                     break;
                 case "--log":
-                    var l = Next();
-                    if (string.IsNullOrWhiteSpace(l)) { error = "--log needs a file."; return null; }
-                    o._logFile = Path.GetFullPath(l);
+                    if (FullPath("a file") is not string log) { error = missing; return null; }
+                    o._logFile = log;
                     break;
                 case "--console-log":
                     o.ConsoleLog = true;
