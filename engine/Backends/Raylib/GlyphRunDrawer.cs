@@ -6,12 +6,12 @@ using Color = Engine.Rendering.Color;
 namespace Engine.Backends.Raylib;
 
 /// <summary>Draws one line of text as glyph quads, character by character, from the font that has each glyph.</summary>
-internal sealed class TextPainter
+internal sealed class GlyphRunDrawer
 {
     private readonly FontSet _fonts;
     private readonly Action _flush = static () => Rlgl.DrawRenderBatchActive();
 
-    public TextPainter(FontSet fonts) => _fonts = fonts;
+    public GlyphRunDrawer(FontSet fonts) => _fonts = fonts;
 
     /// <summary>
     /// <paramref name="topLeft"/> is the top-left corner of the line box (height
