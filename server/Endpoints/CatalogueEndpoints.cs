@@ -16,7 +16,7 @@ namespace RewardServer.Endpoints;
 /// those the player has joined) with their detail pages and the join report, which is recorded with
 /// the account, and the player's raffle rounds with their winning numbers once drawn.
 /// </summary>
-public sealed class CatalogueEndpoints(EconomyFile economy, Database database, ServerClock clock, PictureAddresses pictures)
+public sealed class CatalogueEndpoints(EconomyFile economy, ServerClock clock, PictureAddresses pictures)
 {
     /// <summary>Where an account's joins of promoted games are kept (its state under this code).</summary>
     public const string RecruitState = "recruit";
@@ -28,7 +28,7 @@ public sealed class CatalogueEndpoints(EconomyFile economy, Database database, S
         routes.Post("/game/config", Config);
         routes.Get("/game/recruit", ctx =>
         {
-            var joined = Joined(ctx.User!.Id);
+            var joined = Read(ctx, (c, t) => JoinedGames(GamePlayStore.State(c, t, ctx.User.Id, RecruitState)));
             return Reply.Ok(economy.recruit.Where(r => !joined.Contains(r.game))
                 .Select(r => new RecruitData { game = r.game, icon = pictures.Expand(r.icon), condition = r.condition }).ToList());
         });
@@ -46,7 +46,7 @@ public sealed class CatalogueEndpoints(EconomyFile economy, Database database, S
             });
         });
         routes.Post("/game/recruit", Join);
-        routes.Get("/game/raffle", ctx => Reply.Ok(RaffleRecords(ctx.User!.Id)));
+        routes.Get("/game/raffle", ctx => Reply.Ok(RaffleRecords(Read(ctx, (c, t) => GamePlayStore.State(c, t, ctx.User.Id, RaffleGame)))));
     }
 
     private Reply Config(RequestContext ctx)
@@ -68,21 +68,18 @@ public sealed class CatalogueEndpoints(EconomyFile economy, Database database, S
         var report = ctx.Body<RecruitPostReq>();
         if (Offer(report.game) == null) return Reply.Fail(ReplyCode.UnknownGame, "no such promoted game");
         if (report.type != JoinType) return Reply.Fail(ReplyCode.BadField, "type must be \"1\" (a join)");
-        database.InTransaction((c, t) =>
+        ctx.Transactions.InTransactionUnless((c, t) =>
         {
-            var joined = JoinedGames(GamePlayStore.State(c, t, ctx.User!.Id, RecruitState));
+            var joined = JoinedGames(GamePlayStore.State(c, t, ctx.User.Id, RecruitState));
             if (joined.Add(report.game!))
                 GamePlayStore.SetState(c, t, ctx.User.Id, RecruitState, JsonSerializer.Serialize(new { joined = joined.Order(StringComparer.Ordinal) }));
-            return 0;
-        });
+            return true;
+        }, _ => false);
         return Reply.Ok();
     }
 
-    private HashSet<string> Joined(long accountId)
-    {
-        using var c = database.Open();
-        return JoinedGames(GamePlayStore.State(c, null, accountId, RecruitState));
-    }
+    private static T Read<T>(RequestContext ctx, Func<Microsoft.Data.Sqlite.SqliteConnection, Microsoft.Data.Sqlite.SqliteTransaction, T> read) =>
+        ctx.Transactions.InTransactionUnless(read, _ => false);
 
     private static HashSet<string> JoinedGames(string? state)
     {
@@ -92,14 +89,12 @@ public sealed class CatalogueEndpoints(EconomyFile economy, Database database, S
         return set;
     }
 
-    /// <summary>The account's bets, newest first; a round still running has no winning number yet.</summary>
-    private List<RecordData> RaffleRecords(long accountId)
+    /// <summary>The bets of the account's raffle state, newest first; a round still running has no winning number yet.</summary>
+    private List<RecordData> RaffleRecords(string? state)
     {
         var records = new List<RecordData>();
         if (!economy.games.TryGetValue(RaffleGame, out var rule)) return records;
         var raffles = (rule.extensions?["raffle"]?["raffles"] as JsonArray)?.OfType<JsonObject>().ToList() ?? [];
-        string? state;
-        using (var c = database.Open()) state = GamePlayStore.State(c, null, accountId, RaffleGame);
         if (state == null || JsonNode.Parse(state)?[RaffleKind.Bets] is not JsonArray bets) return records;
         var now = clock.UtcNow;
         foreach (var bet in bets.OfType<JsonObject>().Reverse())

@@ -20,8 +20,7 @@ public sealed class GameTurn
     public required GameRule Rule { get; init; }
     public required JsonObject State { get; init; }
     public required string Today { get; init; }
-    /// <summary>The server clock's moment of the turn (UTC).</summary>
-    public DateTimeOffset Now { get; init; }
+    public required DateTimeOffset Now { get; init; }
     public Exts? Exts { get; init; }
     /// <summary>Plays counted against the limit, this one included once it is settled.</summary>
     public int Plays { get; set; }
