@@ -24,6 +24,8 @@ internal sealed class RecordingView : ViewDelegare
 
     public override void OnDoubleCompleted(List<Balances>? awards) => Heard.Add("double");
 
+    public override void OnInsFinish() => Heard.Add("ins");
+
     public override void OnDestroy(DismissReason dismissReason)
     {
         base.OnDestroy(dismissReason);
