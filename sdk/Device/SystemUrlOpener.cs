@@ -18,11 +18,9 @@ public sealed class SystemUrlOpener : IUrlOpener
             DeviceServices.NativeBridge.StartActivity(new NativeIntent("android.intent.action.VIEW") { Data = address.AbsoluteUri });
             return true;
         }
-        var info = new ProcessStartInfo(OpenerProgram()) { UseShellExecute = false };
-        info.ArgumentList.Add(address.AbsoluteUri);
         try
         {
-            using var started = Process.Start(info);
+            using var started = Process.Start(StartInfoFor(address));
             return started != null;
         }
         catch (Exception ex) when (ex is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
@@ -30,6 +28,14 @@ public sealed class SystemUrlOpener : IUrlOpener
             Log.Warning("The link \"" + address.AbsoluteUri + "\" could not be opened: " + ex.Message);
             return false;
         }
+    }
+
+    /// <summary>How the desktop's opener is started for <paramref name="address"/>: its program, no shell, the address as its only argument.</summary>
+    public static ProcessStartInfo StartInfoFor(Uri address)
+    {
+        var info = new ProcessStartInfo(OpenerProgram()) { UseShellExecute = false };
+        info.ArgumentList.Add(address.AbsoluteUri);
+        return info;
     }
 
     private static string OpenerProgram() =>
