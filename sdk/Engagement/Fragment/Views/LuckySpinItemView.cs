@@ -70,23 +70,28 @@ public sealed class LuckySpinItemView : IView
 
     private void FirstLapEnded() => StartRoutine(TimeUtlis.Delay(1f, Settle));
 
-    private void Settle() =>
-        PvFragmentWebRequestManager._ins?.SettleWheel(win =>
-        {
-            if (!IsAlive()) return;
-            StopRoutine(m_Current);
-            LightsOff();
-            m_Current = StartRoutine(StopSpin(((WinData)win).id));
-            PvFragmentWebRequestManager.Track(DebrisConfig.Fragments_LuckySpin_getclick, null);
-        }, () =>
-        {
-            if (!IsAlive()) return;
-            StopRoutine(m_Current);
-            LightsOff();
-            m_IsOpen = false;
-            time = StartStep;
-            PvFragmentWebRequestManager.ShowToast(FragmentToasts.SettleFailed);
-        });
+    private void Settle() => PvFragmentWebRequestManager._ins?.SettleWheel(win => Settled(((WinData)win).id), SettleFailed);
+
+    /// <summary>The spin is settled on <paramref name="index"/>: the light finishes its lap slowing down, then runs to the won cell.</summary>
+    public void Settled(int index)
+    {
+        if (!IsAlive()) return;
+        StopRoutine(m_Current);
+        LightsOff();
+        m_Current = StartRoutine(StopSpin(index));
+        PvFragmentWebRequestManager.Track(DebrisConfig.Fragments_LuckySpin_getclick, null);
+    }
+
+    /// <summary>The settlement failed: the board goes back to idle with its lights off.</summary>
+    public void SettleFailed()
+    {
+        if (!IsAlive()) return;
+        StopRoutine(m_Current);
+        LightsOff();
+        m_IsOpen = false;
+        time = StartStep;
+        PvFragmentWebRequestManager.ShowToast(FragmentToasts.SettleFailed);
+    }
 
     /// <summary>A chasing lap from the lit cell to the last, then laps from the first for as long as the board waits.</summary>
     public IEnumerator<object?> StartSpin(Action? lapEnd)

@@ -22,14 +22,14 @@ internal sealed class EngagementRig : IDisposable
     private readonly Dictionary<string, Func<JObject, string>> _begins = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Func<JObject, string>> _ends = new(StringComparer.Ordinal);
 
-    public EngagementRig(bool withDataFolder = false, bool rewardUser = true, Sdk.Device.DevicePlatformKind platform = Sdk.Device.DevicePlatformKind.Desktop)
+    public EngagementRig(bool withDataFolder = false, bool rewardUser = true, Sdk.Device.DevicePlatformKind platform = Sdk.Device.DevicePlatformKind.Desktop, string? forceHide = null)
     {
         Facade = new FacadeRig(platform, withDataFolder);
         if (Facade.Native != null) Facade.Native.UniqueIdAnswer = "GAID:engagement-test";
         Facade.AddRoot();
         Server.Answer("POST", BeginPath, seen => Dispatch(_begins, seen.Content));
         Server.Answer("POST", EndPath, seen => Dispatch(_ends, seen.Content));
-        Facade.LogIn(rewardUser);
+        Facade.LogIn(rewardUser, forceHide: forceHide);
         LoginUserInfo.currency = eCurrency.USD;
     }
 
