@@ -130,12 +130,20 @@ public sealed class BrickLogicManager
         scoreManager?.GameOver();
     }
 
+    /// <summary>
+    /// A revive clears the lower rows, ends the countdown and frees the cannon. A volley may still be
+    /// firing then: a release during the praise of the last volley fires before that volley's row
+    /// comes, and that row can end the game. The volley goes on to its own end; stopped half way it
+    /// would never raise "GanShooting" false, and the cannon would stay locked for the rest of the
+    /// game. Its balls end the round and free the cannon as any volley's do.
+    /// </summary>
     public void GameRevive(HotFixGameEvent? mEvent)
     {
         if (mEvent == null) return;
         mapManager?.GameRevive();
-        scoreManager?.GameRevive();
-        HotFixDataManager.instance.Shooting = false;
+        var volley = bulletManager?.VolleyRunning == true ? bulletManager.creteCor : null;
+        scoreManager?.GameRevive(volley);
+        if (volley == null) HotFixDataManager.instance.Shooting = false;
     }
 
     public void GameHitBrick(HotFixGameEvent? mEvent)

@@ -93,6 +93,52 @@ public sealed class PlayerFaultTests
         Assert.Empty(game.Faults());
     }
 
+    /// <summary>
+    /// A player who releases again as soon as the cannon lets them, that is during the praise of the
+    /// last volley, before its row comes. When that row ends the game, the revive is offered while the
+    /// next volley is still firing. Plays seeds until that happens and returns the game at that moment.
+    /// </summary>
+    private static PlayedGame ReviveOfferedMidVolley()
+    {
+        for (int seed = 1; seed <= 12; seed++)
+        {
+            var game = new PlayedGame(seed: seed);
+            game.App.SdkFacade.VideosSucceed = true;
+            var settle = game.Hub.UISettle!;
+            var shots = game.Logic.bulletManager!;
+            for (int frame = 0; frame < 60 * 600; frame++)
+            {
+                if (settle.transform.SceneObject.ActiveSelf) break;
+                if (frame % 7 == 0) game.Drag(frame % 50 - 25);
+                game.App.Frames();
+            }
+            if (settle.gamerevive!.SceneObject.ActiveInHierarchy && shots.VolleyRunning) return game;
+            game.Dispose();
+        }
+        throw new InvalidOperationException("No seed offered the revive while a volley was firing.");
+    }
+
+    [Fact]
+    public void A_revive_taken_while_a_volley_fires_lets_that_volley_end_and_the_cannon_fire_again()
+    {
+        using var game = ReviveOfferedMidVolley();
+        int round = game.Store.Battle;
+
+        game.Hub.UISettle!.BtnRespawnClick(null);
+        Assert.False(game.Hub.UISettle.transform.SceneObject.ActiveSelf);
+        Assert.True(game.UntilAiming(), "the volley under way never ended");
+        Assert.False(game.Cannon.ganshooting);
+        Assert.True(game.Store.Battle > round);
+
+        // The cannon fires again and that volley ends its round.
+        round = game.Store.Battle;
+        game.Release();
+        Assert.True(game.Cannon.ganshooting || game.Store.Shooting);
+        Assert.True(game.UntilAiming());
+        Assert.Equal(round + 1, game.Store.Battle);
+        Assert.Empty(game.Faults());
+    }
+
     private static void UntilNoDots(PlayedGame game)
     {
         for (int i = 0; i < 600 && game.DotsShown() > 0; i++) game.App.Frames();
