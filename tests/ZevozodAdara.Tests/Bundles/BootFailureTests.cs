@@ -48,7 +48,7 @@ public sealed class BootFailureTests
     }
 
     [Fact]
-    public void Two_failed_game_bundles_ask_twice_with_codes_then_once_without_and_a_retry_fetches_only_them()
+    public void Two_failed_game_bundles_are_logged_with_their_codes_and_asked_about_once_and_a_retry_fetches_only_them()
     {
         using var data = new TempFolder("data-");
         using var server = new LoopbackResourceServer(PackedGame.Folder);
@@ -56,22 +56,52 @@ public sealed class BootFailureTests
         server.Set(PackedGame.StoredName(Click), ServeMode.NotFound);
         using var rig = new BundleRig(data, server.Address).Boot();
 
-        rig.FramesUntil(() => Boxes(rig).Count == 3, "three boxes");
-        Assert.Equal(new[]
-        {
-            HotFixLogic_DownGameResource.FileFailedText + "404",
-            HotFixLogic_DownGameResource.FileFailedText + "404",
-            HotFixLogic_DownGameResource.FailedText,
-        }, Boxes(rig));
+        rig.UntilBox();
+        Assert.Equal(new[] { HotFixLogic_DownGameResource.FailedText }, Boxes(rig));
         Assert.Equal(2, rig.Errors().Count(e => e == HotFixLogic_DownGameResource.FileFailedLog + "404"));
         Assert.IsType<HotFixLogic_DownGameResource>(HotFixLocalManager.instance.StateMachine.CurrentState);
 
+        // The rest of the scene's bundles arrived: only the two failed ones are still not complete.
         server.ClearRules();
         server.ForgetRequests();
         rig.PressRetry();
         rig.UntilInGame();
         Assert.Equal(new[] { PackedGame.StoredName(Ball), PackedGame.StoredName(Click) }.Order(), server.RequestedNames.Order());
         Assert.NotNull(ResManager.instance!.LoadPrefab("zevozodadara", "ball"));
+    }
+
+    [Fact]
+    public void A_file_that_fails_mid_batch_asks_only_once_the_batch_settled_and_the_retry_fetches_every_file_not_complete()
+    {
+        using var data = new TempFolder("data-");
+        using var server = new LoopbackResourceServer(PackedGame.Folder);
+        var ball = PackedGame.StoredName(Ball);
+        var click = PackedGame.StoredName(Click);
+        server.Set(ball, ServeMode.NotFound);
+        server.Set(click, ServeMode.Stall, afterBytes: 16);
+        using var rig = new BundleRig(data, server.Address).Boot();
+
+        rig.FramesUntil(() => rig.Errors().Contains(HotFixLogic_DownGameResource.FileFailedLog + "404"), "the failed bundle");
+        rig.FramesUntil(() => server.CountOf(click) > 0, "the stalled bundle's request");
+        rig.Harness.Frames(30);
+        // One file failed while another still downloads: no box yet, so nothing can cut the batch short.
+        Assert.False(rig.BoxOpen);
+        Assert.Empty(Boxes(rig));
+
+        // The stalled file drops: now the batch has settled, and the box asks once.
+        server.ReleaseStalls();
+        rig.UntilBox();
+        Assert.Equal(new[] { HotFixLogic_DownGameResource.FailedText }, Boxes(rig));
+
+        server.ClearRules();
+        server.ForgetRequests();
+        rig.PressRetry();
+        rig.UntilInGame();
+        Assert.Equal(new[] { ball, click }.Order(), server.RequestedNames.Order());
+        foreach (var bundle in PackedGame.Group(BundleRig.Module))
+            Assert.True(File.Exists(Path.Combine(rig.ResFolder, PackedGame.StoredName(bundle))), bundle + " is missing");
+        Assert.NotNull(ResManager.instance!.LoadPrefab("zevozodadara", "ball"));
+        Assert.Equal(new[] { HotFixLogic_DownGameResource.FailedText }, Boxes(rig));
     }
 
     [Fact]
