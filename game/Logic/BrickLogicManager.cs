@@ -101,6 +101,7 @@ public sealed class BrickLogicManager
         store.Battle = 1;
         store.Revive = true;
         store.Shooting = false;
+        store.RowPending = false;
         store.GmePause = false;
         store.EverStarted = false;
         store.CurrentScore = 0;
@@ -176,13 +177,15 @@ public sealed class BrickLogicManager
         mapManager?.CreateWholeMap(e);
     }
 
-    /// <summary>The shot is over: a new row, props usable again, and the guides may look.</summary>
+    /// <summary>The shot is over: a new row, props and the cannon usable again, and the guides may look.</summary>
     public void CreateMapCol(HotFixGameEvent? mEvent)
     {
         if (mEvent == null) return;
         mapManager?.CreateMapCol(mEvent);
         if (propsManager != null) propsManager.shooting = false;
-        HotFixDataManager.instance.shootcomplete = true;
+        var store = HotFixDataManager.instance;
+        store.shootcomplete = true;
+        store.RowPending = false;
     }
 
     /// <summary>A bomb count change; the count comes as an <see cref="IntValueEvent"/> or a <see cref="FloatValueEvent"/>.</summary>

@@ -120,6 +120,9 @@ public class UIPlayerUI : HotFixUIRoot
             store.ReplayClick = false;
         }
         if (store.Shooting) return;
+        // The last volley's row is still to come: it would arrive over the new volley's balls
+        // (squeezing one against the top wall, or pushing one through it) and could end the game mid-volley.
+        if (store.RowPending) return;
 
         ballEvent.direction = bulletbirthpos != null ? Vector3.Normalize(bulletbirthpos.Up) : Vector3.UnitY;
         ballEvent.parent = bulletroot;
