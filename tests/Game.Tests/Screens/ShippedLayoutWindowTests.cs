@@ -27,7 +27,7 @@ public sealed class ShippedLayoutWindowTests
         var claimed = layout.ShowBoardWithClaimedRow();
         Assert.Empty(layout.TitlesThatDoNotFit());
         Assert.Empty(layout.CountsThatDoNotRead(claimed));
-        Save(backend, "daily-board.png");
+        Artifacts.Save(backend, "daily-board.png");
 
         // On screen: the claimed count's white figure is drawn on a dark backdrop.
         var frame = backend.RaylibRenderer.ReadLastFrame(out int w, out int h)!;
@@ -48,13 +48,7 @@ public sealed class ShippedLayoutWindowTests
         layout.Board.Hide();
         Assert.Empty(layout.ComboFaults(layout.ShowCombo(9999)));
         layout.Game.App.Frames(2);
-        Save(backend, "combo.png");
+        Artifacts.Save(backend, "combo.png");
         Assert.Empty(layout.Game.App.Errors());
-    }
-
-    private static void Save(RaylibBackend backend, string name)
-    {
-        string? dir = Environment.GetEnvironmentVariable("ARTIFACTS_DIR");
-        if (!string.IsNullOrEmpty(dir)) backend.Renderer.SaveScreenshot(Path.Combine(dir, name));
     }
 }
