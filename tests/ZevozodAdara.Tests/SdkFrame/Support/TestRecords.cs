@@ -26,3 +26,16 @@ internal sealed class TokenReply : MsgAckRoot
 {
     public TokenData? data;
 }
+
+/// <summary>A reply record whose members are a number, a truth value and a date.</summary>
+internal sealed class TypedReply : MsgAckRoot
+{
+    public TypedData? data;
+}
+
+internal sealed class TypedData
+{
+    public int count;
+    public bool done;
+    public DateTime when;
+}
