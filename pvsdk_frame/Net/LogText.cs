@@ -7,7 +7,7 @@ namespace PvFrame.Net;
 /// reply's code and size. Never an address's query (a GET's "cdata"), a record's or a reply's content,
 /// a token or a key: those are the user's data, and a log file outlives the run.
 /// </summary>
-internal static class LogText
+public static class LogText
 {
     /// <summary>The path of <paramref name="address"/> (an absolute address or an endpoint), without its query.</summary>
     public static string PathOf(string? address)
@@ -20,6 +20,14 @@ internal static class LogText
 
     /// <summary>The kind of a request record, for the request lines.</summary>
     public static string Record(object? record) => record?.GetType().Name ?? "none";
+
+    /// <summary>The keys of a tracked table, without their values.</summary>
+    public static string Keys(IReadOnlyDictionary<string, string>? table) =>
+        table == null ? "none" : "[" + string.Join(",", table.Keys) + "]";
+
+    /// <summary>The size of a text (a device's answer, an attribution record), for lines that must not show it.</summary>
+    public static string Size(string? text) =>
+        string.Create(CultureInfo.InvariantCulture, $"{text?.Length ?? 0} characters");
 
     /// <summary>The code and the size of a reply, for the reply lines.</summary>
     public static string Reply(int code, string? text) =>

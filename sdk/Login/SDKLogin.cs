@@ -103,7 +103,7 @@ public sealed partial class SDKLogin : Singletion<SDKLogin>
         else UploadUserInfo();
 
         var req = LoginRequests.UserLogin(device, TimeZoneText.OfHost(SdkScope.RequireHost("SDKLogin")));
-        RvDebug.Log("登录QRN:" + SDKMiniJson.Serialize(req));
+        RvDebug.Log("登录QRN:" + LogText.Record(req));
         LoginUserInfo.QRNState = SDKState.Initing;
         ServerNet.Inst.LoginToQRN(req, OnUserLogin);
     }

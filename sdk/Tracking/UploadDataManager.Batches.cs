@@ -37,7 +37,7 @@ public sealed partial class UploadDataManager
             {
                 eventList.RemoveRange(0, count);
                 saveData();
-                RvDebug.Log("事件打点成功:" + SDKMiniJson.Serialize(req));
+                RvDebug.Log("事件打点成功:" + count.ToString(System.Globalization.CultureInfo.InvariantCulture) + " rows");
                 return;
             }
             RvDebug.Log("打点失败,保存等待重新上传");

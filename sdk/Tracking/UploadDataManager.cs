@@ -87,10 +87,10 @@ public sealed partial class UploadDataManager : Singletion<UploadDataManager>
     {
         var record = BuildEventRecord(eventName, dic);
         var row = record.ToRow();
-        RvDebug.Log(SDKMiniJson.Serialize(record));
+        RvDebug.Log("打点:" + eventName);
         if (IsSentAtOnce(eventName))
         {
-            SendAtOnce(row);
+            SendAtOnce(eventName, row);
             return;
         }
         eventList.Add(new uploadData { logs = row, createDate = BiTime.LocalNowText(), times = 0 });
@@ -159,14 +159,14 @@ public sealed partial class UploadDataManager : Singletion<UploadDataManager>
         dataQue.Enqueue(new BISaveData { eventName = eventName, content = dic });
     }
 
-    private void SendAtOnce(string row)
+    private void SendAtOnce(string eventName, string row)
     {
         var req = new Send_BI_Data { tb = table_event, version = EventTableVersion, logs = row };
         TrackingServices.StatServer.SendUserEvent(req, code =>
         {
             if (code == 0)
             {
-                RvDebug.Log("事件打点成功:" + SDKMiniJson.Serialize(req));
+                RvDebug.Log("事件打点成功:" + eventName);
                 return;
             }
             eventList.Add(new uploadData { logs = row, createDate = BiTime.LocalNowText(), times = 1 });

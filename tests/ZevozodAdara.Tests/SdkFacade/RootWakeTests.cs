@@ -136,7 +136,8 @@ public sealed class RootWakeTests
 
         push.SendToken("secret-token-123");
         push.SendMessage(new PushNotification { Title = "Gift", Body = "Come back" });
-        Assert.Equal(1, rig.LogLines("Notification:{\"Title\":\"Gift\",\"Body\":\"Come back\"}"));
+        Assert.Equal(1, rig.LogLines("Notification:PushNotification"));
+        Assert.Equal(0, rig.LogLines("Come back"));
         Assert.Equal(0, rig.LogLines("secret-token-123"));
 
         rig.Host.RequestQuit();

@@ -169,7 +169,7 @@ public sealed class BiRowTests
         Assert.Equal((name, id.ToString()), (fields[14], fields[19]));
         host.Frames(2);
         Assert.Empty(UploadDataManager.Inst.eventList);
-        Assert.True(host.App.Log.Contains("事件打点成功:" + PvFrame.Net.SDKMiniJson.Serialize(sent)));
+        Assert.True(host.App.Log.Contains("事件打点成功:" + name));
     }
 
     [Fact]
