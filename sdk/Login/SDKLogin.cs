@@ -1,3 +1,4 @@
+using Sdk.Device;
 using System.Globalization;
 using Engine.Logging;
 using PvFrame;

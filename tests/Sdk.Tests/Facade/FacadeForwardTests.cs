@@ -89,7 +89,7 @@ public sealed class FacadeForwardTests
     [InlineData(ShareSheetResult.Dismissed, false)]
     public void On_android_the_share_sheet_answers_whether_it_shared_and_where(ShareSheetResult result, bool shared)
     {
-        using var rig = new FacadeRig(DevicePlatformKind.Android);
+        using var rig = new FacadeRig(DevicePlatform.Android);
         var sheet = new FakeShareSheet { Result = result };
         ShareSheets.Android = sheet;
         var answers = new List<(bool, string?)>();
@@ -113,7 +113,7 @@ public sealed class FacadeForwardTests
         // The root makes the object through which the attribution service answers with links.
         rig.AddRoot();
         rig.LogIn(true);
-        DeviceServices.Platform = DevicePlatformKind.Android;
+        DeviceServices.Platform = DevicePlatform.Android;
         answers.Clear();
         PvSDK.Social.Invite("Gift", "Come play", (ok, target) => answers.Add((ok, target)));
         rig.Frames(3);

@@ -3,6 +3,7 @@ using Newtonsoft.Json.Linq;
 using PvFrame.Events;
 using PvFrame.Net;
 using PvFrame.PvEngine;
+using Sdk.Device;
 using Sdk.Login;
 using Sdk.Login.Account;
 using Sdk.Login.Bridges;
@@ -121,7 +122,7 @@ public sealed class LoginChainTests
     public void The_two_logins_send_the_device_and_the_targeting_facts(DevicePlatform platform, string whiteList)
     {
         using var world = new LoginWorld(platform);
-        world.Device.afChannel = new Sdk.Login.Records.AppsFlyerData { channel = "Facebook" };
+        world.Device.afChannel = new Sdk.Login.Records.AppsFlyerData { channel = "Quillbeam" };
         var zone = TimeZoneInfo.CreateCustomTimeZone("test", TimeSpan.FromMinutes(-210), "test", "test");
         HostWallClock.Use(world.Sdk.Host, new ManualWallClock(new DateTime(2025, 3, 9, 2, 0, 0, DateTimeKind.Utc), zone));
         world.Run();
@@ -141,7 +142,7 @@ public sealed class LoginChainTests
             extensions.Properties().Select(p => p.Name));
         Assert.Equal(("3", false, true, false, false), ((string?)extensions["active_days"], (bool)extensions["vpn"]!, (bool)extensions["root"]!,
             (bool)extensions["agency"]!, (bool)extensions["debug"]!));
-        Assert.Equal((whiteList, "Facebook", "7", "1.0.0"), ((string?)extensions["white_list"], (string?)extensions["channel_sea"],
+        Assert.Equal((whiteList, "Quillbeam", "7", "1.0.0"), ((string?)extensions["white_list"], (string?)extensions["channel_sea"],
             (string?)extensions["productversioncode"], (string?)extensions["productversionname"]));
     }
 

@@ -79,7 +79,7 @@ public sealed class BiRowTests
     [Fact]
     public void On_android_the_base_info_row_names_the_platform_1_and_the_installed_apps()
     {
-        using var host = new ServicesTestHost(DevicePlatformKind.Android);
+        using var host = new ServicesTestHost(DevicePlatform.Android);
         var bridge = host.UseNativeBridge();
         bridge.Flags["getAppInstall"] = true;
         BiWire.UseKnownIds();
