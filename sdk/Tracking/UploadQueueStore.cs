@@ -86,38 +86,34 @@ public sealed class UploadQueueStore
     private Outcome Load(QueueKey key)
     {
         var rows = new List<uploadData>();
-        bool held = false, apartKept = false;
-        var main = _file.Read(key);
-        switch (main.State)
-        {
-            case QueueFileState.Read:
-                rows.AddRange(main.Rows);
-                break;
-            case QueueFileState.Damaged:
-                held = !TrySetAside(main.Fault, apart: false);
-                break;
-            case QueueFileState.Unreadable:
-                held = true;
-                _notes.Enqueue($"{UploadQueueFile.FileName} could not be read ({main.Fault}); it is kept as it is, and new rows are queued apart in {ApartName} until it can be read.");
-                break;
-        }
+        bool held = Keeps(_file.Read(key), apart: false, rows);
         var apart = _file.ReadApart(key);
-        switch (apart.State)
-        {
-            case QueueFileState.Read:
-                rows.AddRange(apart.Rows);
-                break;
-            case QueueFileState.Damaged:
-                apartKept = !TrySetAside(apart.Fault, apart: true);
-                break;
-            case QueueFileState.Unreadable:
-                apartKept = true;
-                _notes.Enqueue($"{ApartName} could not be read ({apart.Fault}); it is kept as it is.");
-                break;
-        }
+        bool apartKept = Keeps(apart, apart: true, rows);
         if (held && apartKept) _notes.Enqueue($"Neither {UploadQueueFile.FileName} nor {ApartName} can be written over: the BI rows of this run stay in memory only.");
         return new Outcome(rows, held, apartKept, apart.State == QueueFileState.Read);
     }
+
+    /// <summary>Takes a file's rows; true when the file must be kept as it is (it cannot be read, nor set aside).</summary>
+    private bool Keeps(QueueFileContent content, bool apart, List<uploadData> rows)
+    {
+        switch (content.State)
+        {
+            case QueueFileState.Read:
+                rows.AddRange(content.Rows);
+                return false;
+            case QueueFileState.Damaged:
+                return !TrySetAside(content.Fault, apart);
+            case QueueFileState.Unreadable:
+                _notes.Enqueue(KeptNote(apart, $" ({content.Fault})"));
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private static string KeptNote(bool apart, string why) => apart
+        ? $"{ApartName} could not be read{why}; it is kept as it is."
+        : $"{UploadQueueFile.FileName} could not be read{why}; it is kept as it is, and new rows are queued apart in {ApartName} until it can be read.";
 
     private bool TrySetAside(string fault, bool apart)
     {
@@ -130,8 +126,7 @@ public sealed class UploadQueueStore
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _notes.Enqueue($"{name} could not be read: {fault}, nor set aside ({ex.Message}); it is kept as it is"
-                + (apart ? "." : $", and new rows are queued apart in {ApartName} until it can be read."));
+            _notes.Enqueue(KeptNote(apart, $": {fault}, nor set aside ({ex.Message})"));
             return false;
         }
     }
@@ -157,7 +152,7 @@ public sealed class UploadQueueStore
 
     private Outcome Failed(string why)
     {
-        _notes.Enqueue($"{UploadQueueFile.FileName} could not be read ({why}); it is kept as it is, and new rows are queued apart in {ApartName} until it can be read.");
+        _notes.Enqueue(KeptNote(apart: false, $" ({why})"));
         return new Outcome(new List<uploadData>(), Held: true, ApartKept: true, ApartRead: false);
     }
 
