@@ -23,7 +23,8 @@ namespace ZevozodAdara.Tests.MiniGames.Support;
 /// </summary>
 internal sealed class MiniGameRig : IDisposable
 {
-    public MiniGameRig(DevicePlatformKind platform = DevicePlatformKind.Desktop)
+    /// <param name="beforeRegistration">Runs before the controllers are made (settings their constructors read).</param>
+    public MiniGameRig(DevicePlatformKind platform = DevicePlatformKind.Desktop, Action? beforeRegistration = null)
     {
         Services = new ServicesTestHost(platform);
         if (platform != DevicePlatformKind.Desktop) Services.UseNativeBridge();
@@ -42,6 +43,7 @@ internal sealed class MiniGameRig : IDisposable
         LoginUserInfo.SDKState = SDKState.Success;
         LoginUserInfo.Identity = true;
         LoginUserInfo.currency = eCurrency.USD;
+        beforeRegistration?.Invoke();
         SdkControllerOrder.RegisterAll();
         GameEventManager.AddEvent(eventType.LUCKY_SLOT, args => PropAwards.Add(((int)args[0], (int)args[1])));
     }
@@ -68,6 +70,9 @@ internal sealed class MiniGameRig : IDisposable
 
     /// <summary>Runs frames until the in-process replies asked for are in (they arrive through the host's queue).</summary>
     public void Settle() => Frames(3);
+
+    /// <summary>Runs frames until <paramref name="done"/> holds (replies released by a test arrive from another thread).</summary>
+    public void Until(Func<bool> done) => Services.Sdk.FramesUntil(done);
 
     /// <summary>Names of the events tracked so far, in order.</summary>
     public List<string> TrackedNames => Services.Tracked.Select(t => t.Name).ToList();
