@@ -53,35 +53,36 @@ public sealed class MiniGameWindowTests
 
         var pickOne = Global.GetController<PickOneGameController>()!;
         var pickSource = new BIDataSource("fernfern__pickone", AdScene.PICKONE_VIDEO, AdScene.PICKONE_DOUBLE, AdScene.PICKONE_INS, AdScene.PICKONE_BANNER);
-        pickOne.Show(pickSource, Begin(game, "fernfern__pickone"), Opener());
-        game.Frames(150);
-        Shot(backend, "pickone-open.png", bright: true);
-        var pickView = pickOne.View!;
-        pickView.OnBoxBtn_Click(pickView.boxbtns[1]!);
-        game.PumpUntil(() => pickView.mWinFlower is { } flower && flower.ActiveInHierarchy, "the chosen chest's opening");
-        game.Frames(45);
-        Shot(backend, "pickone-opened.png", bright: true);
-        game.PumpUntil(() => settle.HasView, "the pick-one's settlement");
-        game.Frames(50);
-        Shot(backend, "pickone-win.png", bright: true);
-        settle.View!.OnClaimBtn_Click();
-        game.Frames(5);
+        PlayToClaim(game, backend, settle, "pickone", () => pickOne.Show(pickSource, Begin(game, "fernfern__pickone"), Opener()), () =>
+        {
+            var pickView = pickOne.View!;
+            pickView.OnBoxBtn_Click(pickView.boxbtns[1]!);
+            game.PumpUntil(() => pickView.mWinFlower is { } flower && flower.ActiveInHierarchy, "the chosen chest's opening");
+            game.Frames(45);
+            Shot(backend, "pickone-opened.png", bright: true);
+        });
 
         var card = Global.GetController<CardGameController>()!;
         var cardSource = new BIDataSource("fernfern__card", AdScene.CARD_VIDEO, AdScene.CARD_DOUBLE, AdScene.CARD_INS, AdScene.CARD_BANNER);
-        card.Show(cardSource, Begin(game, "fernfern__card"), Opener());
-        game.Frames(150);
-        Shot(backend, "card-open.png", bright: true);
-        card.View!.OnOpenBtn_Click();
-        game.PumpUntil(() => settle.HasView, "the card's settlement");
-        game.Frames(50);
-        Shot(backend, "card-win.png", bright: true);
-        settle.View!.OnClaimBtn_Click();
-        game.Frames(5);
+        PlayToClaim(game, backend, settle, "card", () => card.Show(cardSource, Begin(game, "fernfern__card"), Opener()), () => card.View!.OnOpenBtn_Click());
 
         Assert.Equal(new[] { DismissReason.SettleComplete, DismissReason.SettleComplete, DismissReason.SettleComplete }, resumed);
         var errors = game.Errors();
         Assert.True(errors.Count == 0, string.Join("\n", errors));
+    }
+
+    /// <summary>Opens a dialog, keeps "NAME-open.png", plays it, keeps "NAME-win.png" of its settlement and claims.</summary>
+    private static void PlayToClaim(LocalServerGame game, RaylibBackend backend, BoxSettleController settle, string name, Action open, Action play)
+    {
+        open();
+        game.Frames(150);
+        Shot(backend, name + "-open.png", bright: true);
+        play();
+        game.PumpUntil(() => settle.HasView, "the settlement of the " + name);
+        game.Frames(50);
+        Shot(backend, name + "-win.png", bright: true);
+        settle.View!.OnClaimBtn_Click();
+        game.Frames(5);
     }
 
     private static Adv Begin(LocalServerGame game, string code)

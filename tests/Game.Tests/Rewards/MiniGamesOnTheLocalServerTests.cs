@@ -121,6 +121,14 @@ public sealed class MiniGamesOnTheLocalServerTests
         settled.rewards!.Where(r => r.zichanleixing == 0).Sum(r => decimal.Parse(r.total, CultureInfo.InvariantCulture)),
         settled.rewards!.Where(r => r.zichanleixing == 8).Sum(r => decimal.Parse(r.total, CultureInfo.InvariantCulture)));
 
+    /// <summary>The HUD and the server both hold the balances of before plus the reward paid <paramref name="times"/> times, no more.</summary>
+    private static void AssertCredited(Played played, (decimal Coins, decimal Cash) before, (decimal Coins, decimal Cash) paid, int times, string code)
+    {
+        var expected = (before.Coins + times * paid.Coins, before.Cash + times * paid.Cash);
+        Assert.Equal(expected, Hud(played.Game));
+        Assert.Equal(expected, played.ServerBalances(code));
+    }
+
     [Fact]
     public void A_locked_box_opens_after_the_video_its_reward_is_doubled_and_claimed_and_the_game_resumes()
     {
@@ -143,9 +151,7 @@ public sealed class MiniGamesOnTheLocalServerTests
         game.PumpUntil(() => played.Settle.View!.mDoubleData != null, "the double");
         played.Claim();
 
-        var expected = (before.Coins + 2 * paid.Coins, before.Cash + 2 * paid.Cash);
-        Assert.Equal(expected, Hud(game));
-        Assert.Equal(expected, played.ServerBalances("fernfern__autogame"));
+        AssertCredited(played, before, paid, times: 2, "fernfern__autogame");
         Assert.Equal(new[] { "open", "destroy:SettleComplete" }, played.Heard);
         Assert.Equal(new[] { "fernfern__autogame" }, claimedCodes);
         Assert.Empty(game.Errors());
@@ -166,9 +172,7 @@ public sealed class MiniGamesOnTheLocalServerTests
         var paid = Paid(played.Settle.View!.mAdv!);
         played.Claim();
 
-        var expected = (before.Coins + paid.Coins, before.Cash + paid.Cash);
-        Assert.Equal(expected, Hud(game));
-        Assert.Equal(expected, played.ServerBalances("fernfern__pickone"));
+        AssertCredited(played, before, paid, times: 1, "fernfern__pickone");
         Assert.Equal(new[] { "show", "destroy:SettleComplete" }, played.Heard);
         Assert.Empty(game.Errors());
     }
@@ -188,9 +192,7 @@ public sealed class MiniGamesOnTheLocalServerTests
         var paid = Paid(played.Settle.View!.mAdv!);
         played.Claim();
 
-        var expected = (before.Coins + paid.Coins, before.Cash + paid.Cash);
-        Assert.Equal(expected, Hud(game));
-        Assert.Equal(expected, played.ServerBalances("fernfern__card"));
+        AssertCredited(played, before, paid, times: 1, "fernfern__card");
         Assert.Equal(new[] { "show", "destroy:SettleComplete" }, played.Heard);
         Assert.Empty(game.Errors());
     }
@@ -217,10 +219,8 @@ public sealed class MiniGamesOnTheLocalServerTests
         var paid = Paid(played.Settle.View!.mAdv!);
         played.Claim();
 
-        var expected = (before.Coins + paid.Coins, before.Cash + paid.Cash);
-        Assert.Equal(expected, Hud(game));
+        AssertCredited(played, before, paid, times: 1, "fernfern__offlinegift");
         Assert.Equal(1, completions);
-        Assert.Equal(expected, played.ServerBalances("fernfern__offlinegift"));
         Assert.Empty(game.Errors());
     }
 }
