@@ -96,8 +96,7 @@ public sealed class MiniGameWindowTests
     /// <summary>Keeps the frame and checks that the window, in the middle of the screen, is drawn bright over the dimmed game.</summary>
     private static void Shot(RaylibBackend backend, string name, bool bright)
     {
-        string? dir = Environment.GetEnvironmentVariable("ARTIFACTS_DIR");
-        if (!string.IsNullOrEmpty(dir)) backend.Renderer.SaveScreenshot(Path.Combine(dir, name));
+        Artifacts.Save(backend, name);
         var rgba = backend.RaylibRenderer.ReadLastFrame(out int w, out int h)!;
         int brightPixels = 0, samples = 0;
         for (int y = h / 2 - 200; y < h / 2 + 200; y += 8)
