@@ -72,7 +72,7 @@ public sealed class OfflineGiftTests
     [Fact]
     public void A_return_from_a_full_screen_ad_is_no_return_from_time_away()
     {
-        using var rig = new MiniGameRig(DevicePlatformKind.Android);
+        using var rig = new MiniGameRig(DevicePlatform.Android);
         AdAdapter.ShowVideo(new BIDataSource("slot", "v", "d", "i", "b"), null, null, null);
         Away("900");
         var opener = new OpenerCallbacks();

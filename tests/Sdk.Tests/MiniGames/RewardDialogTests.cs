@@ -110,7 +110,7 @@ public sealed class RewardDialogTests
     [Fact]
     public void After_a_failed_end_only_the_chosen_chest_can_be_tapped_and_the_watched_video_is_not_shown_again()
     {
-        using var rig = new MiniGameRig(DevicePlatformKind.Android);
+        using var rig = new MiniGameRig(DevicePlatform.Android);
         rig.Server.Answer("POST", EndPath, Refused(1003, "no plays left"));
         var view = OpenPickOne(rig, new OpenerCallbacks(), video: 1);
         Assert.All(view.boxbtns, chest => Assert.True(MiniGameRig.Shows(chest!.Transform.GetChild(0).SceneObject)));
@@ -137,7 +137,7 @@ public sealed class RewardDialogTests
     [Fact]
     public void A_video_that_cannot_be_shown_is_tracked_as_an_ad_failure_and_the_chest_may_be_tapped_again()
     {
-        using var rig = new MiniGameRig(DevicePlatformKind.Android);
+        using var rig = new MiniGameRig(DevicePlatform.Android);
         rig.Mediation!.RewardedAds.Ready = false;
         var view = OpenPickOne(rig, new OpenerCallbacks(), video: 1);
         rig.Tap(view.boxbtns[0]!);

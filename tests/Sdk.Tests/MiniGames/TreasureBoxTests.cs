@@ -123,7 +123,7 @@ public sealed class TreasureBoxTests
     [Fact]
     public void A_settle_failure_after_a_watched_video_toasts_reports_no_settlement_and_the_next_tap_settles_without_a_second_video()
     {
-        using var rig = new MiniGameRig(DevicePlatformKind.Android);
+        using var rig = new MiniGameRig(DevicePlatform.Android);
         rig.Server.Answer("POST", EndPath, Refused(1003, "no plays left"));
         var opener = new OpenerCallbacks();
         var view = Open(rig, video: 1, opener);
@@ -155,7 +155,7 @@ public sealed class TreasureBoxTests
     [Fact]
     public void A_video_that_cannot_be_shown_brings_back_the_unlock_and_no_thanks_buttons()
     {
-        using var rig = new MiniGameRig(DevicePlatformKind.Android);
+        using var rig = new MiniGameRig(DevicePlatform.Android);
         rig.Mediation!.RewardedAds.Ready = false;
         var view = Open(rig, video: 1, new OpenerCallbacks());
         rig.Tap(view.unlockBtn!.GetComponent<Engine.UI.Button>()!);

@@ -24,16 +24,16 @@ namespace Sdk.Tests.MiniGames.Support;
 internal sealed class MiniGameRig : IDisposable
 {
     /// <param name="beforeRegistration">Runs before the controllers are made (settings their constructors read).</param>
-    public MiniGameRig(DevicePlatformKind platform = DevicePlatformKind.Desktop, Action? beforeRegistration = null)
+    public MiniGameRig(DevicePlatform platform = DevicePlatform.Desktop, Action? beforeRegistration = null)
     {
         Services = new ServicesTestHost(platform);
-        if (platform != DevicePlatformKind.Desktop) Services.UseNativeBridge();
+        if (platform != DevicePlatform.Desktop) Services.UseNativeBridge();
         AddUiRoot();
         Server = new ScriptedRewardServer(Services.Transport, () => Services.App.Clock.Now);
         Server.Answer("POST", "/stat", ServicesTestHost.OkReply);
         Server.Answer("POST", "/game/statistics", ServicesTestHost.OkReply);
         DeviceServices.ToastWindow = Toasts;
-        if (platform != DevicePlatformKind.Desktop)
+        if (platform != DevicePlatform.Desktop)
         {
             Mediation = new FakeMediation(Host);
             AdServices.Mediation = Mediation;
