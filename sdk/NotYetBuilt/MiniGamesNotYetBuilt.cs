@@ -21,16 +21,12 @@ public static class MiniGamesNotYetBuilt
     public const string Scratch = "scratch card";
     public const string Slot = "slot machine";
     public const string Wheel = "prize wheel";
-    public const string Box = "treasure box";
-    public const string Settle = "reward settlement";
 
     /// <summary>The controllers of the mini-games, which the root registers once they exist.</summary>
     public static readonly IReadOnlyList<string> Controllers = new[]
     {
-        "MultipleGameController", "FloatGameController", "BoxSettleController", "PopGameController",
-        "PassGameController", "BubbleGameController", "ScratchGameController", "BoxGameController",
-        "GameSlotController", "GameWheelController", "PickOneGameController", "CardGameController",
-        "OfflineGameController",
+        "FloatGameController", "PopGameController", "PassGameController", "BubbleGameController",
+        "ScratchGameController", "GameSlotController", "GameWheelController",
     };
 
     /// <summary><c>FloatGameModel.Inst.movePath</c> = <paramref name="points"/>.</summary>
@@ -41,6 +37,9 @@ public static class MiniGamesNotYetBuilt
     public static void BubbleSetPosition(float x, float y) => NotYetBuiltLog.Once(Bubble);
 
     public static void BubbleRemove() => NotYetBuiltLog.Once(Bubble);
+
+    /// <summary><c>BubbleGameController.OpenWindow()</c>: the bubble comes back after its box was declined.</summary>
+    public static void BubbleOpenWindow() => NotYetBuiltLog.Once(Bubble);
 
     public static void FloatShow(IViewDelegare? viewImp) => NotYetBuiltLog.Refuse(Float, viewImp);
 
@@ -79,16 +78,6 @@ public static class MiniGamesNotYetBuilt
     public static void WheelShow(IViewDelegare? viewImp) => NotYetBuiltLog.Refuse(Wheel, viewImp);
 
     public static void WheelClose() => NotYetBuiltLog.Once(Wheel);
-
-    /// <summary><c>BoxGameController.SetBtnCloseState</c>: shows or hides the treasure box's no-thanks button.</summary>
-    public static void BoxSetBtnCloseState(bool show) => NotYetBuiltLog.Once(Box);
-
-    /// <summary><c>BoxGameController.Show</c>: the treasure box for a reward record.</summary>
-    public static void BoxShow(IDataSource? dataSource, Adv? adv, IViewDelegare? viewImp, string? title) => NotYetBuiltLog.Refuse(Box, viewImp);
-
-    /// <summary><c>BoxSettleController.Show</c>: the settlement pop-up of a reward record.</summary>
-    public static void BoxSettleShow(IDataSource? dataSource, Adv? adv, IViewDelegare? viewImp, Action? ok, Action? doubled) =>
-        NotYetBuiltLog.Refuse(Settle, viewImp);
 
     /// <summary><c>ScratchGameController.SetPause</c>: a scratch card lying under another window stops taking strokes.</summary>
     public static void ScratchSetPause(bool pause) => NotYetBuiltLog.Once(Scratch);

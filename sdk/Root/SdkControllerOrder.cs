@@ -1,4 +1,6 @@
 using PvFrame.Loading;
+using PvFrame.Toast;
+using PvFrame.Views;
 using Sdk.Engagement.Achievements;
 using Sdk.Engagement.CheckIn;
 using Sdk.Engagement.Comment;
@@ -6,8 +8,12 @@ using Sdk.Engagement.Fragment;
 using Sdk.Engagement.Invite;
 using Sdk.Engagement.Raffle;
 using Sdk.Engagement.Recruit;
-using PvFrame.Toast;
-using PvFrame.Views;
+using Sdk.MiniGames.Box;
+using Sdk.MiniGames.Card;
+using Sdk.MiniGames.Multiple;
+using Sdk.MiniGames.Offline;
+using Sdk.MiniGames.PickOne;
+using Sdk.MiniGames.Settle;
 
 namespace Sdk.Root;
 
@@ -22,14 +28,14 @@ internal static class SdkControllerOrder
 {
     public static readonly IReadOnlyList<string> Order = new[]
     {
-        "MultipleGameController",
+        nameof(MultipleGameController),
         "FloatGameController",
-        "BoxSettleController",
+        nameof(BoxSettleController),
         "PopGameController",
         "PassGameController",
         "BubbleGameController",
         "ScratchGameController",
-        "BoxGameController",
+        nameof(BoxGameController),
         "GameSlotController",
         nameof(CommentController),
         nameof(GameSignInController),
@@ -37,9 +43,9 @@ internal static class SdkControllerOrder
         nameof(GameLoadingController),
         nameof(GameAchievementsController),
         nameof(GameToastController),
-        "PickOneGameController",
-        "CardGameController",
-        "OfflineGameController",
+        nameof(PickOneGameController),
+        nameof(CardGameController),
+        nameof(OfflineGameController),
         nameof(GameInviteController),
         "PvWithdrawController",
         "PvWithdrawRequestController",
@@ -54,11 +60,17 @@ internal static class SdkControllerOrder
     /// <summary>The registration of each controller that this build has.</summary>
     private static readonly Dictionary<string, Action> s_registrations = new(StringComparer.Ordinal)
     {
+        [nameof(MultipleGameController)] = Global.RegistController<MultipleGameController>,
+        [nameof(BoxSettleController)] = Global.RegistController<BoxSettleController>,
+        [nameof(BoxGameController)] = Global.RegistController<BoxGameController>,
         [nameof(CommentController)] = Global.RegistController<CommentController>,
         [nameof(GameSignInController)] = Global.RegistController<GameSignInController>,
         [nameof(GameLoadingController)] = Global.RegistController<GameLoadingController>,
         [nameof(GameAchievementsController)] = Global.RegistController<GameAchievementsController>,
         [nameof(GameToastController)] = Global.RegistController<GameToastController>,
+        [nameof(PickOneGameController)] = Global.RegistController<PickOneGameController>,
+        [nameof(CardGameController)] = Global.RegistController<CardGameController>,
+        [nameof(OfflineGameController)] = Global.RegistController<OfflineGameController>,
         [nameof(GameInviteController)] = Global.RegistController<GameInviteController>,
         [nameof(PvFragmentController)] = Global.RegistController<PvFragmentController>,
         [nameof(PvRaffleController)] = Global.RegistController<PvRaffleController>,

@@ -16,7 +16,7 @@ using Sdk.Device;
 using Sdk.Engagement.Comment;
 using Sdk.Net;
 using Sdk.Net.Games;
-using Sdk.NotYetBuilt;
+using Sdk.MiniGames.Box;
 
 namespace Sdk.Engagement.Achievements;
 
@@ -77,7 +77,7 @@ public sealed class GameAchievementsView : BaseView
     public void Show(Adv adv, Achievement? achievement, Action<AchievementBackData>? act, ViewDelegare? viewImp)
     {
         mViewImp = viewImp;
-        MiniGamesNotYetBuilt.BoxSetBtnCloseState(false);
+        Global.GetController<BoxGameController>()?.SetBtnCloseState(false);
         endSucceed = act;
         this.achievement = achievement;
         this.adv = adv;
@@ -262,7 +262,7 @@ public sealed class GameAchievementsView : BaseView
         if (btnClose != null) btnClose.Interactable = true;
         endSucceed?.Invoke(new AchievementBackData { reward = achievementAward, rewardIcon = achievement?.achievement?.cash ?? 0 });
         endSucceed = null;
-        MiniGamesNotYetBuilt.BoxSetBtnCloseState(true);
+        Global.GetController<BoxGameController>()?.SetBtnCloseState(true);
         Close();
         Global.GetController<CommentController>()?.CheckComment(adv, dataSource);
         if (adv?.rewards is { Count: > 0 } rows && rows[0]?.zichanleixing == AssetType.Prop)

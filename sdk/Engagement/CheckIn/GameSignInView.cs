@@ -9,7 +9,8 @@ using PvFrame.UI;
 using PvFrame.Views;
 using Sdk.Ads;
 using Sdk.Net.Games;
-using Sdk.NotYetBuilt;
+using Sdk.MiniGames.Box;
+using Sdk.MiniGames.Settle;
 using Sdk.Tracking;
 
 namespace Sdk.Engagement.CheckIn;
@@ -135,7 +136,7 @@ public sealed class GameSignInView : BaseView
             dataSource.request_failed = DayName("Checkin_{0}day_request_failed", DayCount);
             dataSource.ui_double_click = DayName("Checkin_{0}day_double", DayCount);
             dataSource.ui_double_complete = DayName("Checkin_{0}day_double_adcomplete", DayCount);
-            MiniGamesNotYetBuilt.BoxShow(dataSource, GameSignInModel.Inst?.beginData, mViewImp, string.Empty);
+            Global.GetController<BoxGameController>()?.Show(dataSource, GameSignInModel.Inst?.beginData, mViewImp, string.Empty);
             return;
         }
         controller.OpenBox(OnSettled, today);
@@ -150,7 +151,7 @@ public sealed class GameSignInView : BaseView
         if (dataSource == null) return;
         dataSource.ui_double_click = DayName("Checkin_{0}day_double", today);
         dataSource.ui_double_complete = DayName("Checkin_{0}day_double_adcomplete", today);
-        MiniGamesNotYetBuilt.BoxSettleShow(dataSource, adv, mViewImp, null, null);
+        Global.GetController<BoxSettleController>()?.Show(dataSource, adv, mViewImp, null, null);
     }
 
     private static string DayName(string format, int day) => string.Format(CultureInfo.InvariantCulture, format, day);

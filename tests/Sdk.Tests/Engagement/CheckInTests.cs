@@ -18,6 +18,7 @@ public sealed class CheckInTests
         total = 1,
         level = 0,
         doubled = 1,
+        ads = new { reality = new { video = 0, interstitial = 0, natives = 0 } },
         extensions = new { checkin = new { today, check, awards = totals.Select(t => new { id = "", zichanleixing = 0, currency = "GOLD", total = t }).ToArray() } },
         rewards = new[] { new { id = "", zichanleixing = 0, currency = "GOLD", total = "100" } },
     };
@@ -144,21 +145,30 @@ public sealed class CheckInTests
     }
 
     [Fact]
-    public void The_seventh_day_opens_the_treasure_box_with_the_cached_descriptor_and_leaves_the_flags_to_it()
+    public void The_seventh_day_opens_the_treasure_box_which_settles_it_and_redraws_the_cycle_and_the_check_in_leaves_the_flags_alone()
     {
         using var rig = new EngagementRig();
         rig.Begin("checkin", Descriptor(7, 0, Week));
+        rig.End("checkin", Descriptor(7, 1, Week));
+        var completions = new List<bool>();
+        PvSDK.SignIn.RegeistSignInComplete(completions.Add);
         PvSDK.SignIn.Show(new RecordingView());
         rig.Frames(3);
         var window = rig.Controller<GameSignInController>().View!;
         window.OnGetBtnClick();
-        rig.Frames(3);
-
-        Assert.Empty(rig.Requests(EngagementRig.EndPath, "checkin"));
-        Assert.Equal((false, 6), (PvSDK.SignIn.HasSignInToday(), PvSDK.SignIn.HasSignInDays()));
         Assert.Equal("Checkin_7day_request", window.dataSource!.request);
         Assert.Equal("Checkin_7day_double_adcomplete", window.dataSource.ui_double_complete);
-        Assert.Equal(1, rig.LogLines("\"treasure box\""));
+        var box = rig.Controller<Sdk.MiniGames.Box.BoxGameController>();
+        Assert.Same(window.dataSource, box.View!.dataSource);
+        Assert.Same(GameSignInModel.Inst!.beginData, box.View.adv);
+        rig.Seconds(4);
+
+        // The box settled day 7 (one end request, its own) and handed the reply back to the check-in.
+        Assert.Single(rig.Requests(EngagementRig.EndPath, "checkin"));
+        Assert.True(window.check);
+        Assert.False(window.btnGet!.SceneObject.ActiveSelf);
+        Assert.Equal(new[] { false, true }, completions.Distinct());
+        Assert.Equal((false, 6), (PvSDK.SignIn.HasSignInToday(), PvSDK.SignIn.HasSignInDays()));
     }
 
     [Fact]

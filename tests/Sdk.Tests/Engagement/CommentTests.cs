@@ -18,7 +18,7 @@ public sealed class CommentTests
 
     private static Adv Reward(int asset, string total) => new() { rewards = new List<Balances> { new() { zichanleixing = asset, total = total } } };
 
-    private static EngagementRig Rig(DevicePlatformKind platform = DevicePlatformKind.Desktop)
+    private static EngagementRig Rig(DevicePlatform platform = DevicePlatform.Desktop)
     {
         var rig = new EngagementRig();
         // The login ran as on the desktop; from here on the device is the one of the test.
@@ -161,7 +161,7 @@ public sealed class CommentTests
     [Fact]
     public void On_an_iphone_the_review_is_asked_for_at_most_three_times_two_whole_days_apart_and_no_rating_is_stored()
     {
-        using var rig = Rig(DevicePlatformKind.IPhone);
+        using var rig = Rig(DevicePlatform.IPhone);
         var asked = new List<DateTime>();
         for (int day = 0; day < 10; day++)
         {

@@ -39,7 +39,8 @@ public sealed class RaffleTests
         PvSDK.Raffle.Show(caller);
         rig.Frames(2);
         Assert.Equal(new[] { "failed:ServerNo" }, caller.Heard);
-        Assert.Empty(rig.Server.Requests("POST", EngagementRig.BeginPath));
+        Assert.Empty(rig.Requests(EngagementRig.BeginPath, "raffle"));
+        Assert.Empty(rig.Requests(EngagementRig.BeginPath, "spin"));
         Assert.DoesNotContain("Lucky_entrance_click", rig.TrackedNames);
     }
 

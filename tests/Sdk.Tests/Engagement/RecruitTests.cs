@@ -56,7 +56,7 @@ public sealed class RecruitTests
 
     private sealed class Layer : IDisposable
     {
-        public Layer(Func<string, object[]> offers, DevicePlatformKind platform = DevicePlatformKind.Desktop)
+        public Layer(Func<string, object[]> offers, DevicePlatform platform = DevicePlatform.Desktop)
         {
             Pictures = new LoopbackHttpServer(q => new Reply(200, q.Target.EndsWith("small.png", StringComparison.Ordinal) ? Png(40, 40) : Png(80, 80)));
             Rig = new EngagementRig(platform: platform);
@@ -239,7 +239,7 @@ public sealed class RecruitTests
     [InlineData("", false)]
     public void With_the_messaging_app_a_recorded_join_opens_only_an_http_or_https_link_as_one_address(string redirect, bool opened)
     {
-        using var layer = new Layer(pictures => new[] { Layer.Game("one", pictures + "a.png") }, DevicePlatformKind.Android);
+        using var layer = new Layer(pictures => new[] { Layer.Game("one", pictures + "a.png") }, DevicePlatform.Android);
         layer.Rig.Facade.Native!.Flags["getAppInstall"] = true;
         layer.Detail("one", redirect);
         layer.Rig.Server.Answer("POST", ListPath, RewardReplies.OkWithoutData());

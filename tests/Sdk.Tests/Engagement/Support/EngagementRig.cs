@@ -22,7 +22,7 @@ internal sealed class EngagementRig : IDisposable
     private readonly Dictionary<string, Func<JObject, string>> _begins = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Func<JObject, string>> _ends = new(StringComparer.Ordinal);
 
-    public EngagementRig(bool withDataFolder = false, bool rewardUser = true, Sdk.Device.DevicePlatformKind platform = Sdk.Device.DevicePlatformKind.Desktop, string? forceHide = null)
+    public EngagementRig(bool withDataFolder = false, bool rewardUser = true, Sdk.Device.DevicePlatform platform = Sdk.Device.DevicePlatform.Desktop, string? forceHide = null)
     {
         Facade = new FacadeRig(platform, withDataFolder);
         if (Facade.Native != null) Facade.Native.UniqueIdAnswer = "GAID:engagement-test";
