@@ -3,37 +3,19 @@ using PvFrame.Views;
 namespace Sdk.NotYetBuilt;
 
 /// <summary>
-/// The calls the facade, the service library and the HUD widgets make into the cash-out window and
-/// the two cash campaigns, which this build does not have yet. Each stands for the operation of the
-/// same name (<c>PvWithdrawController</c>, <c>MDGController</c>, <c>NWDController</c> and their
-/// models); the cash-out features replace these with the calls themselves. Openings answer
-/// <see cref="ResultType.Unknown"/> once, a cash-out request answers its failure once, listeners are
-/// never called, and the campaigns never report themselves initialised.
+/// The calls the facade and the HUD widgets make into the two cash campaigns, which this build does
+/// not have yet. Each stands for the operation of the same name (<c>MDGController</c>,
+/// <c>NWDController</c> and their models); the campaigns replace these with the calls themselves.
+/// Openings answer <see cref="ResultType.Unknown"/> once, listeners are never called, and the
+/// campaigns never report themselves initialised.
 /// </summary>
 public static class CashOutNotYetBuilt
 {
-    public const string Withdraw = "cash-out";
     public const string MultiDayGift = "multi-day gift";
     public const string NoviceWithdraw = "novice cash-out";
 
-    /// <summary>What a cash-out request that cannot be made answers.</summary>
-    public const string WithdrawUnavailable = "Cash-out is not available in this build.";
-
-    /// <summary>The controllers of the cash-out features, which the root registers once they exist.</summary>
-    public static readonly IReadOnlyList<string> Controllers = new[]
-    {
-        "PvWithdrawController", "PvWithdrawRequestController", "NWDController", "MDGController",
-    };
-
-    /// <summary>
-    /// <c>PvWithdrawController.Show</c>: <paramref name="onFailed"/> (the request delegate's failure)
-    /// hears <see cref="WithdrawUnavailable"/> once.
-    /// </summary>
-    public static void WithdrawShow(int withdrawType, float amount, Action<string>? onFailed, IViewDelegare? viewDelegare)
-    {
-        NotYetBuiltLog.Once(Withdraw);
-        onFailed?.Invoke(WithdrawUnavailable);
-    }
+    /// <summary>The controllers of the cash campaigns, which the root registers once they exist.</summary>
+    public static readonly IReadOnlyList<string> Controllers = new[] { "NWDController", "MDGController" };
 
     /// <summary><c>MDGModel.Inst.isInit</c>.</summary>
     public static bool MDGIsInit => false;

@@ -1,6 +1,8 @@
 using PvFrame.Loading;
 using PvFrame.Toast;
 using PvFrame.Views;
+using Sdk.CashOut.Request;
+using Sdk.CashOut.Withdraw;
 
 namespace Sdk.Root;
 
@@ -34,8 +36,8 @@ internal static class SdkControllerOrder
         "CardGameController",
         "OfflineGameController",
         "GameInviteController",
-        "PvWithdrawController",
-        "PvWithdrawRequestController",
+        nameof(PvWithdrawController),
+        nameof(PvWithdrawRequestController),
         "PvFragmentController",
         "PvRaffleController",
         "PvRecruitController",
@@ -49,6 +51,8 @@ internal static class SdkControllerOrder
     {
         [nameof(GameLoadingController)] = Global.RegistController<GameLoadingController>,
         [nameof(GameToastController)] = Global.RegistController<GameToastController>,
+        [nameof(PvWithdrawController)] = Global.RegistController<PvWithdrawController>,
+        [nameof(PvWithdrawRequestController)] = Global.RegistController<PvWithdrawRequestController>,
     };
 
     /// <summary>Whether this build has the controller named <paramref name="name"/>.</summary>

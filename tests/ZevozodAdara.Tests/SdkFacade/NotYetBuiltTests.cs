@@ -87,7 +87,6 @@ public sealed class NotYetBuiltTests
         PvSDK.Novice.Close();
         CashOutNotYetBuilt.MDGAddTimeListener((_, _, _) => heard = true);
         CashOutNotYetBuilt.NWDAddTaskFinish(_ => heard = true);
-        PvSDK.Withdraw.Show(PvEnum.WITHDRAW_CASH);
         rig.Frames(5);
         Assert.False(heard);
         Assert.False(PvSDK.SignIn.HasSignInToday());
@@ -96,12 +95,4 @@ public sealed class NotYetBuiltTests
         Assert.Empty(rig.Services.App.Errors());
     }
 
-    [Fact]
-    public void A_fixed_amount_cash_out_answers_its_failure_once()
-    {
-        using var rig = new FacadeRig();
-        var answers = new List<(bool, string?)>();
-        PvSDK.Withdraw.ShowMicro(PvEnum.WITHDRAW_ONCE, 0.3f, (ok, msg) => answers.Add((ok, msg)));
-        Assert.Equal((false, CashOutNotYetBuilt.WithdrawUnavailable), Assert.Single(answers));
-    }
 }
