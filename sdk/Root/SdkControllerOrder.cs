@@ -3,6 +3,12 @@ using PvFrame.Toast;
 using PvFrame.Views;
 using Sdk.CashOut.Request;
 using Sdk.CashOut.Withdraw;
+using Sdk.MiniGames.Box;
+using Sdk.MiniGames.Card;
+using Sdk.MiniGames.Multiple;
+using Sdk.MiniGames.Offline;
+using Sdk.MiniGames.PickOne;
+using Sdk.MiniGames.Settle;
 
 namespace Sdk.Root;
 
@@ -17,14 +23,14 @@ internal static class SdkControllerOrder
 {
     public static readonly IReadOnlyList<string> Order = new[]
     {
-        "MultipleGameController",
+        nameof(MultipleGameController),
         "FloatGameController",
-        "BoxSettleController",
+        nameof(BoxSettleController),
         "PopGameController",
         "PassGameController",
         "BubbleGameController",
         "ScratchGameController",
-        "BoxGameController",
+        nameof(BoxGameController),
         "GameSlotController",
         "CommentController",
         "GameSignInController",
@@ -32,9 +38,9 @@ internal static class SdkControllerOrder
         nameof(GameLoadingController),
         "GameAchievementsController",
         nameof(GameToastController),
-        "PickOneGameController",
-        "CardGameController",
-        "OfflineGameController",
+        nameof(PickOneGameController),
+        nameof(CardGameController),
+        nameof(OfflineGameController),
         "GameInviteController",
         nameof(PvWithdrawController),
         nameof(PvWithdrawRequestController),
@@ -49,10 +55,16 @@ internal static class SdkControllerOrder
     /// <summary>The registration of each controller that this build has.</summary>
     private static readonly Dictionary<string, Action> s_registrations = new(StringComparer.Ordinal)
     {
+        [nameof(MultipleGameController)] = Global.RegistController<MultipleGameController>,
+        [nameof(BoxSettleController)] = Global.RegistController<BoxSettleController>,
+        [nameof(BoxGameController)] = Global.RegistController<BoxGameController>,
         [nameof(GameLoadingController)] = Global.RegistController<GameLoadingController>,
         [nameof(GameToastController)] = Global.RegistController<GameToastController>,
         [nameof(PvWithdrawController)] = Global.RegistController<PvWithdrawController>,
         [nameof(PvWithdrawRequestController)] = Global.RegistController<PvWithdrawRequestController>,
+        [nameof(PickOneGameController)] = Global.RegistController<PickOneGameController>,
+        [nameof(CardGameController)] = Global.RegistController<CardGameController>,
+        [nameof(OfflineGameController)] = Global.RegistController<OfflineGameController>,
     };
 
     /// <summary>Whether this build has the controller named <paramref name="name"/>.</summary>
