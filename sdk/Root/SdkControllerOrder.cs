@@ -1,6 +1,8 @@
 using PvFrame.Loading;
 using PvFrame.Toast;
 using PvFrame.Views;
+using Sdk.CashOut.MultiDayGift;
+using Sdk.CashOut.Novice;
 using Sdk.CashOut.Request;
 using Sdk.CashOut.Withdraw;
 using Sdk.MiniGames.Box;
@@ -48,8 +50,8 @@ internal static class SdkControllerOrder
         "PvRaffleController",
         "PvRecruitController",
         "PvRecruitDetailController",
-        "NWDController",
-        "MDGController",
+        nameof(NWDController),
+        nameof(MDGController),
     };
 
     /// <summary>The registration of each controller that this build has.</summary>
@@ -62,6 +64,8 @@ internal static class SdkControllerOrder
         [nameof(GameToastController)] = Global.RegistController<GameToastController>,
         [nameof(PvWithdrawController)] = Global.RegistController<PvWithdrawController>,
         [nameof(PvWithdrawRequestController)] = Global.RegistController<PvWithdrawRequestController>,
+        [nameof(NWDController)] = Global.RegistController<NWDController>,
+        [nameof(MDGController)] = Global.RegistController<MDGController>,
         [nameof(PickOneGameController)] = Global.RegistController<PickOneGameController>,
         [nameof(CardGameController)] = Global.RegistController<CardGameController>,
         [nameof(OfflineGameController)] = Global.RegistController<OfflineGameController>,
