@@ -1,0 +1,78 @@
+using System.Numerics;
+using PvFrame.Views;
+using Sdk.Facade;
+using Sdk.NotYetBuilt;
+using Sdk.Tests.Facade.Support;
+
+namespace Sdk.Tests.Facade;
+
+/// <summary>Calls into reward features this build does not have yet: the caller is answered once, each feature is logged once per run, nothing throws.</summary>
+public sealed class NotYetBuiltTests
+{
+    public static readonly TheoryData<string, string> Openers = new()
+    {
+        // opener, the feature its log line names
+        { "Scratch.Show", MiniGamesNotYetBuilt.Scratch },
+        { "Slot.Show", MiniGamesNotYetBuilt.Slot },
+        { "Multiple.Show", MiniGamesNotYetBuilt.Multiple },
+        { "Multiple.Show(code)", MiniGamesNotYetBuilt.Multiple },
+        { "Raffle.Show", EngagementNotYetBuilt.Raffle },
+        { "Fragment.Show", EngagementNotYetBuilt.Fragment },
+        { "InviteTask.Show", EngagementNotYetBuilt.Invite },
+    };
+
+    private static readonly Dictionary<string, Action<ViewDelegare?>> s_openers = new()
+    {
+        ["Scratch.Show"] = PvSDK.Scratch.Show,
+        ["Slot.Show"] = PvSDK.Slot.Show,
+        ["Multiple.Show"] = PvSDK.Multiple.Show,
+        ["Multiple.Show(code)"] = v => PvSDK.Multiple.Show("multiple", v),
+        ["Raffle.Show"] = PvSDK.Raffle.Show,
+        ["Fragment.Show"] = PvSDK.Fragment.Show,
+        ["InviteTask.Show"] = PvSDK.InviteTask.Show,
+    };
+
+    [Theory]
+    [MemberData(nameof(Openers))]
+    public void An_opening_answers_Unknown_once_per_call_and_the_feature_is_logged_once(string opener, string feature)
+    {
+        using var rig = new FacadeRig();
+        var first = new RecordingView();
+        var second = new RecordingView();
+        s_openers[opener](first);
+        s_openers[opener](second);
+        s_openers[opener](null);
+        Assert.Equal(new[] { "failed:Unknown" }, first.Heard);
+        Assert.Equal(new[] { "failed:Unknown" }, second.Heard);
+        Assert.Equal(1, rig.LogLines("\"" + feature + "\" is not in this build yet"));
+    }
+
+    [Fact]
+    public void The_other_calls_do_nothing_and_answer_nobody()
+    {
+        using var rig = new FacadeRig();
+        bool heard = false;
+        PvSDK.BubbleGame.SetPosition(Vector3.One);
+        PvSDK.BubbleGame.Remove();
+        PvSDK.FloatGame.SetMoveTime(3);
+        PvSDK.FloatGame.SetMoveType(1);
+        PvSDK.FloatGame.SetMovePath(new List<Vector3> { Vector3.Zero });
+        PvSDK.FloatGame.Remove();
+        PvSDK.PopGame.Remove();
+        PvSDK.Pass.Remove();
+        PvSDK.Multiple.Remove();
+        PvSDK.Scratch.Remove();
+        PvSDK.Slot.RegisterActivityComplete(() => heard = true);
+        PvSDK.Slot.Close();
+        PvSDK.Turntable.Close();
+        PvSDK.Achievement.Close();
+        PvSDK.SignIn.RegeistSignInComplete(_ => heard = true);
+        PvSDK.SignIn.Remove();
+        PvSDK.Raffle.Remove();
+        rig.Frames(5);
+        Assert.False(heard);
+        Assert.False(PvSDK.SignIn.HasSignInToday());
+        Assert.Equal(0, PvSDK.SignIn.HasSignInDays());
+        Assert.Empty(rig.Services.App.Errors());
+    }
+}
