@@ -30,7 +30,7 @@ internal sealed class CashOutRig : IDisposable
 
     /// <summary>Logs in with these balances, this server time and these A/B campaign lists (JSON texts; null leaves one out).</summary>
     public void LogIn(double cash = 20, double coins = 200_000, string now = "2025-03-09 10:00:00", string? threeDays = null, string? novice = null,
-        string? limits = null, int activeDays = 3)
+        string? limits = null, int activeDays = 3, string? forceHide = null)
     {
         var text = LoginWorld.UserLogin(
             new object[] { new { zichanleixing = 0, currency = "GOLD", total = coins }, new { zichanleixing = 8, currency = "USD", total = cash } },
@@ -42,7 +42,7 @@ internal sealed class CashOutRig : IDisposable
         if (novice != null) cashout.Add(new { fkey = "common", fvalue = novice });
         Server.Answer("POST", LoginWorld.AbPath, RewardReplies.Ok(new object[]
         {
-            LoginWorld.AbRecord(("RewardModel", "1")),
+            forceHide == null ? LoginWorld.AbRecord(("RewardModel", "1")) : LoginWorld.AbRecord(("RewardModel", "1"), ("force_hide", forceHide)),
             new { vid = "local", biz = "cashout", fields = cashout.ToArray() },
         }));
         Server.Answer("GET", LoginWorld.LimitsPath, limits ?? LoginWorld.Limits());
@@ -50,9 +50,29 @@ internal sealed class CashOutRig : IDisposable
         Rig.StartAndWait();
     }
 
+    /// <summary>
+    /// The server side of both campaigns' activation: the grade of the grading game (taken or not, with an
+    /// award of <paramref name="award"/>), the history of small and novice cash-outs, and the grade's settlement.
+    /// </summary>
+    public void AnswerCampaigns(bool gradeTaken = false, float award = 0.5f, bool smallDone = false, bool noviceDone = false)
+    {
+        var grade = new { award = new { amount = award, extra = 0, currency = "USD", id = 1, awardType = 8 }, level = 4, taked = gradeTaken ? 1 : 0 };
+        Server.Answer("POST", BeginPath, RewardReplies.Ok(new { adv = new { total = 1, level = 0, extensions = new { grading__3DayCountdown = new[] { grade } } } }));
+        Server.Answer("POST", EndPath, RewardReplies.Ok(new
+        {
+            adv = new { total = 1, level = 1, balances = new[] { RewardReplies.Balance(8, "USD", "20.5") }, rewards = new[] { RewardReplies.Balance(8, "USD", "0.5") } },
+        }));
+        Server.Answer("GET", HistoryPath, seen =>
+        {
+            bool done = seen.Content.Contains("tixianleixing=2", StringComparison.Ordinal) ? smallDone : seen.Content.Contains("tixianleixing=5", StringComparison.Ordinal) && noviceDone;
+            object[] list = done ? new object[] { new { id = "w1", zichanleixing = 8, zhifufangshi = "Paypal", total = 0.3f, status = 0, tixianshijian = "1741485600" } } : Array.Empty<object>();
+            return RewardReplies.Ok(new { total = 0, list });
+        });
+    }
+
     public void Frames(int count = 1) => Rig.Frames(count);
 
-    public void Seconds(double seconds) => Rig.Services.App.Seconds(seconds, 0.5);
+    public void Seconds(double seconds) => Rig.Services.App.Seconds(seconds, 0.1);
 
     public void Until(Func<bool> done, string what) => Rig.Services.App.FramesUntil(done, what);
 
