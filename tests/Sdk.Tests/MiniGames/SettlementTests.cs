@@ -5,10 +5,10 @@ using Sdk.Ads;
 using Sdk.Device;
 using Sdk.Login.Account;
 using Sdk.MiniGames.Settle;
-using ZevozodAdara.Tests.MiniGames.Support;
-using static ZevozodAdara.Tests.MiniGames.Support.Records;
+using Sdk.Tests.MiniGames.Support;
+using static Sdk.Tests.MiniGames.Support.Records;
 
-namespace ZevozodAdara.Tests.MiniGames;
+namespace Sdk.Tests.MiniGames;
 
 /// <summary>The settlement pop-up: what it draws and writes, the claim, the double through a video and the server, and their failures.</summary>
 public sealed class SettlementTests
@@ -143,7 +143,7 @@ public sealed class SettlementTests
     [Fact]
     public void A_video_that_cannot_be_shown_is_tracked_with_its_level_and_changes_nothing_else()
     {
-        using var rig = new MiniGameRig(DevicePlatformKind.Android);
+        using var rig = new MiniGameRig(DevicePlatform.Android);
         rig.Mediation!.RewardedAds.Ready = false;
         int doubleTaps = 0;
         var (_, view) = Show(rig, Record(doubled: 1, level: 2, rewards: [Coins("50")], balances: [Coins("50")]), doubled: () => doubleTaps++);

@@ -1,7 +1,7 @@
 using PvFrame.Net;
 using PvFrame.Views;
 
-namespace ZevozodAdara.Tests.MiniGames.Support;
+namespace Sdk.Tests.MiniGames.Support;
 
 /// <summary>An opener's view callbacks that keep, in order, everything they hear.</summary>
 internal sealed class OpenerCallbacks : ViewDelegare

@@ -6,9 +6,9 @@ using Sdk.MiniGames.Offline;
 using Sdk.MiniGames.Pacing;
 using Sdk.MiniGames.PickOne;
 using Sdk.Net.Games;
-using ZevozodAdara.Tests.MiniGames.Support;
+using Sdk.Tests.MiniGames.Support;
 
-namespace ZevozodAdara.Tests.MiniGames;
+namespace Sdk.Tests.MiniGames;
 
 /// <summary>The interstitial pacing of declined rewards, its day files and the record caches.</summary>
 public sealed class PacingTests
