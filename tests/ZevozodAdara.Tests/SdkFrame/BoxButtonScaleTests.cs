@@ -1,10 +1,10 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.UI.Events;
-using Game;
+using PvFrame.UI;
 using ZevozodAdara.Tests.TestSupport;
 
-namespace ZevozodAdara.Tests.SdkBridge;
+namespace ZevozodAdara.Tests.SdkFrame;
 
 public sealed class BoxButtonScaleTests
 {
