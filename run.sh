@@ -25,8 +25,8 @@ done
 
 # The game runs compiled ahead of time (ReadyToRun), which brings its first frame about a fifth
 # sooner than the plain build; the publish is incremental (a few seconds when nothing changed).
-app=bin/Release/net10.0/linux-x64/publish
-dotnet publish ZevozodAdara.csproj -c Release -r linux-x64 --self-contained false -nologo -v quiet -clp:ErrorsOnly -o "$app"
+app=app/bin/Release/net10.0/linux-x64/publish
+dotnet publish app/App.csproj -c Release -r linux-x64 --self-contained false -nologo -v quiet -clp:ErrorsOnly -o "$app"
 
 server_pid=""
 stop_server() {

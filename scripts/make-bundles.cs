@@ -1,4 +1,4 @@
-#:project ../ZevozodAdara.csproj
+#:project ../shell/Shell.csproj
 // Packs the game's resources into bundles plus the resource catalogue, for a build whose boot
 // configuration reads its resources from a resource server (cResourceLocation 1) or from the
 // streaming-assets folder (2). Serve the output folder under the configuration's cDownAddress.

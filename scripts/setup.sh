@@ -54,7 +54,7 @@ if ! command -v dotnet >/dev/null 2>&1; then
 fi
 
 # NuGet packages: restore only when a project has never been restored (builds keep it current after that).
-for proj in ZevozodAdara.csproj engine/Engine.csproj tests/*/*.csproj; do
+for proj in */*.csproj tests/*/*.csproj; do
   if [ ! -f "$(dirname "$proj")/obj/project.assets.json" ]; then
     echo "setup: restoring NuGet packages"
     dotnet restore ZevozodAdara.sln -v quiet -nologo

@@ -21,7 +21,7 @@ run_case() {
   [ -n "$input" ] && extra=(--input "$input")
   rm -f "$shot"
   xvfb-run -a -s "-screen 0 1280x1024x24" \
-    dotnet bin/Release/net10.0/ZevozodAdara.dll --frames "$frames" --screenshot "$shot" --data "$data" --verbose "${extra[@]}" >"$log" 2>&1
+    dotnet app/bin/Release/net10.0/ZevozodAdara.dll --frames "$frames" --screenshot "$shot" --data "$data" --verbose "${extra[@]}" >"$log" 2>&1
   local code=$?
   if [ "$code" != 0 ]; then
     echo "smoke: $name: the game exited with code $code (log: $log)" >&2
@@ -51,7 +51,7 @@ run_case game 120 0
 
 # The same without a window: the quit of a headless run logs no exception either.
 headless_log=artifacts/headless.log
-if ! dotnet bin/Release/net10.0/ZevozodAdara.dll --headless --frames 120 --data "$data" >"$headless_log" 2>&1; then
+if ! dotnet app/bin/Release/net10.0/ZevozodAdara.dll --headless --frames 120 --data "$data" >"$headless_log" 2>&1; then
   echo "smoke: headless: the game exited with an error (log: $headless_log)" >&2
   failed=$((failed + 1))
 elif grep -qF "[exception]" "$headless_log"; then

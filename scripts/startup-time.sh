@@ -3,7 +3,7 @@
 # run (-noreset: the display does not reset between runs), it times, in turns, a bare .NET "hello",
 # a bare Raylib-cs window that opens, draws one frame and closes (tests/Benchmarks/BareWindow), and
 # the game with --frames 1: headless, with its window from the plain build, and with its window as
-# ./run.sh starts it (the ReadyToRun publish in bin/Release/net10.0/linux-x64/publish); then the same
+# ./run.sh starts it (the ReadyToRun publish in app/bin/Release/net10.0/linux-x64/publish); then the same
 # publish to its start screen (--frames 3), once with a new data folder per run (a first start:
 # nothing painted or rendered is kept yet) and once with a kept one (a returning player). It prints
 # the median wall time of each, the game's window start as a multiple of the bare window's, and how
@@ -18,8 +18,8 @@ if [ -z "${DISPLAY:-}" ]; then
   exec xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" env LIBGL_ALWAYS_SOFTWARE=1 bash "$0" "$@"
 fi
 
-game=bin/Release/net10.0/ZevozodAdara.dll
-[ -f "$game" ] || dotnet build ZevozodAdara.csproj -c Release -nologo -v quiet -clp:ErrorsOnly
+game=app/bin/Release/net10.0/ZevozodAdara.dll
+[ -f "$game" ] || dotnet build app/App.csproj -c Release -nologo -v quiet -clp:ErrorsOnly
 
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
@@ -33,9 +33,9 @@ echo 'System.Console.WriteLine("hello");' >"$work/hello/Program.cs"
 dotnet build "$work/hello/hello.csproj" -c Release -nologo -v quiet -clp:ErrorsOnly -o "$work/hello/out" >/dev/null
 dotnet build tests/Benchmarks/BareWindow/BareWindow.csproj -c Release -nologo -v quiet -clp:ErrorsOnly -o "$work/bare" >/dev/null
 # The same game compiled ahead of time (ReadyToRun), published where ./run.sh publishes and starts it.
-app=bin/Release/net10.0/linux-x64/publish
+app=app/bin/Release/net10.0/linux-x64/publish
 p0=$(date +%s%N)
-dotnet publish ZevozodAdara.csproj -c Release -r linux-x64 --self-contained false -nologo -v quiet -clp:ErrorsOnly -o "$app" >/dev/null
+dotnet publish app/App.csproj -c Release -r linux-x64 --self-contained false -nologo -v quiet -clp:ErrorsOnly -o "$app" >/dev/null
 p1=$(date +%s%N)
 
 names=(hello bare headless window r2r start-new start-kept)

@@ -42,22 +42,36 @@ public static class ComponentTypes
         }
     }
 
+    /// <summary>
+    /// Indexes <paramref name="assemblies"/> at once. The runtime loads an assembly only when code first
+    /// needs it, so a composition root hands over its layers' assemblies before the first scene: a
+    /// component that content names then resolves before anything of its assembly has run.
+    /// </summary>
+    public static void Include(IEnumerable<Assembly> assemblies)
+    {
+        ArgumentNullException.ThrowIfNull(assemblies);
+        lock (s_gate)
+            foreach (var asm in assemblies) IndexOnce(asm);
+    }
+
     private static void IndexNew(Assembly[] assemblies)
     {
         s_assemblyCount = assemblies.Length;
-        foreach (var asm in assemblies)
+        foreach (var asm in assemblies) IndexOnce(asm);
+    }
+
+    private static void IndexOnce(Assembly asm)
+    {
+        if (!s_seen.Add(asm) || asm.IsDynamic || !CanHoldComponents(asm)) return;
+        Type[] types;
+        try { types = asm.GetTypes(); }
+        catch (ReflectionTypeLoadException ex) { types = ex.Types.Where(t => t != null).ToArray()!; }
+        foreach (var t in types)
         {
-            if (!s_seen.Add(asm) || asm.IsDynamic || !CanHoldComponents(asm)) continue;
-            Type[] types;
-            try { types = asm.GetTypes(); }
-            catch (ReflectionTypeLoadException ex) { types = ex.Types.Where(t => t != null).ToArray()!; }
-            foreach (var t in types)
-            {
-                if (t == null || t.IsAbstract || !typeof(Component).IsAssignableFrom(t)) continue;
-                if (t.FullName != null) s_byName[t.FullName] = t;
-                // Two classes with one simple name: the short form is ambiguous and resolves to nothing.
-                s_byName[t.Name] = s_byName.TryGetValue(t.Name, out var existing) && existing != t ? null : t;
-            }
+            if (t == null || t.IsAbstract || !typeof(Component).IsAssignableFrom(t)) continue;
+            if (t.FullName != null) s_byName[t.FullName] = t;
+            // Two classes with one simple name: the short form is ambiguous and resolves to nothing.
+            s_byName[t.Name] = s_byName.TryGetValue(t.Name, out var existing) && existing != t ? null : t;
         }
     }
 

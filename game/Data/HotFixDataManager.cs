@@ -39,8 +39,15 @@ public sealed partial class HotFixDataManager : Singleton<HotFixDataManager>
     /// <summary>The running game's root; set by its start hook.</summary>
     public ZevozodAdara? ZevozodAdara { get; set; }
 
-    /// <summary>The scene the module host enters; every loader of the game passes it as the module.</summary>
-    public string SceneName { get; set; } = string.Empty;
+    /// <summary>
+    /// The scene the module host enters; every loader of the game passes it as the module. The shell
+    /// holds it (it records it below the game), the store reads and writes it there.
+    /// </summary>
+    public string SceneName
+    {
+        get => ModuleScene.instance.Name;
+        set => ModuleScene.instance.Name = value;
+    }
 
     /// <summary>The local clock behind the day text and the midnight countdown (replaceable in tests).</summary>
     public IGameClock Clock { get; set; } = LocalGameClock.Instance;

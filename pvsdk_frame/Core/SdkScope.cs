@@ -5,9 +5,10 @@ namespace PvFrame;
 /// <summary>
 /// Where the frame's static APIs keep their state: one value per type and per run (host), so every
 /// test host has its own logger switch, buses, registries and caches. Without a current host (plain
-/// unit tests of pure helpers) one shared value per type is used.
+/// unit tests of pure helpers) one shared value per type is used. Public because the SDK's services keep
+/// their per-run state here too.
 /// </summary>
-internal static class SdkScope
+public static class SdkScope
 {
     private static readonly object s_hostlessGate = new();
     private static readonly Dictionary<Type, object> s_hostless = new();

@@ -2,7 +2,6 @@ using Engine.Content;
 using Engine.Core;
 using Engine.Logging;
 using Kest.Framework.DownLoader;
-using Sdk;
 
 namespace Shell;
 
@@ -15,8 +14,9 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     public const int TargetFrameRate = 80;
 
     /// <summary>
-    /// The managers added in <see cref="InitManager"/>, in order. The audio manager belongs to
-    /// another part of the shell and is found by name, so this file does not depend on it.
+    /// The shell's managers added in <see cref="InitManager"/>, in order; those of other layers follow
+    /// them from the run's <see cref="StartUpPlan"/>. The audio manager belongs to another part of the
+    /// shell and is found by name, so this file does not depend on it.
     /// </summary>
     private static readonly string[] s_managerTypeNames =
     {
@@ -27,7 +27,6 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         typeof(VelmMainLogicManager).FullName!,
         typeof(VelmCoroutineManager).FullName!,
         typeof(ABLoadManager).FullName!,
-        typeof(GameSDKManager).FullName!,
     };
 
     private readonly UpdateActionList _updateAction = new();
@@ -46,9 +45,13 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         SceneObject.DontDestroyOnLoad(SceneObject);
     }
 
-    /// <summary>Adds the managers, reads the boot configuration, starts the boot machine and reports the app open.</summary>
+    /// <summary>
+    /// Adds the managers, reads the boot configuration, starts the boot machine and then runs the plan's
+    /// after-boot work (the composition root reports the app open there).
+    /// </summary>
     public void InitManager()
     {
+        var plan = StartUpPlan.Current;
         foreach (var typeName in s_managerTypeNames)
         {
             var type = ComponentTypes.Resolve(typeName);
@@ -59,6 +62,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
             }
             SceneObject.AddComponent(type);
         }
+        foreach (var type in plan.Managers) SceneObject.AddComponent(type);
 
         if (!GameConfig.LoadConfig()) return;
 
@@ -66,9 +70,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         logic.Init();
         logic.Begin();
 
-        var sdk = GameSDKManager.instance!;
-        sdk.Track("game_app_open");
-        sdk.Track("game_app_open_suc");
+        plan.AfterBoot?.Invoke();
     }
 
     protected override void Update() => _updateAction.RunPass();

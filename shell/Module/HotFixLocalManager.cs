@@ -1,5 +1,4 @@
 using Engine.Logging;
-using Game;
 using VelmHotFixFramework;
 
 namespace Shell;
@@ -38,7 +37,7 @@ public sealed class HotFixLocalManager : Singleton<HotFixLocalManager>
 
     public void EnterScene(string sceneName)
     {
-        HotFixDataManager.instance.SceneName = sceneName;
+        ModuleScene.instance.Name = sceneName;
         _mStateManager.EnterState(typeof(HotFixLogic_CheckMainResource));
     }
 

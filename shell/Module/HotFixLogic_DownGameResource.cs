@@ -1,5 +1,4 @@
 using Engine.Logging;
-using Game;
 using Kest.Framework.DownLoader;
 using VelmHotFixFramework;
 
@@ -33,7 +32,7 @@ public sealed class HotFixLogic_DownGameResource : HotFixStateBase
     public override void OnEnter()
     {
         _changeSceneState = ChangeSceneState.inited;
-        var scene = HotFixDataManager.instance.SceneName;
+        var scene = ModuleScene.instance.Name;
         Log.Info("下载场景资源:" + scene);
         LoadingPanel.instance?.SetTextInfo(CheckingText, -1);
         var files = _fetch.NextFiles(scene, 0, stopFailed: true, logNames: true);

@@ -1,6 +1,5 @@
 using Engine.Core;
 using Engine.Logging;
-using Game;
 
 namespace Shell;
 
@@ -24,7 +23,7 @@ public sealed class HotFixLogic_EnterGame : HotFixStateBase
 
     public override void OnEnter()
     {
-        var sceneName = HotFixDataManager.instance.SceneName;
+        var sceneName = ModuleScene.instance.Name;
         Log.Info("HotFixLogic_EnterGame:" + sceneName);
         HotFixSceneManager.instance.mLoadOverCallBack = LoadSceneOver;
         _requestedScene = sceneName;
@@ -37,7 +36,7 @@ public sealed class HotFixLogic_EnterGame : HotFixStateBase
     {
         _sceneLoaded = true;
         var root = SceneObject.Find("root");
-        _gameMono = GameMonoManager.Create(HotFixDataManager.instance.SceneName);
+        _gameMono = GameMonoManager.Create(ModuleScene.instance.Name);
         LoadingPanel.instance?.Hide();
         _gameMono?.OnStart(root);
     }

@@ -1,5 +1,4 @@
 using Engine.Logging;
-using Game;
 using VelmHotFixFramework;
 
 namespace Shell;
@@ -26,7 +25,7 @@ public sealed class HotFixLogic_LoadGameResource : HotFixStateBase
     {
         if (_changeSceneState != ChangeSceneState.inited) return;
         _changeSceneState = ChangeSceneState.loading;
-        var scene = HotFixDataManager.instance.SceneName;
+        var scene = ModuleScene.instance.Name;
         var loader = ABLoadManager.instance!;
         foreach (var name in loader.GetAllNeedLoadFile(scene)) loader.LoadAllAssetBundle(name.ToLowerInvariant());
         HotFixSceneManager.instance.EnterScene(scene);

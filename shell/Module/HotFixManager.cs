@@ -1,5 +1,4 @@
 using Engine.Logging;
-using Game;
 using VelmHotFixFramework;
 
 namespace Shell;
@@ -35,7 +34,7 @@ public sealed class HotFixManager : Singleton<HotFixManager>
         }
         RegisterUpdateEvent(_mStateManager.Update);
         ModuleStates.AddAll(_mStateManager);
-        HotFixDataManager.instance.SceneName = HotFixLocalManager.GameSceneName;
+        ModuleScene.instance.Name = HotFixLocalManager.GameSceneName;
         _mStateManager.EnterState(typeof(HotFixLogic_CheckMainResource));
         GameManager.instance?.AddUpdateAction(HotFixUpdate);
     }

@@ -1,5 +1,4 @@
 using Engine.Core;
-using Game;
 
 namespace Shell;
 
@@ -28,5 +27,5 @@ public sealed class HotFixSceneManager : Singleton<HotFixSceneManager>
         Host.Current?.Scenes.LoadScene(name);
     }
 
-    public void EnterScene(string sceneName) => HotFixDataManager.instance.SceneName = sceneName;
+    public void EnterScene(string sceneName) => ModuleScene.instance.Name = sceneName;
 }

@@ -1,3 +1,4 @@
+using Game;
 using System.Numerics;
 using App;
 using Engine.Backends.Headless;

@@ -15,13 +15,13 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
 {
     private readonly TextureCache _textures = new();
     private readonly ClipStack _clips = new();
-    private readonly TextPainter _text;
+    private readonly GlyphRunDrawer _text;
     private readonly MaterialQuadPainter _materials;
     private DrawList? _last;
 
     internal RaylibRenderer(FontSet fonts, Action<string> warn)
     {
-        _text = new TextPainter(fonts);
+        _text = new GlyphRunDrawer(fonts);
         _materials = new MaterialQuadPainter(_textures, warn);
     }
 

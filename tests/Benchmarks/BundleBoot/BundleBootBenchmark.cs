@@ -1,9 +1,10 @@
+using Game;
 using App;
 using BenchmarkDotNet.Attributes;
 using Engine.Backends.Headless;
 using Engine.Core;
 using Shell;
-using ZevozodAdara.Tests.Bundles.Support;
+using Shell.Tests.Bundles.Support;
 
 namespace Benchmarks;
 

@@ -47,7 +47,7 @@ public class HostScopeTests
     }
 
     [Fact]
-    public void A_typed_value_is_made_once_per_scope_even_when_threads_ask_for_it_together_and_a_set_value_replaces_it()
+    public async Task A_typed_value_is_made_once_per_scope_even_when_threads_ask_for_it_together_and_a_set_value_replaces_it()
     {
         var scope = new HostScope();
         var other = new HostScope();
@@ -63,11 +63,11 @@ public class HostScopeTests
                 return new List<int>();
             });
         })).ToArray();
-        Task.WaitAll(seen);
+        var results = await Task.WhenAll(seen);
 
         Assert.Equal(1, made);
-        Assert.All(seen, t => Assert.Same(seen[0].Result, t.Result));
-        Assert.NotSame(seen[0].Result, other.GetOrAdd(static () => new List<int>()));
+        Assert.All(results, r => Assert.Same(results[0], r));
+        Assert.NotSame(results[0], other.GetOrAdd(static () => new List<int>()));
 
         var given = new List<int> { 7 };
         scope.Set(typeof(List<int>), given);

@@ -40,7 +40,10 @@ public class NativeMessageTests
         var router = NativeMessageRouter.Of(t.Host);
         int main = Environment.CurrentManagedThreadId;
 
-        Task.Run(() => router.Send("ParvaneSDK", "UniqueIdBack", "abc-123")).Wait();
+        // Sent from a thread of its own, as a native answer arrives; the test's thread keeps its host.
+        var sender = new Thread(() => router.Send("ParvaneSDK", "UniqueIdBack", "abc-123"));
+        sender.Start();
+        sender.Join();
         Assert.Empty(answers.Heard);
         t.Frames();
 

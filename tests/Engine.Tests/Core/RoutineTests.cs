@@ -215,7 +215,7 @@ public sealed class RoutineTests
         var o = new SceneObject("sleeping").AddComponent<Owner>();
         o.SceneObject.SetActive(false);
         var log = new List<string>();
-        var r = o.StartRoutine(Steps(log, null));
+        var r = o.StartRoutine(Steps(log, (object?)null));
         o.SceneObject.SetActive(true);
         t.Frames(2);
         Assert.Empty(log);

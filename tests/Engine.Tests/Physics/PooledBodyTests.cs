@@ -84,7 +84,7 @@ public sealed class PooledBodyTests
         Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Error);
         Assert.Equal(0, s.Physics.ColliderCount);
         Assert.Equal(0, s.Physics.BodyCount);
-        Assert.Equal(0, s.Physics.World.BodyList.Count);
+        Assert.Empty(s.Physics.World.BodyList);
     }
 
     private sealed class EmptySceneSource : ISceneSource

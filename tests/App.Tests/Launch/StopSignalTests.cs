@@ -1,0 +1,44 @@
+using TestSupport;
+
+namespace App.Tests.Launch;
+
+/// <summary>
+/// Stop signals end the game through its normal quit, so nothing changed since the last periodic
+/// save is lost. The game runs as a process of its own (a signal to this one would end the tests).
+/// </summary>
+[Collection(nameof(ProgramEntryCollection))]
+public sealed class StopSignalTests : IDisposable
+{
+    private static readonly TimeSpan s_patience = TimeSpan.FromSeconds(60);
+    private readonly TempFolder _data = new("launch-");
+
+    public void Dispose() => _data.Dispose();
+
+    private bool Started()
+    {
+        var files = ProgramRun.LogFiles(_data);
+        return files.Length == 1 && ProgramRun.ReadShared(files[0]).Contains("Track:game_app_open_suc");
+    }
+
+    [Theory]
+    [InlineData(GameProcess.SIGTERM, "SIGTERM")]
+    [InlineData(GameProcess.SIGINT, "SIGINT")]
+    [InlineData(GameProcess.SIGHUP, "SIGHUP")]
+    public void A_stop_signal_quits_through_the_quit_path_and_saves_the_preferences(int signal, string name)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var game = GameProcess.Start(new Dictionary<string, string?>(), "--headless", "--data", _data);
+        Assert.True(game.WaitUntil(Started, s_patience), "the game did not start: " + game.Output);
+
+        // While it runs, the folder is its own: another copy is turned away.
+        var (secondCode, secondOutput) = ProgramRun.InProcess("--headless", "--frames", "3", "--data", _data);
+        Assert.Equal(1, secondCode);
+        Assert.Contains("is in use", secondOutput);
+
+        game.Signal(signal);
+
+        Assert.Equal(0, game.WaitForExit(s_patience));
+        Assert.True(File.Exists(Path.Combine(_data, "prefs.json")), "the quit did not save the preferences");
+        Assert.Contains($"[info] {name} received: quitting", ProgramRun.ReadShared(ProgramRun.LogFiles(_data)[0]));
+    }
+}

@@ -1,0 +1,87 @@
+using System.Diagnostics;
+using App;
+using Engine.Backends;
+using Engine.Backends.Headless;
+using Engine.Core;
+using Engine.Logging;
+using Game;
+using PvFrame.PvEngine;
+using Sdk.Widgets;
+using Shell;
+using TestSupport;
+
+namespace Game.Tests.Rewards.Support;
+
+/// <summary>
+/// The real application with the real SDK facade, pointed at a local reward server the way the
+/// launcher points a game at it: the server's credentials file in the run's data folder and its
+/// address in place of the launcher's variable. Replies arrive in real time, so waits pump frames
+/// until a condition holds.
+/// </summary>
+internal sealed class LocalServerGame : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("zevozodadara-bridge-").FullName;
+
+    public LocalServerGame(RewardServerProcess server, IBackend? backend = null)
+    {
+        File.Copy(server.CredentialsFile, Path.Combine(_data, SdkLocalSettings.CredentialsFileName));
+        Host = new Host(new HostOptions
+        {
+            Backend = backend ?? new HeadlessBackend(),
+            Clock = Clock,
+            ResourcesFolder = Path.Combine(AppContext.BaseDirectory, "resources"),
+            DataFolder = _data,
+            LogSinks = new ILogSink[] { Log },
+        });
+        SdkLocalSettings.ApplyTo(SDKConfigSetting.Instance, _data, name => name == SdkLocalSettings.ServerUrlVariable ? server.Url : null);
+        AppBootstrap.CreateFirstScene(Host);
+        Frames(10);
+    }
+
+    public Host Host { get; }
+    public ManualClock Clock { get; } = new();
+    public CapturingLogSink Log { get; } = new();
+    public HotFixDataManager Store => HotFixDataManager.instance;
+    public BrickUIManager Hub => Assert.IsType<global::Game.ZevozodAdara>(Store.ZevozodAdara).brickUIManager!;
+    public PvBalanceView Balance => Hub.UISDK!.transform.Find("PvBalanceView")!.SceneObject.GetComponent<PvBalanceView>()!;
+
+    public void Frames(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            Clock.Advance(1 / 60.0);
+            Host.Tick();
+        }
+    }
+
+    /// <summary>Presses the start panel's button, which starts the SDK's login.</summary>
+    public void PressStart()
+    {
+        var start = Hub.UIStart!;
+        start.BtnStartClick(start.transform.SceneObject);
+        Frames(1);
+    }
+
+    /// <summary>Runs frames until <paramref name="done"/> holds; the server answers in real time.</summary>
+    public void PumpUntil(Func<bool> done, string what, double wallSeconds = 30)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!done())
+        {
+            if (watch.Elapsed.TotalSeconds > wallSeconds)
+                throw new TimeoutException(what + " did not happen within " + wallSeconds + " s; errors: " + string.Join(" | ", Errors()));
+            Frames(1);
+            if (!done()) Thread.Sleep(1);
+        }
+    }
+
+    public IReadOnlyList<string> Errors() => Log.Entries.Where(e => e.Level >= LogLevel.Error).Select(e => e.Text).ToList();
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try { Directory.Delete(_data, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+}

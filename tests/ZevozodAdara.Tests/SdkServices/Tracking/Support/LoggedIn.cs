@@ -1,9 +1,0 @@
-using Sdk.Tracking;
-
-namespace ZevozodAdara.Tests.SdkServices.Tracking.Support;
-
-/// <summary>A login state the test switches.</summary>
-internal sealed class LoggedIn : IUserLoginState
-{
-    public bool UserLoginSucceeded { get; set; } = true;
-}
