@@ -23,6 +23,8 @@ public sealed class GameWheelArraw : Component, ITriggerHandler2D
 
     public void OnTriggerEnter2D(Collider2D other)
     {
+        // Only the wheel's segments tick; the game's own colliders may share the space under the window.
+        if (other.GetComponent<GameWheelItem>() == null) return;
         PvAudio.Ins.PlayMusic(PvAudioRes.GameWheel);
         particleSystem?.Play();
         Tween.Kill(Transform);
