@@ -110,23 +110,26 @@ public sealed class ScratchMask
         if (x1 <= x0 || y1 <= y0) return false;
 
         var alpha = brush.Alpha;
+        var coverage = _coverage.AsSpan();
+        var counts = _counts.AsSpan();
         bool erase = mode == ScratchMode.Erase;
         bool changed = false;
         long erased = _erased;
+        int width = x1 - x0;
         for (int y = y0; y < y1; y++)
         {
-            int row = y * Width;
-            int brushRow = (y - top) * brush.Width - left;
-            for (int x = x0; x < x1; x++)
+            var cov = coverage.Slice(y * Width + x0, width);
+            var cnt = counts.Slice(y * Width + x0, width);
+            var brushRow = alpha.Slice((y - top) * brush.Width + (x0 - left), width);
+            for (int x = 0; x < width; x++)
             {
-                int b = alpha[brushRow + x];
-                if (b == 0) continue;
-                int i = row + x;
-                int c = _coverage[i];
-                int next = erase ? c * (Full - b) / Full : c + ((Full - c) * b + Full - 1) / Full;
+                int b = brushRow[x];
+                int c = cov[x];
+                if (b == 0 || c == (erase ? 0 : Full)) continue;
+                int next = erase ? DivideBy255(c * (Full - b)) : c + DivideBy255((Full - c) * b + Full - 1);
                 if (next == c) continue;
-                _coverage[i] = (byte)next;
-                erased += (c - next) * _counts[i];
+                cov[x] = (byte)next;
+                erased += (c - next) * cnt[x];
                 changed = true;
             }
         }
@@ -154,6 +157,9 @@ public sealed class ScratchMask
         }
         return changed;
     }
+
+    /// <summary>⌊<paramref name="value"/> / 255⌋, exactly, for 0 ≤ value &lt; 65 535.</summary>
+    private static int DivideBy255(int value) => (value + 1 + (value >> 8)) >> 8;
 
     private void FillAll(byte coverage)
     {
