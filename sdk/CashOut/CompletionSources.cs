@@ -4,7 +4,9 @@ using PvFrame.Views;
 using Sdk.Facade;
 using Sdk.MiniGames.Box;
 using Sdk.MiniGames.Offline;
-using Sdk.NotYetBuilt;
+using Sdk.MiniGames.Scratch;
+using Sdk.MiniGames.Slot;
+using Sdk.MiniGames.Wheel;
 
 namespace Sdk.CashOut;
 
@@ -22,16 +24,19 @@ public static class CompletionSources
     /// <summary>Hooks <paramref name="count"/> to every completion, with the task id it counts for.</summary>
     public static void Register(Action<string> count)
     {
-        Global.Inst.controllDic.TryGetValue(nameof(BoxGameController), out var box);
-        (box as BoxGameController)?.RegisterActivityComplete(code =>
+        Registered<BoxGameController>()?.RegisterActivityComplete(code =>
         {
             if (TaskIds.ForBox(code) is { } id) count(id);
         });
-        Global.Inst.controllDic.TryGetValue(nameof(OfflineGameController), out var offline);
-        (offline as OfflineGameController)?.RegistCompleteBack(() => count(TaskIds.Offline));
-        MiniGamesNotYetBuilt.SlotRegisterActivityComplete(() => count(TaskIds.Slots));
+        Registered<OfflineGameController>()?.RegistCompleteBack(() => count(TaskIds.Offline));
+        Registered<GameSlotController>()?.RegisterActivityComplete(() => count(TaskIds.Slots));
+        Registered<ScratchGameController>()?.RegisterActivityComplete(() => count(TaskIds.Scratch));
+        Registered<GameWheelController>()?.RegisterActivityComplete(() => count(TaskIds.Wheel));
         GameEventManager.AddEvent(eventType.ShareSuccess, _ => count(TaskIds.Share));
     }
+
+    private static T? Registered<T>() where T : BaseController =>
+        Global.Inst.controllDic.TryGetValue(typeof(T).Name, out var controller) ? controller as T : null;
 
     /// <summary>The share task's go-action: an invitation share; a success counts the task through the bus.</summary>
     public static void ShareInvite() =>
