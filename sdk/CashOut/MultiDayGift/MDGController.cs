@@ -152,45 +152,15 @@ public sealed class MDGController : BaseController
 
     // ---- activation
 
+    private static readonly CampaignActivation.Texts s_activation = new("MDG", SaveKey.MDGFinish, PvEntrance.EntranceType.ThreeDayGift,
+        "MDG :强制隐藏", "初始化失败，未获取到限额配置", "未获取到Selvo配置");
+
     private void LoginABServerSuc()
     {
-        if (!string.IsNullOrEmpty(Prefs.GetString(SaveKey.MDGFinish)))
-        {
-            RvDebug.Log("该手机已完成过");
-            return;
-        }
-        if (!PvEntrance.IsOpen(PvEntrance.EntranceType.ThreeDayGift))
-        {
-            Log.Info("MDG :强制隐藏");
-            return;
-        }
-        if (LoginUserInfo.smallWithdrawDatas is not { Count: > 0 })
-        {
-            RvDebug.Log("初始化失败，未获取到限额配置");
-            return;
-        }
-        if (!InitMDGTask()) return;
-        LoadGrading();
-    }
-
-    private bool InitMDGTask()
-    {
-        var value = TaskIds.AbValue(ABKey, MDGKey);
-        if (value == null)
-        {
-            RvDebug.Log("未获取到Selvo配置");
-            return false;
-        }
-        List<MDGTaskData?>? rows;
-        try { rows = JsonConvert.DeserializeObject<List<MDGTaskData?>>(value); }
-        catch (JsonException ex)
-        {
-            RvDebug.LogWarning("MDG: the task list does not read (" + ex.Message + ").");
-            return false;
-        }
-        if (rows == null) return false;
+        if (!CampaignActivation.MayActivate(s_activation, LoginUserInfo.smallWithdrawDatas)) return;
+        if (CampaignActivation.TaskRows<MDGTaskData>(s_activation, ABKey, MDGKey) is not { } rows) return;
         MainTask?.InitTaskData(rows);
-        return true;
+        LoadGrading();
     }
 
     private void LoadGrading() =>

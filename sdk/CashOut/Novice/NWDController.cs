@@ -164,40 +164,16 @@ public sealed class NWDController : BaseController
 
     // ---- activation
 
+    private static readonly CampaignActivation.Texts s_activation = new("NWD", SaveKey.NoviceFinish, PvEntrance.EntranceType.NoviceWithdraw,
+        "NWD :强制隐藏", "新人提现 初始化失败，未获取到限额配置", "新人 未获取到Selvo配置");
+
     private void Activate()
     {
-        if (!string.IsNullOrEmpty(Prefs.GetString(SaveKey.NoviceFinish)))
-        {
-            RvDebug.Log("该手机已完成过");
-            return;
-        }
-        if (!PvEntrance.IsOpen(PvEntrance.EntranceType.NoviceWithdraw))
-        {
-            Log.Info("NWD :强制隐藏");
-            return;
-        }
         var novice = LoginUserInfo.noviceWithdrawDatas;
-        if (novice is not { Count: > 0 })
-        {
-            RvDebug.Log("新人提现 初始化失败，未获取到限额配置");
-            return;
-        }
-        var value = TaskIds.AbValue(ABKey, NWDKey);
-        if (value == null)
-        {
-            RvDebug.Log("新人 未获取到Selvo配置");
-            return;
-        }
-        List<NWDTaskData?>? rows;
-        try { rows = JsonConvert.DeserializeObject<List<NWDTaskData?>>(value); }
-        catch (JsonException ex)
-        {
-            RvDebug.LogWarning("NWD: the task list does not read (" + ex.Message + ").");
-            return;
-        }
-        if (rows == null) return;
+        if (!CampaignActivation.MayActivate(s_activation, novice)) return;
+        if (CampaignActivation.TaskRows<NWDTaskData>(s_activation, ABKey, NWDKey) is not { } rows) return;
         Model.InitTask(rows);
-        float amount = novice[0].total;
+        float amount = novice![0].total;
         ServerNet.Inst.WithdrawRecord(new GetWithddrawRecordRes { zichanleixing = (int)WithdrawType.CASH, tixianleixing = (int)WithdrawWay.Novice }, reply =>
         {
             if (reply.code != 0)

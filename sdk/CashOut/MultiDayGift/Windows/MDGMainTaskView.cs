@@ -20,8 +20,10 @@ public sealed class MDGMainTaskView : MDGWindowView
     [Transient] public Button? m_Close;
     [Transient] public Text? m_Time;
     [Transient] public Dictionary<string, MDGTaskItem>? m_TaskItemMap;
-    [Transient] public List<MDGTaskItem> m_TaskNormalList = new();
-    [Transient] public List<MDGTaskItem> m_TaskFinishList = new();
+    [Transient] private readonly TaskRowOrder<MDGTaskItem> _rows = new();
+
+    public List<MDGTaskItem> m_TaskNormalList => _rows.Normal;
+    public List<MDGTaskItem> m_TaskFinishList => _rows.Finished;
     [Transient] public IViewDelegare? mViewImp;
 
     protected override void Awake()
@@ -38,8 +40,7 @@ public sealed class MDGMainTaskView : MDGWindowView
     {
         mViewImp = viewDelegare;
         m_TaskItemMap = new Dictionary<string, MDGTaskItem>(StringComparer.Ordinal);
-        m_TaskNormalList = new List<MDGTaskItem>();
-        m_TaskFinishList = new List<MDGTaskItem>();
+        _rows.Clear();
         if (m_TaskScrollContent == null || m_TaskItemPrefab == null) return;
         foreach (var task in tasks)
         {
@@ -47,7 +48,7 @@ public sealed class MDGMainTaskView : MDGWindowView
             row.Init(task);
             row.AddTaskBtnListener(TaskBtnOnClick);
             m_TaskItemMap[task.ID] = row;
-            (task.IsFinish ? m_TaskFinishList : m_TaskNormalList).Add(row);
+            _rows.Add(row, task.IsFinish);
         }
         UpdateTaskOrder();
     }
@@ -56,13 +57,12 @@ public sealed class MDGMainTaskView : MDGWindowView
     public void RefreshTask(IEnumerable<MDGTaskBase> tasks)
     {
         if (m_TaskItemMap == null) return;
-        m_TaskNormalList = new List<MDGTaskItem>();
-        m_TaskFinishList = new List<MDGTaskItem>();
+        _rows.Clear();
         foreach (var task in tasks)
         {
             if (!m_TaskItemMap.TryGetValue(task.ID, out var row)) continue;
             row.Init(task);
-            (task.IsFinish ? m_TaskFinishList : m_TaskNormalList).Add(row);
+            _rows.Add(row, task.IsFinish);
         }
         UpdateTaskOrder();
     }
@@ -71,19 +71,10 @@ public sealed class MDGMainTaskView : MDGWindowView
     {
         if (m_TaskItemMap == null || !m_TaskItemMap.TryGetValue(task.ID, out var row)) return;
         row.Init(task);
-        if (task.IsFinish && m_TaskNormalList.Remove(row))
-        {
-            m_TaskFinishList.Add(row);
-            UpdateTaskOrder();
-        }
+        if (task.IsFinish && _rows.MoveToFinished(row)) UpdateTaskOrder();
     }
 
-    public void UpdateTaskOrder()
-    {
-        int i = 0;
-        foreach (var row in m_TaskNormalList) row.Transform.SetSiblingIndex(i++);
-        foreach (var row in m_TaskFinishList) row.Transform.SetSiblingIndex(i++);
-    }
+    public void UpdateTaskOrder() => _rows.Apply();
 
     public void SetTimeSpan(TimeSpan span)
     {

@@ -39,8 +39,10 @@ public sealed class NWDMainTaskView : BaseView
     [Transient] public Text? m_SliderText;
     [Transient] public SceneObject? m_RowTemplate;
     [Transient] public Dictionary<string, NWDTaskItem>? m_TaskItemMap;
-    [Transient] public List<NWDTaskItem> m_TaskNormalList = new();
-    [Transient] public List<NWDTaskItem> m_TaskFinishList = new();
+    [Transient] private readonly TaskRowOrder<NWDTaskItem> _rows = new();
+
+    public List<NWDTaskItem> m_TaskNormalList => _rows.Normal;
+    public List<NWDTaskItem> m_TaskFinishList => _rows.Finished;
 
     protected override void Awake()
     {
@@ -61,8 +63,7 @@ public sealed class NWDMainTaskView : BaseView
     {
         mViewImp = viewImp;
         m_TaskItemMap = new Dictionary<string, NWDTaskItem>(StringComparer.Ordinal);
-        m_TaskNormalList = new List<NWDTaskItem>();
-        m_TaskFinishList = new List<NWDTaskItem>();
+        _rows.Clear();
         if (m_Content == null) return;
         int i = 0;
         foreach (var task in tasks)
@@ -77,10 +78,10 @@ public sealed class NWDMainTaskView : BaseView
             row.Init(task);
             row.AddTaskBtnListener(TaskBtnOnClick);
             m_TaskItemMap[task.id ?? string.Empty] = row;
-            (task.IsFinish ? m_TaskFinishList : m_TaskNormalList).Add(row);
+            _rows.Add(row, task.IsFinish);
         }
         UpdateTaskOrder();
-        bool allDone = m_TaskNormalList.Count == 0;
+        bool allDone = _rows.Normal.Count == 0;
         m_WithdrawBtn?.SceneObject.SetActive(allDone);
         m_Slider?.SceneObject.SetActive(!allDone);
     }
@@ -89,20 +90,14 @@ public sealed class NWDMainTaskView : BaseView
     {
         if (task == null || m_TaskItemMap == null || !m_TaskItemMap.TryGetValue(task.id ?? string.Empty, out var row)) return;
         row.Init(task);
-        if (task.IsFinish && m_TaskNormalList.Remove(row))
-        {
-            m_TaskFinishList.Add(row);
-            UpdateTaskOrder();
-        }
+        if (task.IsFinish && _rows.MoveToFinished(row)) UpdateTaskOrder();
     }
 
     /// <summary>Unfinished rows first; the bar shows the finished share and "finished/total".</summary>
     public void UpdateTaskOrder()
     {
-        int i = 0;
-        foreach (var row in m_TaskNormalList) row.Transform.SetSiblingIndex(i++);
-        foreach (var row in m_TaskFinishList) row.Transform.SetSiblingIndex(i++);
-        int finished = m_TaskFinishList.Count, total = finished + m_TaskNormalList.Count;
+        _rows.Apply();
+        int finished = _rows.Finished.Count, total = _rows.Count;
         if (m_Slider != null) m_Slider.Value = total == 0 ? 0f : (float)finished / total;
         if (m_SliderText != null) m_SliderText.Value = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", finished, total);
     }

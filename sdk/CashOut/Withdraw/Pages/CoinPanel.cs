@@ -9,25 +9,15 @@ using Sdk.Net.Withdraw;
 namespace Sdk.CashOut.Withdraw.Pages;
 
 /// <summary>The coin page: the coin balance, its cash worth and one card per coin option.</summary>
-public sealed class CoinPanel : BasePanel
+public sealed class CoinPanel : CardPage
 {
     public Text? amountText;
     public Text? coinText;
-    public SceneObject? oriItem;
-    public Transform? parent;
-    public SceneObject? historyBtn;
-
-    /// <summary>Kept from the design; no flow reads it.</summary>
-    public SceneObject? inviteBtn;
-
-    [Transient] public List<WithdrawLimitInfo>? withdrawDatas;
-    [Transient] public readonly WithdrawCardList cards = new();
 
     protected override void Start()
     {
         if (amountText != null) amountText.Value = CoinRate.CoinLabel();
-        if (historyBtn != null)
-            ButtonClickHelper.AddClickEvent(historyBtn, _ => WithdrawInnerView.instance?.historyPanel?.Show((int)WithdrawType.COIN, (int)WithdrawWay.Normal));
+        HookHistory((int)WithdrawType.COIN, () => (int)WithdrawWay.Normal);
         GameEventManager.AddEvent(eventType.CoinWithdrawListChanged, _ =>
         {
             if (!IsAlive()) return;
@@ -73,11 +63,6 @@ public sealed class CoinPanel : BasePanel
     {
         if (amountText != null) amountText.Value = CoinRate.CoinLabel();
         if (coinText != null) coinText.Value = CoinRate.TruncatedWorth(LoginUserInfo.coinWithdrawDatas);
-    }
-
-    private void EmptyCards()
-    {
-        if (SceneObject.ActiveInHierarchy) cards.Empty();
     }
 
     private void LayOut()

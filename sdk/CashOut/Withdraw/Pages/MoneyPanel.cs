@@ -14,20 +14,11 @@ namespace Sdk.CashOut.Withdraw.Pages;
 /// card per option. Window type 2 shows the small amounts, 3 the invitation rewards, 5 the novice
 /// amounts, any other fixed type one gift card of <see cref="fixAmount"/>.
 /// </summary>
-public sealed class MoneyPanel : BasePanel
+public sealed class MoneyPanel : CardPage
 {
     public const string SettingNull = "withdraw setting is null!";
 
     public Text? amountText;
-    public SceneObject? oriItem;
-    public Transform? parent;
-    public SceneObject? historyBtn;
-
-    /// <summary>Kept from the design; no flow reads it.</summary>
-    public SceneObject? inviteBtn;
-
-    [Transient] public List<WithdrawLimitInfo>? withdrawDatas;
-    [Transient] public readonly WithdrawCardList cards = new();
 
     /// <summary>0 on the cash page, else the window type of the fixed-amount page.</summary>
     [Transient] public int forFix;
@@ -36,8 +27,7 @@ public sealed class MoneyPanel : BasePanel
     protected override void Start()
     {
         SetBalanceLabel("$");
-        if (historyBtn != null)
-            ButtonClickHelper.AddClickEvent(historyBtn, _ => WithdrawInnerView.instance?.historyPanel?.Show((int)WithdrawType.CASH, forFix));
+        HookHistory((int)WithdrawType.CASH, () => forFix);
         // The cash list is laid out again whenever it changes, on a fixed-amount page too: no fixed
         // cash-out fetches it, so that only happens while the cash page is open.
         GameEventManager.AddEvent(eventType.MoneyWithdrawListChanged, _ =>
@@ -115,11 +105,6 @@ public sealed class MoneyPanel : BasePanel
         withdrawDatas = list;
         EmptyCards();
         LayOut();
-    }
-
-    private void EmptyCards()
-    {
-        if (SceneObject.ActiveInHierarchy) cards.Empty();
     }
 
     private void LayOut()
