@@ -1,6 +1,10 @@
 using PvFrame.Loading;
 using PvFrame.Toast;
 using PvFrame.Views;
+using Sdk.CashOut.MultiDayGift;
+using Sdk.CashOut.Novice;
+using Sdk.CashOut.Request;
+using Sdk.CashOut.Withdraw;
 using Sdk.Engagement.Achievements;
 using Sdk.Engagement.CheckIn;
 using Sdk.Engagement.Comment;
@@ -13,7 +17,10 @@ using Sdk.MiniGames.Card;
 using Sdk.MiniGames.Multiple;
 using Sdk.MiniGames.Offline;
 using Sdk.MiniGames.PickOne;
+using Sdk.MiniGames.Scratch;
 using Sdk.MiniGames.Settle;
+using Sdk.MiniGames.Slot;
+using Sdk.MiniGames.Wheel;
 
 namespace Sdk.Root;
 
@@ -34,12 +41,12 @@ internal static class SdkControllerOrder
         "PopGameController",
         "PassGameController",
         "BubbleGameController",
-        "ScratchGameController",
+        nameof(ScratchGameController),
         nameof(BoxGameController),
-        "GameSlotController",
+        nameof(GameSlotController),
         nameof(CommentController),
         nameof(GameSignInController),
-        "GameWheelController",
+        nameof(GameWheelController),
         nameof(GameLoadingController),
         nameof(GameAchievementsController),
         nameof(GameToastController),
@@ -47,14 +54,14 @@ internal static class SdkControllerOrder
         nameof(CardGameController),
         nameof(OfflineGameController),
         nameof(GameInviteController),
-        "PvWithdrawController",
-        "PvWithdrawRequestController",
+        nameof(PvWithdrawController),
+        nameof(PvWithdrawRequestController),
         nameof(PvFragmentController),
         nameof(PvRaffleController),
         nameof(PvRecruitController),
         nameof(PvRecruitDetailController),
-        "NWDController",
-        "MDGController",
+        nameof(NWDController),
+        nameof(MDGController),
     };
 
     /// <summary>The registration of each controller that this build has.</summary>
@@ -63,11 +70,18 @@ internal static class SdkControllerOrder
         [nameof(MultipleGameController)] = Global.RegistController<MultipleGameController>,
         [nameof(BoxSettleController)] = Global.RegistController<BoxSettleController>,
         [nameof(BoxGameController)] = Global.RegistController<BoxGameController>,
+        [nameof(ScratchGameController)] = Global.RegistController<ScratchGameController>,
+        [nameof(GameSlotController)] = Global.RegistController<GameSlotController>,
+        [nameof(GameWheelController)] = Global.RegistController<GameWheelController>,
         [nameof(CommentController)] = Global.RegistController<CommentController>,
         [nameof(GameSignInController)] = Global.RegistController<GameSignInController>,
         [nameof(GameLoadingController)] = Global.RegistController<GameLoadingController>,
         [nameof(GameAchievementsController)] = Global.RegistController<GameAchievementsController>,
         [nameof(GameToastController)] = Global.RegistController<GameToastController>,
+        [nameof(PvWithdrawController)] = Global.RegistController<PvWithdrawController>,
+        [nameof(PvWithdrawRequestController)] = Global.RegistController<PvWithdrawRequestController>,
+        [nameof(NWDController)] = Global.RegistController<NWDController>,
+        [nameof(MDGController)] = Global.RegistController<MDGController>,
         [nameof(PickOneGameController)] = Global.RegistController<PickOneGameController>,
         [nameof(CardGameController)] = Global.RegistController<CardGameController>,
         [nameof(OfflineGameController)] = Global.RegistController<OfflineGameController>,

@@ -8,7 +8,7 @@ using PvFrame.Audio;
 using PvFrame.Views;
 using Sdk.Ads;
 using Sdk.Device;
-using Sdk.NotYetBuilt;
+using Sdk.MiniGames.Scratch;
 using Sdk.Tracking;
 
 namespace Sdk.Engagement.Comment;
@@ -47,7 +47,7 @@ public sealed class CommentView : BaseView
 
     protected override void Awake()
     {
-        DelayRun(PauseDelay, () => MiniGamesNotYetBuilt.ScratchSetPause(true));
+        DelayRun(PauseDelay, () => Global.GetController<ScratchGameController>()?.SetPause(true));
         mStarSp[0] = ViewParts.Sprite("GameCommentView/Texture/star_press");
         mStarSp[1] = ViewParts.Sprite("GameCommentView/Texture/star_normal");
         for (int i = 0; i < 5; i++)
@@ -164,7 +164,7 @@ public sealed class CommentView : BaseView
     {
         base.OnDestroy();
         Prefs.Save();
-        MiniGamesNotYetBuilt.ScratchSetPause(false);
+        Global.GetController<ScratchGameController>()?.SetPause(false);
     }
 
     private void SetFace(Sprite? face)

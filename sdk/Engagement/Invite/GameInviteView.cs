@@ -9,7 +9,8 @@ using Sdk.Ads;
 using Sdk.Facade;
 using Sdk.Login.Account;
 using Sdk.Net.Invitation;
-using Sdk.NotYetBuilt;
+using Sdk.CashOut.Request;
+using Sdk.CashOut.Withdraw;
 using Sdk.Tracking;
 
 namespace Sdk.Engagement.Invite;
@@ -129,7 +130,7 @@ public sealed class GameInviteView : BaseView
         if (data == null || !InviteProgress.Unlocked(data.completed, data.targets, data.hasQiafan)) return;
         PvBannerWrapper.RemoveBanner();
         var request = new QiafanDelegateImp(this);
-        CashOutNotYetBuilt.WithdrawShow(GameInviteController.FriendCashOut, 0, request.OnFailed, null);
+        PvWithdrawController.Show(GameInviteController.FriendCashOut, 0, request, null);
         AppsFlyerEventTracker.Track("FriendsInvited_Withdraw_ButtonClick");
     }
 
@@ -148,7 +149,7 @@ public sealed class GameInviteView : BaseView
     }
 
     /// <summary>Hears the friend cash-out's request and tracks it; a success counts on the page that opened it.</summary>
-    public sealed class QiafanDelegateImp
+    public sealed class QiafanDelegateImp : WithdrawRequestView.RequestDelegate
     {
         public readonly GameInviteView gameInviteView;
 

@@ -1,6 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Engines;
-using BenchmarkDotNet.Jobs;
 
 namespace Benchmarks.PrizeHall;
 
@@ -12,8 +10,10 @@ namespace Benchmarks.PrizeHall;
 /// unless every picture it waited for is on its image.
 /// </summary>
 [InProcess]
-[SimpleJob(RunStrategy.Monitoring, warmupCount: 2, iterationCount: 15, invocationCount: 1)]
 [MemoryDiagnoser]
+[WarmupCount(2)]
+[IterationCount(15)]
+[InvocationCount(1, 1)]
 public class PrizeHallBenchmark
 {
     private PrizeHallWindow? _hall;

@@ -5,9 +5,12 @@ using PvFrame.PvEngine;
 using PvFrame.Views;
 using Sdk.Device;
 using Sdk.Engagement.Comment;
+using Sdk.Facade;
 using Sdk.Login.Account;
+using Sdk.MiniGames.Scratch;
 using Sdk.Net.Games;
 using Sdk.Tests.Engagement.Support;
+using Sdk.Tests.MiniGames.Support;
 
 namespace Sdk.Tests.Engagement;
 
@@ -122,6 +125,27 @@ public sealed class CommentTests
         Assert.Contains("Rate_touchOff1", rig.TrackedNames);
         if (commit) Assert.Equal(new[] { "Rate_rateStarUserSum", starEvent }, rig.TrackedNames.Where(n => n.StartsWith("Rate_rateStar", StringComparison.Ordinal)));
         else Assert.Contains("Rate_clickLater1", rig.TrackedNames);
+    }
+
+    [Fact]
+    public void A_scratch_card_under_the_prompt_stops_taking_strokes_shortly_after_it_opens_and_takes_them_again_when_it_closes()
+    {
+        using var rig = Rig();
+        rig.Begin("scratch", LevelRecords.Of(total: 3, extensions: LevelRecords.Card(Records.Coins("120"))));
+        PvSDK.Scratch.Show(null);
+        rig.Frames(3);
+        var card = rig.Controller<ScratchGameController>().View!.Card!;
+        Assert.False(card.Paused);
+
+        var view = Check(rig, Reward(8, "1")).View!;
+        Assert.False(card.Paused);
+        rig.Seconds(CommentView.PauseDelay + 0.05);
+        Assert.True(card.Paused);
+
+        view.OnLaterBtn_Click();
+        rig.Frames(2);
+        Assert.False(BaseView.CheckView(nameof(CommentView)));
+        Assert.False(card.Paused);
     }
 
     [Fact]

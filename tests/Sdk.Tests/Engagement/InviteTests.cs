@@ -1,6 +1,7 @@
 using Engine.UI;
 using PvFrame.Events;
 using PvFrame.Views;
+using Sdk.CashOut.Withdraw;
 using Sdk.Engagement.Invite;
 using Sdk.Facade;
 using Sdk.Login.Account;
@@ -79,15 +80,21 @@ public sealed class InviteTests
         Assert.Equal(InviteProgress.BarWidth, view.progressBar!.RectTransform.SizeDelta.X, 2);
         Assert.True(view.qiafanBtn!.Interactable);
         view.OnQiafanClicked();
-        Assert.Equal(1, rig.LogLines("\"cash-out\""));
+        rig.Frames(2);
+        Assert.True(PvWithdrawController.Inst!.View!.SceneObject.ActiveInHierarchy);
+        Assert.Equal(GameInviteController.FriendCashOut, WithdrawInnerView.balanceType);
         Assert.Contains("FriendsInvited_Withdraw_ButtonClick", rig.TrackedNames);
 
-        new GameInviteView.QiafanDelegateImp(view).OnSuccess();
+        // The cash-out window tells the page's own delegate of the request's outcome.
+        var request = PvWithdrawController.Inst.requestDelegate!;
+        request.OnBegin();
+        request.OnSuccess();
         rig.Seconds(0.6);
         Assert.Equal(3, view.data!.hasQiafan);
         Assert.Equal(0, view.progressBar.RectTransform.SizeDelta.X, 2);
         Assert.False(view.qiafanBtn.Interactable);
         Assert.Single(rig.Server.Requests("POST", ListPath));
+        Assert.Contains("FriendsInvited_Withdraw_Request", rig.TrackedNames);
         Assert.Contains("FriendsInvited_Withdraw_Sucess", rig.TrackedNames);
     }
 

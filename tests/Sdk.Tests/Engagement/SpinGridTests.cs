@@ -1,4 +1,5 @@
 using PvFrame.Views;
+using Sdk.CashOut.Withdraw;
 using Sdk.Engagement.Raffle;
 using Sdk.Facade;
 using Sdk.Login.Account;
@@ -187,10 +188,19 @@ public sealed class SpinGridTests
         var widget = Settle(rig, grid, Cell("8", RaffleSpinItemData.GiftCard, amount), 1);
         widget.mClaimBtn!.OnClick.Invoke();
         rig.Frames(2);
-        Assert.Equal(cashOut ? 1 : 0, rig.LogLines("\"cash-out\""));
-        // The cash-out of this build answers a failure, which leaves the widget open.
-        Assert.Equal(cashOut, widget.SceneObject.ActiveSelf);
+        var cashOutWindow = PvWithdrawController.Inst?.View;
+        Assert.Equal(cashOut, cashOutWindow != null && cashOutWindow.SceneObject.ActiveInHierarchy);
         Assert.Equal(cashOut ? 0 : 1, rig.TrackedNames.Count(n => n == "Lucky_LuckySpin_getclick"));
+        // The widget waits for the cash-out: a refusal leaves it open, an accepted one closes it.
+        Assert.Equal(cashOut, widget.SceneObject.ActiveSelf);
+        if (!cashOut) return;
+        Assert.Equal(SpinSettleWidget.GiftCardCashOut, WithdrawInnerView.balanceType);
+        PvWithdrawController.Inst!.requestDelegate!.OnFailed("refused");
+        rig.Frames(2);
+        Assert.True(widget.SceneObject.ActiveSelf);
+        PvWithdrawController.Inst.requestDelegate!.OnSuccess();
+        rig.Frames(2);
+        Assert.False(widget.SceneObject.ActiveSelf);
     }
 
     [Fact]

@@ -12,22 +12,14 @@ public sealed class NotYetBuiltTests
     public static readonly TheoryData<string, string> Openers = new()
     {
         // opener, the feature its log line names
-        { "Scratch.Show", MiniGamesNotYetBuilt.Scratch },
-        { "Slot.Show", MiniGamesNotYetBuilt.Slot },
         { "Multiple.Show", MiniGamesNotYetBuilt.Multiple },
         { "Multiple.Show(code)", MiniGamesNotYetBuilt.Multiple },
-        { "MDG.show", CashOutNotYetBuilt.MultiDayGift },
-        { "Novice.show", CashOutNotYetBuilt.NoviceWithdraw },
     };
 
     private static readonly Dictionary<string, Action<ViewDelegare?>> s_openers = new()
     {
-        ["Scratch.Show"] = PvSDK.Scratch.Show,
-        ["Slot.Show"] = PvSDK.Slot.Show,
         ["Multiple.Show"] = PvSDK.Multiple.Show,
         ["Multiple.Show(code)"] = v => PvSDK.Multiple.Show("multiple", v),
-        ["MDG.show"] = PvSDK.MDG.show,
-        ["Novice.show"] = PvSDK.Novice.show,
     };
 
     [Theory]
@@ -59,37 +51,8 @@ public sealed class NotYetBuiltTests
         PvSDK.PopGame.Remove();
         PvSDK.Pass.Remove();
         PvSDK.Multiple.Remove();
-        PvSDK.Scratch.Remove();
-        PvSDK.Slot.RegisterActivityComplete(() => heard = true);
-        PvSDK.Slot.Close();
-        PvSDK.Turntable.Close();
-        PvSDK.MDG.TurnOn("Score");
-        PvSDK.MDG.TurnOff("Score");
-        PvSDK.MDG.RegisterPlayAction("Scratch", () => heard = true);
-        PvSDK.MDG.UpdateProgress("Score", 120);
-        PvSDK.MDG.AddMDGStateListener(_ => heard = true);
-        PvSDK.MDG.AddMDGDoneListener(() => heard = true);
-        PvSDK.MDG.Close();
-        PvSDK.Novice.AddStateListener(_ => heard = true);
-        PvSDK.Novice.AddDoneListener(() => heard = true);
-        PvSDK.Novice.RegisterPlayAction("Slots", () => heard = true);
-        PvSDK.Novice.UpdateProgress("Slots", 1);
-        PvSDK.Novice.Close();
-        CashOutNotYetBuilt.MDGAddTimeListener((_, _, _) => heard = true);
-        CashOutNotYetBuilt.NWDAddTaskFinish(_ => heard = true);
-        PvSDK.Withdraw.Show(PvEnum.WITHDRAW_CASH);
         rig.Frames(5);
         Assert.False(heard);
-        Assert.False(CashOutNotYetBuilt.MDGIsInit || CashOutNotYetBuilt.NWDIsInit);
         Assert.Empty(rig.Services.App.Errors());
-    }
-
-    [Fact]
-    public void A_fixed_amount_cash_out_answers_its_failure_once()
-    {
-        using var rig = new FacadeRig();
-        var answers = new List<(bool, string?)>();
-        PvSDK.Withdraw.ShowMicro(PvEnum.WITHDRAW_ONCE, 0.3f, (ok, msg) => answers.Add((ok, msg)));
-        Assert.Equal((false, CashOutNotYetBuilt.WithdrawUnavailable), Assert.Single(answers));
     }
 }
