@@ -2,13 +2,17 @@ using Engine.Core;
 using Engine.Net;
 using Newtonsoft.Json.Linq;
 using PvFrame.Views;
+using Sdk.CashOut.Request;
+using Sdk.CashOut.Withdraw;
 using Sdk.Engagement.Achievements;
 using Sdk.Engagement.CheckIn;
 using Sdk.Engagement.Fragment;
 using Sdk.Engagement.Fragment.Views;
 using Sdk.Engagement.ImageCache;
+using Sdk.Engagement.Invite;
 using Sdk.Engagement.Raffle;
 using Sdk.Facade;
+using Sdk.Lib;
 using Sdk.Login.Account;
 using Sdk.Net.Games;
 using Sdk.Tests.Engagement.Support;
@@ -26,6 +30,15 @@ public sealed class LiveServerTests : IClassFixture<LiveServerTests.Server>
         {
             economy["newAccount"] = new JObject { ["coins"] = 1000, ["cash"] = 5 };
             economy["games"]!["achievement"]!["rewards"] = new JArray(new JObject { ["zichanleixing"] = 0, ["min"] = 60, ["max"] = 60, ["weight"] = 1 });
+            // Every spin of the grid wins its gift card.
+            foreach (var cell in economy["games"]!["spin"]!["extensions"]!["spin"]!["spins"]!)
+                cell["weight"] = (string?)cell["type"] == RaffleSpinItemData.GiftCard ? 1 : 0;
+            // Two friends who each scratched a card unlock a friend cash-out.
+            economy["invite"] = new JObject
+            {
+                ["targets"] = 2,
+                ["tasks"] = new JArray(new JObject { ["game"] = "scratch", ["title"] = "Scratch a card", ["levels"] = 1, ["level"] = 0 }),
+            };
         });
 
         public void Dispose() => Process.Dispose();
@@ -108,6 +121,103 @@ public sealed class LiveServerTests : IClassFixture<LiveServerTests.Server>
         var record = page.mRecordWidget!.SceneObject.GetComponentsInChildren<RaffleRecordItem>().Single(r => r.mData != null);
         Assert.Equal(("Gift card $10", number, row.mData.round), (record.mPrizeName!.Value, record.mMyNumber!.Value, record.mData!.round));
         Assert.Empty(live.Errors());
+    }
+
+    /// <summary>Opens the fixed-amount cash-out page's one card, types the payee twice and submits; returns the payee page.</summary>
+    private static WithdrawRequestView SubmitFixedCashOut(LiveEngagement live, string payee)
+    {
+        var inner = WithdrawInnerView.instance!;
+        live.Until(() => inner.moneyPanel!.cards.use.Count == 1, "the cash-out card");
+        inner.moneyPanel!.cards.use[0].OnClick();
+        live.Until(() => WithdrawRequestView.instance is { withdrawData: not null }, "the payee page");
+        var page = WithdrawRequestView.instance!;
+        page.accountInput!.Text = payee;
+        page.confirmInput!.Text = payee;
+        page.withdrawBtn!.OnClick.Invoke();
+        return page;
+    }
+
+    private static List<Sdk.Net.Withdraw.WithdrawRecordItemData> History(LiveEngagement live, int way)
+    {
+        Sdk.Net.Withdraw.WithdrawRecordResponse? reply = null;
+        Sdk.Net.ServerNet.Inst.WithdrawRecord(new Sdk.Net.Withdraw.GetWithddrawRecordRes { zichanleixing = 8, tixianleixing = way }, r => reply = r);
+        live.Until(() => reply != null, "the cash-out history");
+        return reply!.data?.list ?? new();
+    }
+
+    [Fact]
+    public void A_gift_card_won_on_the_spin_grid_is_cashed_out_once_and_the_server_takes_it_as_that_gift_card()
+    {
+        using var live = new LiveEngagement(_server);
+        PvSDK.Raffle.Show(new RecordingView());
+        live.Until(() => BaseView.CheckView(nameof(PvRaffleView)), "the raffle page");
+        var grid = live.Controller<PvRaffleController>().View!.mSpinWidget!;
+        live.Until(() => grid.mData?.spins?.Count == 8, "the spin grid");
+        grid.OnSpinBtn_Click();
+        live.Until(() => grid.isRoll, "the spin");
+        live.Until(() => !grid.isRoll && grid.mSettleWidget!.SceneObject.ActiveSelf, "the light's stop", wallSeconds: 60);
+        var settle = grid.mSettleWidget!;
+        Assert.Equal((RaffleSpinItemData.GiftCard, 1f), (settle.mData!.type, settle.mData.amount));
+
+        settle.mClaimBtn!.OnClick.Invoke();
+        live.Until(() => WithdrawInnerView.instance != null, "the gift-card cash-out");
+        Assert.Equal(SpinSettleWidget.GiftCardCashOut, WithdrawInnerView.balanceType);
+        SubmitFixedCashOut(live, "me@example.com");
+        live.Until(() => !settle.SceneObject.ActiveSelf, "the accepted cash-out");
+        var giftCard = Assert.Single(History(live, SpinSettleWidget.GiftCardCashOut));
+        Assert.Equal(("giftcard-amazon", 1f), (giftCard.zhifufangshi, giftCard.total));
+
+        // The same gift card once more: the server has none left unclaimed and the history keeps one.
+        bool? accepted = null;
+        PvLib.Instance.ShowSmallWithdrawView(SpinSettleWidget.GiftCardCashOut, (ok, _) => accepted = ok, 1);
+        var page = SubmitFixedCashOut(live, "me@example.com");
+        live.Until(() => accepted != null, "the second claim");
+        Assert.False(accepted);
+        Assert.Single(History(live, SpinSettleWidget.GiftCardCashOut));
+        Assert.True(page.withdrawBtn!.Interactable);
+        Assert.Empty(live.Errors());
+    }
+
+    [Fact]
+    public void The_invite_page_counts_the_friends_the_server_counts_and_its_friend_cash_out_is_taken_once()
+    {
+        using var folder = new TempFolder("engagement-inviter-");
+        string code;
+        using (new LiveEngagement(_server, folder.Path)) code = Sdk.Login.SDKLogin.QRNData!.yaoqinma!;
+        // Three friends bind the code; two of them scratch a card, the third plays nothing.
+        for (int friend = 0; friend < 3; friend++)
+        {
+            using var live = new LiveEngagement(_server);
+            Sdk.Net.ServerNet.Inst.BindInviteCode(code);
+            live.Until(() => Engine.Storage.Prefs.GetInt(Sdk.Net.ServerNet.BindInviteCodeKey) == 1, "the bound code");
+            if (friend == 2) continue;
+            Sdk.Net.Games.ExcitationRewardRes? ended = null;
+            Sdk.Net.ServerNet.Inst.BeginGame("scratch", begun => Sdk.Net.ServerNet.Inst.EndGame("scratch", r => ended = r));
+            live.Until(() => ended != null, "the friend's card");
+            Assert.Equal(0, ended!.code);
+        }
+
+        using var inviter = new LiveEngagement(_server, folder.Path);
+        Assert.Equal(code, Sdk.Login.SDKLogin.QRNData!.yaoqinma);
+        PvSDK.InviteTask.Show(new RecordingView());
+        inviter.Until(() => BaseView.CheckView(nameof(GameInviteView)), "the invite page");
+        var view = inviter.Controller<GameInviteController>().View!;
+        inviter.Until(() => view.data != null, "the invitations");
+        inviter.App.Frames(60);
+        Assert.Equal((3, 2, 2, 0), (view.data!.invited!.Count, view.data.completed, view.data.targets, view.data.hasQiafan));
+        Assert.Equal(InviteProgress.BarWidth, view.progressBar!.RectTransform.SizeDelta.X, 1);
+        Assert.True(view.qiafanBtn!.Interactable);
+
+        view.OnQiafanClicked();
+        inviter.Until(() => WithdrawInnerView.instance != null, "the friend cash-out");
+        Assert.Equal(GameInviteController.FriendCashOut, WithdrawInnerView.balanceType);
+        SubmitFixedCashOut(inviter, "me@example.com");
+        inviter.Until(() => view.data.hasQiafan == 1, "the accepted cash-out");
+        inviter.App.Frames(60);
+        Assert.Equal(0, view.progressBar.RectTransform.SizeDelta.X, 1);
+        Assert.False(view.qiafanBtn.Interactable);
+        Assert.Single(History(inviter, GameInviteController.FriendCashOut));
+        Assert.Empty(inviter.Errors());
     }
 
     /// <summary>A picture loader's client that counts the prize hall's downloads (the promotion icons of the login aside).</summary>
