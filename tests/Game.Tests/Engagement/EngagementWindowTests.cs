@@ -9,6 +9,7 @@ using Sdk.Engagement.Invite;
 using Sdk.Engagement.Raffle;
 using Sdk.Engagement.Recruit;
 using Sdk.Facade;
+using Sdk.MiniGames.Settle;
 using Game.Tests.Engagement.Support;
 using TestSupport;
 
@@ -40,12 +41,28 @@ public sealed class EngagementWindowTests
         game.PumpUntil(() => Global.GetController<PvRecruitController>()!.View?.mShowList.Count > 0, "the promotion icons");
         game.Frames(90);
         Assert.True(shots.Shot("engagement-recruit-icons") > 10_000);
+        var icon = Global.GetController<PvRecruitController>()!.View!.icons[0];
+        icon.OnClick();
+        game.PumpUntil(() => BaseView.CheckView(nameof(PvRecruitDetailView)), "the promotion's page");
+        game.Frames(40);
+        Assert.True(shots.Shot("engagement-recruit-detail") > 10_000);
+        Global.GetController<PvRecruitDetailController>()!.View!.mCloseBtn!.OnClick.Invoke();
+        game.Frames(10);
 
         game.Hub.UISDK!.Btn7DaysClick(game.Hub.UISDK.btn_7days!.SceneObject);
         game.PumpUntil(() => BaseView.CheckView(nameof(GameSignInView)), "the check-in window");
         game.Frames(40);
         Assert.True(shots.Shot("engagement-checkin") > 10_000);
-        Global.GetController<GameSignInController>()!.View!.OnCloseBtnClick();
+        var checkIn = Global.GetController<GameSignInController>()!.View!;
+        checkIn.OnGetBtnClick();
+        game.PumpUntil(() => BaseView.CheckView(nameof(BoxSettleView)), "the check-in's settlement");
+        game.Frames(60);
+        Assert.True(shots.Shot("engagement-checkin-settle") > 10_000);
+        Global.GetController<BoxSettleController>()!.View!.OnClaimBtn_Click();
+        game.Frames(30);
+        Assert.True(shots.Shot("engagement-checkin-signed") > 10_000);
+        Assert.True(checkIn.check);
+        checkIn.OnCloseBtnClick();
 
         Sdk.GameSDKManager.instance!.ARShow(false, _ => { }, null);
         game.PumpUntil(() => BaseView.CheckView(nameof(GameAchievementsView)), "the achievement reward");
@@ -81,6 +98,29 @@ public sealed class EngagementWindowTests
         game.PumpUntil(() => BaseView.CheckView(nameof(PvRaffleView)), "the raffle page");
         game.Frames(120);
         Assert.True(shots.Shot("engagement-raffle") > 10_000);
+        var raffle = Global.GetController<PvRaffleController>()!.View!;
+        var row = raffle.mBetWidget!.SceneObject.GetComponentsInChildren<RaffleBetItem>().First(r => r.mData != null);
+        row.OnBet();
+        game.PumpUntil(() => row.mShowBet!.ActiveSelf, "the bet");
+        game.Frames(30);
+        Assert.True(shots.Shot("engagement-raffle-bet") > 10_000);
+        raffle.mRecordBtn!.OnClick.Invoke();
+        game.PumpUntil(() => raffle.mRecordWidget!.SceneObject.GetComponentsInChildren<RaffleRecordItem>().Any(r => r.mData != null), "the raffle records");
+        game.Frames(30);
+        Assert.True(shots.Shot("engagement-raffle-records") > 10_000);
+        raffle.mRecordWidget!.Hide();
+        raffle.mRulesBtn!.OnClick.Invoke();
+        game.Frames(30);
+        Assert.True(shots.Shot("engagement-raffle-rules") > 10_000);
+        raffle.mRuleWidget!.Hide();
+        var grid = raffle.mSpinWidget!;
+        grid.OnSpinBtn_Click();
+        game.PumpUntil(() => grid.isRoll, "the spin");
+        game.Frames(20);
+        Assert.True(shots.Shot("engagement-raffle-spinning") > 10_000);
+        game.PumpUntil(() => !grid.isRoll && grid.mSettleWidget!.SceneObject.ActiveSelf, "the spin's settlement");
+        game.Frames(40);
+        Assert.True(shots.Shot("engagement-raffle-spin-settle") > 10_000);
         Assert.DoesNotContain(game.Log.Entries, e => e.Level >= LogLevel.Error);
     }
 }
