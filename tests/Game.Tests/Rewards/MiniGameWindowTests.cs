@@ -47,6 +47,32 @@ public sealed class MiniGameWindowTests
 
         public void Tap(Component part) => MiniGamePlay.Tap(Game.Host, Steered.Pointer, Game.Frames, part);
 
+        /// <summary>Breaks a reward brick of <paramref name="type"/>, waits for the window and keeps "NAME-open.png"; the frame it drew.</summary>
+        public byte[] OpenFromBrick(int type, Func<Component?> window, string name)
+        {
+            Brick.ShowSDK(type);
+            Assert.True(Game.Store.GmePause);
+            Game.PumpUntil(() => Shows(window()), "the " + name + " window");
+            Game.Frames(40);
+            Save(name + "-open.png");
+            return Frame();
+        }
+
+        /// <summary>Keeps "NAME-won.png" under the settlement, claims without the double, checks the HUD and closes the game's window.</summary>
+        public void ClaimAndClose(string name, double coins, Func<Component> close)
+        {
+            Game.PumpUntil(() => Settlement != null, "the " + name + "'s settlement");
+            Game.Frames(60);
+            Save(name + "-won.png");
+            // The record offers a double: the small claim button comes after three seconds.
+            Game.Frames(200);
+            Tap(Settlement!.btnClaim2!);
+            Game.Frames(90);
+            Assert.Equal(coins.ToString(CultureInfo.InvariantCulture), Game.Balance.coinAmount!.Value);
+            Tap(close());
+            Assert.False(Game.Store.GmePause);
+        }
+
         public byte[] Frame() => Raylib.RaylibRenderer.ReadLastFrame(out _, out _)!;
 
         public void Save(string name)
@@ -85,11 +111,7 @@ public sealed class MiniGameWindowTests
     {
         using var run = new WindowRun("slot window test");
         double before = LoginUserInfo.GetAccount(eCurrency.GOLD);
-        run.Brick.ShowSDK(SpecialBrickType.Slot);
-        run.Game.PumpUntil(() => Shows(Slot), "the slot window");
-        run.Game.Frames(40);
-        run.Save("slot-open.png");
-        var open = run.Frame();
+        var open = run.OpenFromBrick(SpecialBrickType.Slot, () => Slot, "slot");
 
         run.Tap(Slot!.btnSpin!);
         run.Game.PumpUntil(() => Sdk.MiniGames.Slot.GameSlotModel.level == 1, "the spin's end reply");
@@ -97,18 +119,10 @@ public sealed class MiniGameWindowTests
         Assert.True(run.Changed(open, run.Frame(), Slot.imgScroll!.GetComponent<RectTransform>()!) > 0.2, "the reels turn");
         run.Game.Frames(280);
         run.Save("slot-stopped.png");
-        run.Game.PumpUntil(() => Settlement != null, "the slot's settlement");
-        run.Game.Frames(60);
-        run.Save("slot-won.png");
         Assert.Equal(Sdk.MiniGames.Slot.SlotStops.Target(Sdk.MiniGames.Slot.SlotStops.col2Begin, 6) - 1,
             Slot.col2!.Material!.GetFloat(Engine.Rendering.MaterialEffects.Number), 3);
 
-        run.Game.Frames(200);
-        run.Tap(Settlement!.btnClaim2!);
-        run.Game.Frames(20);
-        Assert.Equal((before + SlotCoins).ToString(CultureInfo.InvariantCulture), run.Game.Balance.coinAmount!.Value);
-        run.Tap(Slot.btnClose!);
-        Assert.False(run.Game.Store.GmePause);
+        run.ClaimAndClose("slot", before + SlotCoins, () => Slot.btnClose!);
     }
 
     [WindowFact]
@@ -116,11 +130,7 @@ public sealed class MiniGameWindowTests
     {
         using var run = new WindowRun("wheel window test");
         double before = LoginUserInfo.GetAccount(eCurrency.GOLD);
-        run.Brick.ShowSDK(SpecialBrickType.Wheel);
-        run.Game.PumpUntil(() => Shows(Wheel), "the wheel window");
-        run.Game.Frames(40);
-        run.Save("wheel-open.png");
-        var open = run.Frame();
+        var open = run.OpenFromBrick(SpecialBrickType.Wheel, () => Wheel, "wheel");
 
         run.Tap(Wheel!.btnSpin!);
         run.Game.PumpUntil(() => Sdk.MiniGames.Wheel.GameWheelModel.level == 1, "the spin's end reply");
@@ -129,16 +139,8 @@ public sealed class MiniGameWindowTests
         // The sectors' colours take turns, so after a turn of two segments only the labels and icons have moved.
         Assert.True(run.Changed(open, run.Frame(), Wheel.turnTable!.SceneObject.GetComponent<RectTransform>()!) > 0.01, "the wheel rests turned to the win");
         Assert.Equal("500", Wheel.mItemDic.Values.Single(i => i.ItemAngle == 180f - 360f * 6 / 8).mNum!.Value);
-        run.Game.PumpUntil(() => Settlement != null, "the wheel's settlement");
-        run.Game.Frames(60);
-        run.Save("wheel-won.png");
 
-        run.Game.Frames(200);
-        run.Tap(Settlement!.btnClaim2!);
-        run.Game.Frames(20);
-        Assert.Equal((before + WheelCoins).ToString(CultureInfo.InvariantCulture), run.Game.Balance.coinAmount!.Value);
-        run.Tap(Wheel.btnClose!);
-        Assert.False(run.Game.Store.GmePause);
+        run.ClaimAndClose("wheel", before + WheelCoins, () => Wheel.btnClose!);
     }
 
     [WindowFact]
@@ -146,14 +148,10 @@ public sealed class MiniGameWindowTests
     {
         using var run = new WindowRun("scratch window test");
         double before = LoginUserInfo.GetAccount(eCurrency.GOLD);
-        run.Brick.ShowSDK(SpecialBrickType.Scratch);
-        run.Game.PumpUntil(() => Shows(Scratch), "the scratch window");
-        run.Game.Frames(40);
-        run.Save("scratch-open.png");
-        var open = run.Frame();
+        var open = run.OpenFromBrick(SpecialBrickType.Scratch, () => Scratch, "scratch");
         var cover = Scratch!.coverIcon!;
 
-        // Half a card: the symbols show through where the pointer went.
+        // One stroke across the card: the symbols show through where the pointer went.
         var pointer = run.Steered.Pointer;
         var rect = (RectTransform)cover.Transform;
         var (x, y, w, h) = RectTransformUtility.GetScreenRect(rect, rect.SceneObject.GetComponentInParent<Canvas>()!.RootCanvas.GetCamera()!);
@@ -172,15 +170,7 @@ public sealed class MiniGameWindowTests
         MiniGamePlay.Rub(run.Game.Host, pointer, run.Game.Frames, Scratch);
         run.Game.Frames(10);
         run.Save("scratch-revealed.png");
-        run.Game.PumpUntil(() => Settlement != null, "the card's settlement");
-        run.Game.Frames(60);
-        run.Save("scratch-won.png");
 
-        run.Game.Frames(200);
-        run.Tap(Settlement!.btnClaim2!);
-        run.Game.Frames(90);
-        Assert.Equal((before + ScratchCoins).ToString(CultureInfo.InvariantCulture), run.Game.Balance.coinAmount!.Value);
-        run.Tap(Scratch.btnClose!);
-        Assert.False(run.Game.Store.GmePause);
+        run.ClaimAndClose("scratch", before + ScratchCoins, () => Scratch.btnClose!);
     }
 }
