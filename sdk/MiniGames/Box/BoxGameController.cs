@@ -38,12 +38,7 @@ public sealed class BoxGameController : BaseController
     /// <summary>The open box window, or none.</summary>
     public BoxGameView? View => HasView ? mView as BoxGameView : null;
 
-    public override BaseView? OpenWindow()
-    {
-        var view = OpenWindow<BoxGameView>();
-        view?.SetLayer(ViewLayer.Middle);
-        return view;
-    }
+    public override BaseView? OpenWindow() => WindowBand.Open<BoxGameView>(this, ViewLayer.Middle);
 
     /// <summary>
     /// Opens the box for <paramref name="adv"/> (an open box window is reused); <paramref name="title"/>

@@ -88,7 +88,7 @@ public sealed class BoxGameView : BaseView
         {
             var light = lightEffect.Transform;
             Tween.To(() => 0, degrees => light.LocalEulerAngles = new Vector3(0f, 0f, degrees), 360, 3f)
-                .SetEase(Ease.Linear).SetLoops(-1).SetTarget(light);
+                .SetEase(Ease.Linear).SetLoops(-1).SetTarget(lightEffect);
         }
     }
 
@@ -239,7 +239,7 @@ public sealed class BoxGameView : BaseView
 
     public override void Close()
     {
-        if (lightEffect != null) Tween.Kill(lightEffect.Transform);
+        if (lightEffect != null) Tween.Kill(lightEffect);
         if (box != null) Tween.Kill(box);
         if (boxRoot != null) Tween.Kill(boxRoot);
         if (aniRoot != null) Tween.Kill(aniRoot.Transform);
@@ -259,8 +259,6 @@ public sealed class BoxGameView : BaseView
     {
         if (!IsAlive()) return;
         var source = dataSource!;
-        var code = source.GetGameCode();
-        BoxGameModel.Inst?.AddAdConfig(code, settled);
         int shownVideo = VideoFlag;
         source.Track(source.ui_complete, "ad_need", shownVideo, "result", 1);
         source.Track(source.request_suc);

@@ -21,7 +21,6 @@ public sealed class CardGameController : RewardDialogController<CardGameView>
 
     protected override eventGameTrack UiDisplayEvent => DialogEvents.Card.UiDisplay;
 
-    protected override void Fill(CardGameView view, Adv adv, IDataSource dataSource, ViewDelegare? viewImp) => view.Show(adv, dataSource, viewImp);
 
     /// <summary>Settles the card with the loading overlay; the reply's record becomes the model's latest.</summary>
     public void SendEnd(Action<Adv> success, Action failed) =>

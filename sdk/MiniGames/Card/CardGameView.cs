@@ -43,8 +43,6 @@ public sealed class CardGameView : RewardDialogView
         BindDecline();
     }
 
-    public void Show(Adv adv, IDataSource dataSource, ViewDelegare? viewImp) => Fill(adv, dataSource, viewImp);
-
     protected override void ShowVideoMarks(bool visible)
     {
         if (mOpenBtn != null && mOpenBtn.Transform.ChildCount > 0) mOpenBtn.Transform.GetChild(0).SceneObject.SetActive(visible);

@@ -16,26 +16,19 @@ public sealed record DialogEvents(
     eventGameTrack DoubleComplete,
     eventGameTrack DoubleUiDisplay)
 {
-    public static readonly DialogEvents PickOne = new(
-        eventGameTrack.pickone_palyableui_uidisplay, eventGameTrack.pickone_palyableui_adclick,
-        eventGameTrack.pickone_palyableui_complete, eventGameTrack.pickone_settleui_uidisplay,
-        eventGameTrack.pickone_palyableui_nothanksclick, eventGameTrack.pickone_settleui_uiclose,
-        eventGameTrack.pickone_settleui_double_click, eventGameTrack.pickone_settleui_double_complete,
-        eventGameTrack.pickone_settleui_double_uidisplay);
+    public static readonly DialogEvents PickOne = Family("pickone");
+    public static readonly DialogEvents Card = Family("card");
+    public static readonly DialogEvents Offline = Family("offline");
 
-    public static readonly DialogEvents Card = new(
-        eventGameTrack.card_palyableui_uidisplay, eventGameTrack.card_palyableui_adclick,
-        eventGameTrack.card_palyableui_complete, eventGameTrack.card_settleui_uidisplay,
-        eventGameTrack.card_palyableui_nothanksclick, eventGameTrack.card_settleui_uiclose,
-        eventGameTrack.card_settleui_double_click, eventGameTrack.card_settleui_double_complete,
-        eventGameTrack.card_settleui_double_uidisplay);
-
-    public static readonly DialogEvents Offline = new(
-        eventGameTrack.offline_palyableui_uidisplay, eventGameTrack.offline_palyableui_adclick,
-        eventGameTrack.offline_palyableui_complete, eventGameTrack.offline_settleui_uidisplay,
-        eventGameTrack.offline_palyableui_nothanksclick, eventGameTrack.offline_settleui_uiclose,
-        eventGameTrack.offline_settleui_double_click, eventGameTrack.offline_settleui_double_complete,
-        eventGameTrack.offline_settleui_double_uidisplay);
+    /// <summary>The events of the family whose catalogue names begin with <paramref name="prefix"/> and an underscore.</summary>
+    private static DialogEvents Family(string prefix)
+    {
+        eventGameTrack Named(string rest) => Enum.Parse<eventGameTrack>(prefix + "_" + rest);
+        return new DialogEvents(
+            Named("palyableui_uidisplay"), Named("palyableui_adclick"), Named("palyableui_complete"), Named("settleui_uidisplay"),
+            Named("palyableui_nothanksclick"), Named("settleui_uiclose"), Named("settleui_double_click"),
+            Named("settleui_double_complete"), Named("settleui_double_uidisplay"));
+    }
 
     /// <summary>Names the settlement pop-up's close and double events after this family.</summary>
     public void WriteSettleNames(IDataSource dataSource)

@@ -27,15 +27,7 @@ public abstract class RewardDialogController<TView> : BaseController where TView
 
     protected abstract eventGameTrack UiDisplayEvent { get; }
 
-    /// <summary>Fills the dialog's window with the opening.</summary>
-    protected abstract void Fill(TView view, Adv adv, IDataSource dataSource, ViewDelegare? viewImp);
-
-    public override BaseView? OpenWindow()
-    {
-        var view = OpenWindow<TView>();
-        view?.SetLayer(ViewLayer.Middle);
-        return view;
-    }
+    public override BaseView? OpenWindow() => WindowBand.Open<TView>(this, ViewLayer.Middle);
 
     /// <summary>Opens the dialog on the dispatcher's record. A missing record opens nothing and is reported as <see cref="ResultType.Unknown"/>.</summary>
     public void Show(IDataSource dataSource, Adv? adv, ViewDelegare? viewImp)
@@ -50,7 +42,7 @@ public abstract class RewardDialogController<TView> : BaseController where TView
         mViewImp = viewImp;
         var view = OpenWindow() as TView;
         dataSource.Track(GameUtils.s(UiDisplayEvent), "ad_need", adv.ads?.reality?.video ?? 0);
-        if (view != null) Fill(view, adv, dataSource, viewImp);
+        view?.Show(adv, dataSource, viewImp);
         AdAdapter.ShowBanner(dataSource, null, null);
         BannerDestroyBack.AddTo(viewImp);
         viewImp?.OnShow();

@@ -45,6 +45,9 @@ public abstract class RewardDialogView : BaseView
     /// <summary>Shows the video marks exactly when the record asks for a video.</summary>
     protected abstract void ShowVideoMarks(bool visible);
 
+    /// <summary>Fills the dialog for an opening.</summary>
+    public virtual void Show(Adv adv, IDataSource dataSource, ViewDelegare? viewImp) => Fill(adv, dataSource, viewImp);
+
     /// <summary>Keeps the record, names the settlement events, marks the video and starts the no-thanks delay.</summary>
     protected void Fill(Adv adv, IDataSource dataSource, ViewDelegare? viewImp)
     {

@@ -53,12 +53,7 @@ public sealed class OfflineGameController : BaseController
     /// <summary>The open gift, or none.</summary>
     public OfflineGameView? View => HasView ? mView as OfflineGameView : null;
 
-    public override BaseView? OpenWindow()
-    {
-        var view = OpenWindow<OfflineGameView>();
-        view?.SetLayer(ViewLayer.Middle);
-        return view;
-    }
+    public override BaseView? OpenWindow() => WindowBand.Open<OfflineGameView>(this, ViewLayer.Middle);
 
     /// <summary>An offer with <paramref name="viewImp"/>: judged on the latest record, or, without one, refused as a network error while a new begin request fetches it.</summary>
     public void Show(ViewDelegare? viewImp)

@@ -33,7 +33,7 @@ public sealed class OfflineGameView : ChestDialogView
     }
 
     /// <summary>Tells the opener the gift is shown, then fills the dialog.</summary>
-    public void Show(Adv adv, IDataSource dataSource, ViewDelegare? viewImp)
+    public override void Show(Adv adv, IDataSource dataSource, ViewDelegare? viewImp)
     {
         viewImp?.OnShow();
         Fill(adv, dataSource, viewImp);

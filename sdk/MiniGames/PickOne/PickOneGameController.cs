@@ -24,7 +24,6 @@ public sealed class PickOneGameController : RewardDialogController<PickOneGameVi
 
     protected override eventGameTrack UiDisplayEvent => DialogEvents.PickOne.UiDisplay;
 
-    protected override void Fill(PickOneGameView view, Adv adv, IDataSource dataSource, ViewDelegare? viewImp) => view.Show(adv, dataSource, viewImp);
 
     /// <summary>Settles the pick without the loading overlay; the reply's record becomes the model's latest.</summary>
     public void SendEnd(Action<Adv> success, Action<string?> failed) =>

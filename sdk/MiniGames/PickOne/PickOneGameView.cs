@@ -26,8 +26,6 @@ public sealed class PickOneGameView : ChestDialogView
         base.Awake();
     }
 
-    public void Show(Adv adv, IDataSource dataSource, ViewDelegare? viewImp) => Fill(adv, dataSource, viewImp);
-
     protected override void SendEnd(Action<Adv> success, Action<string?> failed)
     {
         if (mCtr != null) mCtr.SendEnd(success, failed);

@@ -32,12 +32,7 @@ public sealed class BoxSettleController : BaseController
     /// <summary>The open pop-up, or none.</summary>
     public BoxSettleView? View => HasView ? mView as BoxSettleView : null;
 
-    public override BaseView? OpenWindow()
-    {
-        var view = OpenWindow<BoxSettleView>();
-        view?.SetLayer(ViewLayer.Hight);
-        return view;
-    }
+    public override BaseView? OpenWindow() => WindowBand.Open<BoxSettleView>(this, ViewLayer.Hight);
 
     /// <summary>
     /// Shows the settled record <paramref name="adv"/>: <paramref name="viewImp"/> hears

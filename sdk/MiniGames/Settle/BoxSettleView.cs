@@ -241,18 +241,10 @@ public sealed class BoxSettleView : BaseView
         switch (assetType)
         {
             case AssetType.Cash:
-                tip?.SetActive(true);
-                SetText(mBalance, RewardAmount.TwoDecimals(reward));
-                SetText(mLeaveBalance, RewardAmount.TwoDecimals(balance));
-                mIcon?.SetIcon(AssetType.Cash);
-                currencyIcon?.SetIcon(AssetType.Cash);
+                DrawCurrency(AssetType.Cash, RewardAmount.TwoDecimals(reward), RewardAmount.TwoDecimals(balance));
                 break;
             case AssetType.Coins:
-                tip?.SetActive(true);
-                SetText(mBalance, RewardAmount.Whole(reward));
-                SetText(mLeaveBalance, RewardAmount.Whole(balance));
-                mIcon?.SetIcon(AssetType.Coins);
-                currencyIcon?.SetIcon(AssetType.Coins);
+                DrawCurrency(AssetType.Coins, RewardAmount.Whole(reward), RewardAmount.Whole(balance));
                 break;
             case AssetType.Prop:
                 tip?.SetActive(false);
@@ -261,6 +253,15 @@ public sealed class BoxSettleView : BaseView
                 DrawProp(reward, code, adv, atShow);
                 break;
         }
+    }
+
+    private void DrawCurrency(int assetType, string reward, string balance)
+    {
+        tip?.SetActive(true);
+        SetText(mBalance, reward);
+        SetText(mLeaveBalance, balance);
+        mIcon?.SetIcon(assetType);
+        currencyIcon?.SetIcon(assetType);
     }
 
     private void DrawProp(decimal reward, string code, Adv adv, bool atShow)

@@ -143,7 +143,7 @@ public sealed class SettlementTests
     [Fact]
     public void A_video_that_cannot_be_shown_is_tracked_with_its_level_and_changes_nothing_else()
     {
-        using var rig = new MiniGameRig(DevicePlatformKind.Android);
+        using var rig = new MiniGameRig(DevicePlatform.Android);
         rig.Mediation!.RewardedAds.Ready = false;
         int doubleTaps = 0;
         var (_, view) = Show(rig, Record(doubled: 1, level: 2, rewards: [Coins("50")], balances: [Coins("50")]), doubled: () => doubleTaps++);

@@ -144,7 +144,7 @@ public sealed class ScratchCardTests
     [Fact]
     public void A_video_that_fails_keeps_the_lock_page_and_is_tracked_twice()
     {
-        using var rig = new MiniGameRig(Sdk.Device.DevicePlatformKind.Android);
+        using var rig = new MiniGameRig(Sdk.Device.DevicePlatform.Android);
         rig.Mediation!.RewardedAds.Ready = false;
         var view = Open(rig, Of(total: 3, video: 1, extensions: Card120), new OpenerCallbacks());
 

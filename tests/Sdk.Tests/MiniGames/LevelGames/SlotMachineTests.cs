@@ -142,7 +142,7 @@ public sealed class SlotMachineTests
     [MemberData(nameof(VideoFlags))]
     public void The_video_flag_marks_the_button_and_only_1_asks_for_a_video(int video, bool mark, string caption, bool asked)
     {
-        using var rig = new MiniGameRig(Sdk.Device.DevicePlatformKind.Android);
+        using var rig = new MiniGameRig(Sdk.Device.DevicePlatform.Android);
         var view = Open(rig, Of(video: video), new OpenerCallbacks());
         rig.Server.Answer("POST", EndPath, Reply(Of(level: 1)));
 
@@ -156,7 +156,7 @@ public sealed class SlotMachineTests
     [Fact]
     public void After_a_watched_video_a_failed_end_leaves_the_window_ready_and_the_next_tap_spins_without_a_second_video()
     {
-        using var rig = new MiniGameRig(Sdk.Device.DevicePlatformKind.Android);
+        using var rig = new MiniGameRig(Sdk.Device.DevicePlatform.Android);
         var opener = new OpenerCallbacks();
         var view = Open(rig, Of(video: 1), opener);
         rig.Server.Answer("POST", EndPath, Refused(2002, "no plays left"));
@@ -179,7 +179,7 @@ public sealed class SlotMachineTests
     [Fact]
     public void A_failed_video_binds_the_buttons_again_and_is_tracked_twice()
     {
-        using var rig = new MiniGameRig(Sdk.Device.DevicePlatformKind.Android);
+        using var rig = new MiniGameRig(Sdk.Device.DevicePlatform.Android);
         rig.Mediation!.RewardedAds.Ready = false;
         var view = Open(rig, Of(video: 1), new OpenerCallbacks());
 
@@ -232,7 +232,7 @@ public sealed class SlotMachineTests
     [Fact]
     public void Remove_closes_only_a_window_of_its_origin_tells_the_opener_and_hides_the_banner()
     {
-        using var rig = new MiniGameRig(Sdk.Device.DevicePlatformKind.Android);
+        using var rig = new MiniGameRig(Sdk.Device.DevicePlatform.Android);
         var controller = rig.Controller<GameSlotController>();
         var opener = new OpenerCallbacks();
         controller.Show(Dispatched("slot"), Adv(Of()), opener);

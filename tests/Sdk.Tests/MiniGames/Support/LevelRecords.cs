@@ -31,7 +31,7 @@ internal static class LevelRecords
     public static object Card(object reward) => new { scratch = new { reward } };
 
     /// <summary>A begin or end reply carrying <paramref name="record"/>.</summary>
-    public static string Reply(object record) => Records.Game(record);
+    public static string Reply(object record) => Records.GameReply(record);
 
     public static string NoRecord => JsonConvert.SerializeObject(new { code = 0, msg = "ok" });
 }

@@ -8,6 +8,7 @@ using Sdk.Ads;
 using Sdk.Device;
 using Sdk.Login.Account;
 using Sdk.Root;
+using Engine.Rendering;
 using Sdk.Tests.Ads.Support;
 using Sdk.Tests.Device.Support;
 using Sdk.Tests.Net.Support;
@@ -22,16 +23,17 @@ namespace Sdk.Tests.MiniGames.Support;
 /// </summary>
 internal sealed class MiniGameRig : IDisposable
 {
-    public MiniGameRig(DevicePlatformKind platform = DevicePlatformKind.Desktop)
+    /// <param name="beforeRegistration">Runs before the controllers are made (settings their constructors read).</param>
+    public MiniGameRig(DevicePlatform platform = DevicePlatform.Desktop, Action? beforeRegistration = null)
     {
         Services = new ServicesTestHost(platform);
-        if (platform != DevicePlatformKind.Desktop) Services.UseNativeBridge();
+        if (platform != DevicePlatform.Desktop) Services.UseNativeBridge();
         AddUiRoot();
         Server = new ScriptedRewardServer(Services.Transport, () => Services.App.Clock.Now);
         Server.Answer("POST", "/stat", ServicesTestHost.OkReply);
         Server.Answer("POST", "/game/statistics", ServicesTestHost.OkReply);
         DeviceServices.ToastWindow = Toasts;
-        if (platform != DevicePlatformKind.Desktop)
+        if (platform != DevicePlatform.Desktop)
         {
             Mediation = new FakeMediation(Host);
             AdServices.Mediation = Mediation;
@@ -41,6 +43,7 @@ internal sealed class MiniGameRig : IDisposable
         LoginUserInfo.SDKState = SDKState.Success;
         LoginUserInfo.Identity = true;
         LoginUserInfo.currency = eCurrency.USD;
+        beforeRegistration?.Invoke();
         SdkControllerOrder.RegisterAll();
         GameEventManager.AddEvent(eventType.LUCKY_SLOT, args => PropAwards.Add(((int)args[0], (int)args[1])));
     }
@@ -67,6 +70,9 @@ internal sealed class MiniGameRig : IDisposable
 
     /// <summary>Runs frames until the in-process replies asked for are in (they arrive through the host's queue).</summary>
     public void Settle() => Frames(3);
+
+    /// <summary>Runs frames until <paramref name="done"/> holds (replies released by a test arrive from another thread).</summary>
+    public void Until(Func<bool> done) => Services.Sdk.FramesUntil(done);
 
     /// <summary>Names of the events tracked so far, in order.</summary>
     public List<string> TrackedNames => Services.Tracked.Select(t => t.Name).ToList();
@@ -96,15 +102,15 @@ internal sealed class MiniGameRig : IDisposable
         Frames();
     }
 
-    public void Dispose() => Services.Dispose();
-
-    /// <summary>The SDK root object with its camera, as the game scene carries it.</summary>
+    /// <summary>The SDK root object with its UI camera, as the game scene carries it.</summary>
     private static void AddUiRoot()
     {
         var root = new SceneObject("ParvaneSDK");
         var cam = new SceneObject("UICamera");
         cam.Transform.SetParent(root.Transform, false);
         cam.Transform.LocalPosition = new Vector3(0, 0, -10);
-        cam.AddComponent<Engine.Rendering.Camera>().Depth = 20;
+        cam.AddComponent<Camera>().Depth = 20;
     }
+
+    public void Dispose() => Services.Dispose();
 }

@@ -34,7 +34,7 @@ internal static class Records
     public static Adv Adv(object record) => JsonConvert.DeserializeObject<Adv>(JsonConvert.SerializeObject(record))!;
 
     /// <summary>A begin or end reply carrying <paramref name="record"/>.</summary>
-    public static string Game(object record) => JsonConvert.SerializeObject(new { code = 0, msg = "ok", data = new { vid = "local", adv = record } });
+    public static string GameReply(object record) => JsonConvert.SerializeObject(new { code = 0, msg = "ok", data = new { vid = "local", adv = record } });
 
     /// <summary>A doubling reply.</summary>
     public static string Doubled(object[]? rewards, object[] balances) => JsonConvert.SerializeObject(new { code = 0, msg = "ok", data = new { rewards, balances } });
