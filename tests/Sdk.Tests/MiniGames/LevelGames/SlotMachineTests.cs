@@ -266,6 +266,7 @@ public sealed class SlotMachineTests
         Assert.Equal(new[] { "failed:ServerNo" }, noRecord.Heard);
         Assert.False(rig.Controller<GameSlotController>().HasView);
         Assert.Single(rig.Toasts.Shown, t => t.Content == "Network error,please check your network connection");
-        Assert.Equal(new[] { "SDK未初始化", "ok" }, rig.Services.Tracked.Where(t => t.Name == "luckySlots_touchoff").Select(t => t.Table!["reason"]));
+        // A reply without its record is read as a reply that does not parse.
+        Assert.Equal(new[] { "SDK未初始化", "解析失败" }, rig.Services.Tracked.Where(t => t.Name == "luckySlots_touchoff").Select(t => t.Table!["reason"]));
     }
 }
