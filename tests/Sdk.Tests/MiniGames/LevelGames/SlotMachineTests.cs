@@ -154,6 +154,22 @@ public sealed class SlotMachineTests
     }
 
     [Fact]
+    public void A_record_without_ad_settings_spins_without_a_video()
+    {
+        using var rig = new MiniGameRig(Sdk.Device.DevicePlatform.Android);
+        var bare = Newtonsoft.Json.Linq.JObject.FromObject(Of());
+        bare.Remove("ads");
+        var view = Open(rig, bare, new OpenerCallbacks());
+        rig.Server.Answer("POST", EndPath, Reply(Of(level: 1)));
+
+        rig.Tap(view.btnSpin!);
+
+        Assert.False(MiniGameRig.Shows(view.btnSpinVideo));
+        Assert.Empty(rig.Mediation!.RewardedAds.Shows);
+        Assert.Single(rig.Posts(EndPath));
+    }
+
+    [Fact]
     public void After_a_watched_video_a_failed_end_leaves_the_window_ready_and_the_next_tap_spins_without_a_second_video()
     {
         using var rig = new MiniGameRig(Sdk.Device.DevicePlatform.Android);
