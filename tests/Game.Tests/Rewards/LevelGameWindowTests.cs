@@ -14,7 +14,7 @@ namespace Game.Tests.Rewards;
 /// <summary>
 /// The slot machine, the prize wheel and the scratch card in a real window, opened from their reward
 /// bricks while playing against the local reward server and played to their end: the frames are kept in
-/// the artifacts folder (ARTIFACTS_DIR) as "GAME-open.png", "slot-stopped.png" and "wheel-stopped.png" (the
+/// the artifacts folder (ARTIFACTS_DIR) as "GAME-open.png", "wheel-spinning.png", "slot-stopped.png" and "wheel-stopped.png" (the
 /// reels and the wheel at rest on the win), "scratch-rubbed.png" and "scratch-revealed.png" (a card rubbed in
 /// part, then counted as scratched and shown whole) and "GAME-won.png"
 /// (the settlement over the game), for a person to look at.
@@ -130,7 +130,9 @@ public sealed class LevelGameWindowTests
 
         run.Tap(Wheel!.btnSpin!);
         run.Game.PumpUntil(() => Sdk.MiniGames.Wheel.GameWheelModel.level == 1, "the spin's end reply");
-        run.Game.Frames(320);
+        run.Game.Frames(50);
+        run.Save("wheel-spinning.png");
+        run.Game.Frames(270);
         run.Save("wheel-stopped.png");
         // The sectors' colours take turns, so after a turn of two segments only the labels and icons have moved.
         Assert.True(run.Changed(open, run.Frame(), Wheel.turnTable!.SceneObject.GetComponent<RectTransform>()!) > 0.01, "the wheel rests turned to the win");
