@@ -28,15 +28,8 @@ done
 app=app/bin/Release/net10.0/linux-x64/publish
 dotnet publish app/App.csproj -c Release -r linux-x64 --self-contained false -nologo -v quiet -clp:ErrorsOnly -o "$app"
 
-server_pid=""
-stop_server() {
-  if [ -n "$server_pid" ] && kill -0 "$server_pid" 2>/dev/null; then
-    kill -TERM "$server_pid" 2>/dev/null || true
-    wait "$server_pid" 2>/dev/null || true
-  fi
-  server_pid=""
-}
-trap stop_server EXIT
+source scripts/reward-server.sh
+trap stop_reward_server EXIT
 trap 'exit 130' INT
 trap 'exit 143' TERM
 
@@ -45,27 +38,12 @@ if [ "$offline" = 0 ]; then
   data_dir=${data:-${XDG_DATA_HOME:-$HOME/.local/share}/ZevozodAdara}
   mkdir -p "$data_dir"
   log="$data_dir/reward-server.log"
-  server_args=(--port 0)
-  [ -n "$data" ] && server_args+=(--data "$data")
-  dotnet server/bin/Release/net10.0/ZevozodAdara.Server.dll "${server_args[@]}" >"$log" 2>&1 &
-  server_pid=$!
-  url=""
-  for _ in $(seq 1 600); do
-    url=$(sed -n 's|^listening on \(http://127\.0\.0\.1:[0-9]*/\)$|\1|p' "$log" | head -n 1)
-    [ -n "$url" ] && break
-    if ! kill -0 "$server_pid" 2>/dev/null; then
-      echo "run.sh: the reward server stopped while starting (log: $log):" >&2
-      tail -n 20 "$log" >&2
-      exit 1
-    fi
-    sleep 0.1
-  done
-  if [ -z "$url" ]; then
-    echo "run.sh: the reward server did not answer within 60 seconds (log: $log)" >&2
+  if ! start_reward_server "$data" "$log"; then
+    echo "run.sh: the reward server could not start; ./run.sh --offline plays without it." >&2
     exit 1
   fi
-  export ZEVOZODADARA_SERVER_URL=$url
-  echo "run.sh: reward server at $url (log: $log)"
+  export ZEVOZODADARA_SERVER_URL=$reward_server_url
+  echo "run.sh: reward server at $reward_server_url (log: $log)"
 fi
 
 game=(dotnet "$app/ZevozodAdara.dll")
