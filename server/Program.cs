@@ -1,5 +1,7 @@
+using Microsoft.Extensions.Logging;
 using RewardServer.Economy;
 using RewardServer.Hosting;
+using RewardServer.Hosting.Logging;
 
 var options = ServerOptions.Parse(args, out var error);
 if (options == null)
@@ -14,6 +16,33 @@ if (options.ShowHelp)
     return 0;
 }
 
+// The log is opened first, so that every later failure to start is in it as well as on stderr.
+RotatingLogFile logFile;
+try
+{
+    logFile = new RotatingLogFile(options.LogFile);
+}
+catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+{
+    Console.Error.WriteLine($"ZevozodAdara.Server: the log file {options.LogFile} cannot be written ({e.Message})");
+    return 1;
+}
+using var fileLog = new FileLoggerProvider(logFile, TimeProvider.System);
+void AddLogs(ILoggingBuilder logging)
+{
+    logging.AddProvider(fileLog);
+    if (options.ConsoleLog) logging.AddSimpleConsole(o => { o.SingleLine = true; o.TimestampFormat = "HH:mm:ss "; });
+}
+using var logs = LoggerFactory.Create(AddLogs);
+var log = logs.CreateLogger(RewardServerHost.LogCategory);
+
+int StartFailed(string message)
+{
+    Console.Error.WriteLine("ZevozodAdara.Server: " + message);
+    log.LogCritical("not started: {Reason}", message);
+    return 1;
+}
+
 EconomyFile economy;
 try
 {
@@ -21,17 +50,31 @@ try
 }
 catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
 {
-    Console.Error.WriteLine("ZevozodAdara.Server: " + e.Message);
-    return 1;
+    return StartFailed(e.Message);
 }
 
-await using var server = await RewardServerHost.StartAsync(new ServerSettings
+RunningServer server;
+try
 {
-    DataFolder = options.DataFolder,
-    Port = options.Port,
-    Economy = economy,
-});
-// The one line that tells a launcher where the server answers (run.sh waits for it).
-Console.WriteLine($"listening on {server.Url}");
-await server.WaitForShutdownAsync();
+    server = await RewardServerHost.StartAsync(new ServerSettings
+    {
+        DataFolder = options.DataFolder,
+        Port = options.Port,
+        Economy = economy,
+        Logging = AddLogs,
+    });
+}
+catch (StartupFailure e)
+{
+    return StartFailed(e.Message);
+}
+
+await using (server)
+{
+    // The one line that tells a launcher where the server answers (run.sh waits for it).
+    Console.WriteLine($"listening on {server.Url}");
+    log.LogInformation("listening on {Url} (data folder {Folder})", server.Url, options.DataFolder);
+    await server.WaitForShutdownAsync();
+}
+log.LogInformation("stopped");
 return 0;

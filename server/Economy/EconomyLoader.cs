@@ -1,4 +1,5 @@
 using System.Text.Json;
+using RewardServer.Money;
 using RewardServer.Records;
 using RewardServer.Wire;
 
@@ -26,16 +27,33 @@ public static class EconomyLoader
 
     public static IEnumerable<string> Problems(EconomyFile e)
     {
+        // The checks below read the containers, so a null one is reported alone.
+        var nulls = NullKeys.Find(e).ToList();
+        if (nulls.Count > 0)
+        {
+            foreach (var key in nulls) yield return key;
+            yield break;
+        }
         if (string.IsNullOrWhiteSpace(e.currency)) yield return "currency is empty";
         if (e.newAccount.coins < 0 || e.newAccount.cash < 0) yield return "newAccount amounts must not be negative";
+        if (!Cents.InRange(e.newAccount.coins) || !Cents.InRange(e.newAccount.cash)) yield return OutOfRange("newAccount");
+        if (e.invite.targets < 1) yield return "invite.targets must be 1 or more";
         foreach (var (name, list) in Lists(e.withdraw))
             foreach (var option in list)
+            {
                 if (option.total <= 0 || string.IsNullOrEmpty(option.zhifufangshi) || option.cost < 0)
                     yield return $"withdraw.{name}: every option needs a payment type, a total above 0 and a cost of 0 or more";
+                if (!Cents.InRange(option.total) || !Cents.InRange(option.cost)) yield return OutOfRange($"withdraw.{name}");
+            }
         foreach (var (code, rule) in e.games)
             foreach (var problem in RuleProblems(e, code, rule))
                 yield return $"games.{code}: {problem}";
     }
+
+    // Within these bounds a doubled reward stays well inside the range of hundredths.
+    private const decimal MaxDoubling = 1000m;
+
+    private static string OutOfRange(string what) => $"{what} must lie within ±{Cents.MaxAmount} (doubling within {MaxDoubling})";
 
     public static IEnumerable<(string Name, List<WithdrawLimitInfo> List)> Lists(WithdrawLimitData w)
     {
@@ -51,8 +69,10 @@ public static class EconomyLoader
         if (!GameKinds.All.Contains(r.kind)) { yield return $"unknown kind \"{r.kind}\""; yield break; }
         if (r.total < 0 || r.begin_countdown < 0 || r.play_countdown < 0 || r.cost < 0 || r.doubled < 0)
             yield return "total, countdowns, cost and doubled must not be negative";
+        if (!Cents.InRange(r.cost) || r.doubled > MaxDoubling) yield return OutOfRange("cost and doubled");
         foreach (var o in r.rewards.Concat(r.segments).Concat(r.awards))
         {
+            if (!Cents.InRange(o.amount ?? 0) || !Cents.InRange(o.min) || !Cents.InRange(o.max)) yield return OutOfRange("a reward's amounts");
             if (o.zichanleixing is not (0 or 2 or 8)) yield return "a reward's zichanleixing must be 0, 2 or 8";
             if (o.weight < 0) yield return "a reward's weight must not be negative";
             if (o.amount is < 0 || o.min < 0 || o.max < o.min) yield return "a reward needs amount >= 0, or 0 <= min <= max";

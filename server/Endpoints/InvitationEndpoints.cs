@@ -1,4 +1,6 @@
 using RewardServer.Economy;
+using RewardServer.Invitations;
+using RewardServer.Money;
 using RewardServer.Records;
 using RewardServer.Routing;
 using RewardServer.Storage;
@@ -10,10 +12,8 @@ namespace RewardServer.Endpoints;
 /// Invitations: the list of friends who bound this account's invite code with their task
 /// progress, binding an inviter's code once, and the invite-task report (acknowledged).
 /// </summary>
-public sealed class InvitationEndpoints(EconomyFile economy, AccountStore accounts, GamePlayStore plays, WithdrawStore withdrawals)
+public sealed class InvitationEndpoints(EconomyFile economy, AccountStore accounts, Database database, InviteProgress progress)
 {
-    private const int FriendCashOutWay = 3;
-
     public void Register(RouteTable routes)
     {
         routes.Post("/game/invitation", List);
@@ -28,32 +28,27 @@ public sealed class InvitationEndpoints(EconomyFile economy, AccountStore accoun
     private Reply List(RequestContext ctx)
     {
         ctx.Body<ExcitationRewardReq>();
+        using var c = database.Open();
         var invited = new List<InvitationItem>();
-        foreach (var friend in accounts.Invitees(ctx.User.Id))
+        foreach (var friend in AccountStore.Invitees(c, null, ctx.User.Id))
         {
-            var tasks = economy.invite.tasks.Select(task => new InvitationTask
-            {
-                game = task.game,
-                title = task.title,
-                levels = task.levels,
-                level = Math.Min(task.levels, plays.CountEver(friend.Id, task.game ?? "")),
-            }).ToList();
+            var tasks = progress.TasksOf(c, null, friend.Id);
             invited.Add(new InvitationItem
             {
                 uid = friend.Uk,
                 nickname = "",
                 avatar = "",
-                done = tasks.All(t => t.level >= t.levels) ? 1 : 0,
+                done = InviteProgress.HasCompleted(tasks) ? 1 : 0,
                 games = tasks,
             });
         }
         return Reply.Ok(new InvitationData
         {
             vid = economy.vid,
-            targets = economy.invite.targets,
+            targets = progress.Targets,
             completed = invited.Count(i => i.done == 1),
             invited = invited,
-            hasQiafan = withdrawals.List(ctx.User.Id, Money.Asset.Cash, FriendCashOutWay).Count,
+            hasQiafan = WithdrawStore.CountWay(c, null, ctx.User.Id, Asset.Cash, WithdrawWays.Friend),
         });
     }
 

@@ -29,6 +29,8 @@ public sealed class LoginEndpoints(EconomyFile economy, AccountStore accounts, D
     private Reply Login(RequestContext ctx)
     {
         var request = ctx.Body<SendLoginQRN>();
+        if (Ids(request).Any(id => TextRules.HasControlCharacters(id.Value?.Trim())))
+            return Reply.Fail(ReplyCode.BadField, "a device id holds control or text-direction characters");
         var deviceKey = DeviceKey(request);
         if (deviceKey == null) return Reply.Fail(ReplyCode.BadField, "the request names no device id");
         if (deviceKey.Length > MaxIdLength) return Reply.Fail(ReplyCode.BadField, "a device id is too long");
@@ -94,15 +96,16 @@ public sealed class LoginEndpoints(EconomyFile economy, AccountStore accounts, D
     /// <summary>The account key of a device: the first id it sends, in the order the desktop and the phones fill them.</summary>
     public static string? DeviceKey(SendLoginQRN r)
     {
-        (string Name, string? Value)[] ids =
-        [
-            ("google_id", r.google_id), ("idfa", r.idfa), ("android_id", r.android_id), ("oaid", r.oaid),
-            ("idfv", r.idfv), ("bid", r.bid), ("imei", r.imei),
-        ];
-        foreach (var (name, value) in ids)
+        foreach (var (name, value) in Ids(r))
             if (!string.IsNullOrWhiteSpace(value)) return name + ":" + value.Trim();
         return null;
     }
+
+    private static (string Name, string? Value)[] Ids(SendLoginQRN r) =>
+    [
+        ("google_id", r.google_id), ("idfa", r.idfa), ("android_id", r.android_id), ("oaid", r.oaid),
+        ("idfv", r.idfv), ("bid", r.bid), ("imei", r.imei),
+    ];
 
     private static string Clip(string text) => text.Length > 32 ? text[..32] : text;
 }

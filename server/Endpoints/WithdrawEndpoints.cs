@@ -1,6 +1,7 @@
 using System.Globalization;
+using Microsoft.Data.Sqlite;
+using RewardServer.CashOut;
 using RewardServer.Economy;
-using RewardServer.Games;
 using RewardServer.Hosting;
 using RewardServer.Money;
 using RewardServer.Records;
@@ -13,22 +14,20 @@ namespace RewardServer.Endpoints;
 /// <summary>
 /// Cash-out: the five option lists, the history, the ordinary apply (which spends the option's
 /// coins or cash in the same transaction that records it) and the fixed-amount apply (the
-/// campaigns' and invitations' amounts, recorded without a balance change). This server pays
-/// nothing out: every application stays under audit.
+/// campaigns', invitations' and gift cards' amounts, recorded without a balance change, each only
+/// when the account has earned it). This server pays nothing out: every application stays under
+/// audit.
 /// </summary>
-public sealed class WithdrawEndpoints(EconomyFile economy, Database database, WithdrawStore withdrawals, ServerClock clock)
+public sealed class WithdrawEndpoints(EconomyFile economy, Database database, WithdrawStore withdrawals, FixedCashOutRules fixedRules, ServerClock clock)
 {
-    public const int WayNormal = 0;
-    public const int WayGiftCard = 4;
-    private const string GiftCard = "giftcard-amazon";
     private const int MaxPayeeLength = 128;
 
     public void Register(RouteTable routes)
     {
         routes.Get("/zhanghu/qiaduoshaofan", _ => Reply.Ok(economy.withdraw));
         routes.Get("/zhanghu/qiafan", History);
-        routes.Post("/zhanghu/qiafan", Apply);
-        routes.Post("/zhanghu/gudingqiafan", ApplyFixed);
+        routes.Post("/zhanghu/qiafan", Apply, keepsReply: true);
+        routes.Post("/zhanghu/gudingqiafan", ApplyFixed, keepsReply: true);
     }
 
     private Reply History(RequestContext ctx)
@@ -38,7 +37,7 @@ public sealed class WithdrawEndpoints(EconomyFile economy, Database database, Wi
         using var c = database.Open();
         return Reply.Ok(new WithdrawRecordData
         {
-            total = Cents.ToNumber(list.Sum(w => w.TotalCents)),
+            total = Cents.SumAsAmount(list.Select(w => w.TotalCents)),
             list = [.. list.Select(w => new WithdrawRecordItemData
             {
                 id = w.Id.ToString(CultureInfo.InvariantCulture),
@@ -66,61 +65,55 @@ public sealed class WithdrawEndpoints(EconomyFile economy, Database database, Wi
             _ => null,
         };
         if (list == null) return Reply.Fail(ReplyCode.BadField, "zichanleixing must be 0 (coins) or 8 (cash)");
-        var payee = Payee(request.shoukuanzhanghao);
-        if (payee == null) return Reply.Fail(ReplyCode.BadField, "the payee account is missing or too long");
+        if (Payee(request.shoukuanzhanghao, out var payee) is Reply refused) return refused;
         var option = list.FirstOrDefault(o => o.total == request.total && o.zhifufangshi == request.zhifufangshi);
         if (option == null) return Reply.Fail(ReplyCode.NoSuchWithdrawOption, "no such cash-out option");
 
         long totalCents = Cents.FromAmount(option.total);
         long costCents = request.zichanleixing == Asset.Coins ? Cents.FromAmount(option.cost) : totalCents;
-        return Record(ctx.User.Id, option, request.zichanleixing, WayNormal, payee, totalCents, costCents);
+        var application = new CashOutApplication(ctx.User.Id, request.zichanleixing, WithdrawWays.Normal, option.zhifufangshi!, payee, totalCents, costCents);
+        return Record(ctx.Transactions, application, (c, t) =>
+            option.times > 0 && WithdrawStore.CountAmount(c, t, application.AccountId, application.Asset, application.Way, totalCents) >= option.times
+                ? Reply.Fail(ReplyCode.AlreadyDone, "this cash-out option has been taken as often as it may be")
+                : null);
     }
 
     private Reply ApplyFixed(RequestContext ctx)
     {
         var request = ctx.Body<sendDataWithdrawApply>();
-        var payee = Payee(request.shoukuanzhanghao);
-        if (payee == null) return Reply.Fail(ReplyCode.BadField, "the payee account is missing or too long");
-        WithdrawLimitInfo? option;
-        if (request.tixianleixing == WayGiftCard)
-        {
-            // The gift card of the lucky spin: its amount is the prize's, not one of a list.
-            if (request.zhifufangshi != GiftCard || request.total <= 0) return Reply.Fail(ReplyCode.NoSuchWithdrawOption, "no such gift card");
-            option = new WithdrawLimitInfo { zhifufangshi = GiftCard, total = request.total };
-        }
-        else
-        {
-            var list = request.tixianleixing switch
-            {
-                2 => economy.withdraw.MICRO,
-                3 => economy.withdraw.INVITE,
-                5 => economy.withdraw.NEWEST,
-                _ => null,
-            };
-            option = list?.FirstOrDefault(o => o.total == request.total && o.zhifufangshi == request.zhifufangshi);
-            if (option == null) return Reply.Fail(ReplyCode.NoSuchWithdrawOption, "no such fixed cash-out option");
-        }
-        return Record(ctx.User.Id, option, Asset.Cash, request.tixianleixing, payee, Cents.FromAmount(option.total), costCents: 0);
+        if (Payee(request.shoukuanzhanghao, out var payee) is Reply refused) return refused;
+        var claim = fixedRules.Check(request);
+        if (claim.Refusal is Reply notOffered) return notOffered;
+        var application = new CashOutApplication(ctx.User.Id, Asset.Cash, request.tixianleixing, claim.PaymentType, payee, claim.TotalCents, CostCents: 0);
+        return Record(ctx.Transactions, application, (c, t) => claim.Earned(c, t, application), claim.Claimed);
     }
 
-    private Reply Record(long accountId, WithdrawLimitInfo option, int asset, int way, string payee, long totalCents, long costCents)
+    /// <summary>
+    /// Records the application in one transaction with its precondition and its cost, so that two
+    /// requests at once cannot both take the last of an allowance or of a balance.
+    /// </summary>
+    private Reply Record(ITransactions transactions, CashOutApplication application, Func<SqliteConnection, SqliteTransaction, Reply?> refusal,
+        Action<SqliteConnection, SqliteTransaction, long>? recorded = null)
     {
         var now = clock.UtcNow;
-        var outcome = database.InTransactionUnless((c, t) =>
+        var a = application;
+        return transactions.InTransactionUnless((c, t) =>
         {
-            if (option.times > 0 && WithdrawStore.CountSame(c, t, accountId, asset, way, option.zhifufangshi!, totalCents) >= option.times)
-                return GameOutcome.Refuse(ReplyCode.AlreadyDone, "this cash-out option has been taken as often as it may be");
-            if (costCents > 0 && BalanceStore.Apply(c, t, accountId, asset, -costCents, "withdraw", option.zhifufangshi, now) == null)
-                return GameOutcome.Refuse(ReplyCode.InsufficientBalance, "the balance is too low for this cash-out");
-            WithdrawStore.Record(c, t, accountId, asset, way, option.zhifufangshi!, totalCents, costCents, payee, now);
-            return new GameOutcome(null);
-        }, o => o.Failed);
-        return GameEndpoints.From(outcome);
+            if (refusal(c, t) is Reply refused) return refused;
+            if (a.CostCents > 0 && BalanceStore.Apply(c, t, a.AccountId, a.Asset, -a.CostCents, "withdraw", a.PaymentType, now) == null)
+                return Reply.Fail(ReplyCode.InsufficientBalance, "the balance is too low for this cash-out");
+            var id = WithdrawStore.Record(c, t, a.AccountId, a.Asset, a.Way, a.PaymentType, a.TotalCents, a.CostCents, a.Payee, now);
+            recorded?.Invoke(c, t, id);
+            return Reply.Ok();
+        }, reply => reply.Code != ReplyCode.Ok);
     }
 
-    private static string? Payee(string? text)
+    /// <summary>The payee account as it is kept, or the refusal of one that is missing, too long or holds control characters.</summary>
+    private static Reply? Payee(string? text, out string payee)
     {
-        var payee = text?.Trim();
-        return string.IsNullOrEmpty(payee) || payee.Length > MaxPayeeLength ? null : payee;
+        payee = text?.Trim() ?? "";
+        if (payee.Length == 0 || payee.Length > MaxPayeeLength) return Reply.Fail(ReplyCode.BadField, "the payee account is missing or too long");
+        if (TextRules.HasControlCharacters(payee)) return Reply.Fail(ReplyCode.BadField, "the payee account holds control or text-direction characters");
+        return null;
     }
 }

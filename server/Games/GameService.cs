@@ -14,12 +14,12 @@ namespace RewardServer.Games;
 /// Begins, ends and doubles games. An end is one transaction: the play limit, the cost, the
 /// rewards, the record of the play and the game's state change together or not at all.
 /// </summary>
-public sealed class GameService(EconomyFile economy, Database database, ServerClock clock, GameKindTable kinds, AdvBuilder adv, RowFormat rows)
+public sealed class GameService(EconomyFile economy, ServerClock clock, GameKindTable kinds, AdvBuilder adv, RowFormat rows)
 {
-    public GameOutcome Begin(Account account, string? code)
+    public GameOutcome Begin(ITransactions transactions, Account account, string? code)
     {
         if (!TryRule(code, out var rule)) return UnknownGame(code);
-        return database.InTransactionUnless((c, t) =>
+        return transactions.InTransactionUnless((c, t) =>
         {
             var turn = Turn(c, t, account, code!, rule, null);
             if (rule.kind == GameKinds.Multiple && turn.Plays >= rule.total)
@@ -30,11 +30,11 @@ public sealed class GameService(EconomyFile economy, Database database, ServerCl
         }, o => o.Failed);
     }
 
-    public GameOutcome End(Account account, string? code, Exts? exts)
+    public GameOutcome End(ITransactions transactions, Account account, string? code, Exts? exts)
     {
         if (!TryRule(code, out var rule)) return UnknownGame(code);
         var now = clock.UtcNow;
-        return database.InTransactionUnless((c, t) =>
+        return transactions.InTransactionUnless((c, t) =>
         {
             var turn = Turn(c, t, account, code!, rule, exts);
             if (turn.Plays >= rule.total) return GameOutcome.Refuse(ReplyCode.NoPlaysLeft, "no plays left");
@@ -55,12 +55,12 @@ public sealed class GameService(EconomyFile economy, Database database, ServerCl
         }, o => o.Failed);
     }
 
-    public GameOutcome Double(Account account, string? code)
+    public GameOutcome Double(ITransactions transactions, Account account, string? code)
     {
         if (!TryRule(code, out var rule)) return UnknownGame(code);
         if (rule.doubled <= 0) return GameOutcome.Refuse(ReplyCode.NothingToDouble, "this game does not double");
         var now = clock.UtcNow;
-        return database.InTransactionUnless((c, t) =>
+        return transactions.InTransactionUnless((c, t) =>
         {
             var play = GamePlayStore.LatestUndoubled(c, t, account.Id, code!);
             if (play == null) return GameOutcome.Refuse(ReplyCode.NothingToDouble, "no play of this game waits to be doubled");
@@ -87,7 +87,7 @@ public sealed class GameService(EconomyFile economy, Database database, ServerCl
         return !string.IsNullOrEmpty(code) && economy.games.TryGetValue(code, out rule!);
     }
 
-    private static GameOutcome UnknownGame(string? code) => GameOutcome.Refuse(ReplyCode.UnknownGame, $"no game \"{code}\"");
+    private static GameOutcome UnknownGame(string? code) => GameOutcome.Refuse(ReplyCode.UnknownGame, $"no game \"{EchoText.Of(code)}\"");
 
     private GameTurn Turn(SqliteConnection c, SqliteTransaction t, Account account, string code, GameRule rule, Exts? exts)
     {
@@ -104,6 +104,7 @@ public sealed class GameService(EconomyFile economy, Database database, ServerCl
             Rule = rule,
             State = state,
             Today = today,
+            Now = clock.UtcNow,
             Exts = exts,
             Plays = rule.IsLifetime ? ever : todayCount,
             PlaysEver = ever,

@@ -20,6 +20,7 @@ public sealed class GameTurn
     public required GameRule Rule { get; init; }
     public required JsonObject State { get; init; }
     public required string Today { get; init; }
+    public required DateTimeOffset Now { get; init; }
     public Exts? Exts { get; init; }
     /// <summary>Plays counted against the limit, this one included once it is settled.</summary>
     public int Plays { get; set; }

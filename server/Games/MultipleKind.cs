@@ -57,6 +57,7 @@ public sealed class MultipleKind(RewardDraw draw, EconomyFile economy, Func<stri
             Rule = rule,
             State = state,
             Today = turn.Today,
+            Now = turn.Now,
             Exts = turn.Exts,
             Plays = turn.Plays,
             PlaysEver = turn.PlaysEver,

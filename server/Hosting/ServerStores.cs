@@ -11,4 +11,5 @@ public sealed class ServerStores(Database database)
     public GamePlayStore Plays { get; } = new(database);
     public WithdrawStore Withdrawals { get; } = new(database);
     public BiRowStore BiRows { get; } = new(database);
+    public AdStatisticsStore AdStatistics { get; } = new(database);
 }

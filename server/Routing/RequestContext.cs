@@ -10,8 +10,9 @@ public sealed class RequestContext
     private readonly JsonElement? _body;
     private readonly QueryText? _query;
 
-    public RequestContext(string method, string path, IReadOnlyDictionary<string, string> segments, JsonElement? body, QueryText? query, Account? account)
+    public RequestContext(string method, string path, IReadOnlyDictionary<string, string> segments, JsonElement? body, QueryText? query, Account? account, ITransactions transactions)
     {
+        Transactions = transactions;
         Method = method;
         Path = path;
         Segments = segments;
@@ -24,6 +25,9 @@ public sealed class RequestContext
     public string Path { get; }
     public IReadOnlyDictionary<string, string> Segments { get; }
     public Account? Account { get; }
+
+    /// <summary>Where the endpoint makes its changes: the request's one transaction when its answer is kept with them.</summary>
+    public ITransactions Transactions { get; }
 
     /// <summary>The account of an endpoint that needs one (the pipeline has checked the token).</summary>
     public Account User => Account ?? throw new InvalidOperationException($"{Path} is not an endpoint that needs a login");

@@ -1,8 +1,5 @@
-using System.Text;
-using System.Text.Json;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.Logging;
-using RewardServer.Hosting;
 using RewardServer.Records;
 using RewardServer.Storage;
 using RewardServer.Wire;
@@ -10,22 +7,26 @@ using RewardServer.Wire;
 namespace RewardServer.Routing;
 
 /// <summary>
-/// Every request passes here, in this order: a known endpoint, the size cap, the app credentials in
-/// "Authorization", the payload cipher (the body, or the "cdata" query of a GET), "sign" over the
-/// plain content, the JSON or query form, no SQL-looking text in any field, and the access token
-/// of endpoints that need a login. A refusal is answered with its code and logged; no request
-/// makes the server fail or answer with an error page.
+/// Every request passes here, in this order: a known endpoint, the envelope (<see cref="EnvelopeReader"/>),
+/// the access token of endpoints that need a login, and the endpoint itself, inside the kept-answer
+/// transaction of <see cref="RequestReplay"/> when it changes a balance. A refusal is answered with
+/// its code and logged; no request makes the server fail or answer with an error page, and no text
+/// a client sent reaches a reply or a log line unbounded or with its control characters.
 /// </summary>
-public sealed class RequestPipeline(RouteTable routes, PayloadCipher cipher, AppCredentials credentials, AccountStore accounts, int maxBodyBytes, ILogger logger)
+public sealed class RequestPipeline(RouteTable routes, EnvelopeReader envelope, AccountStore accounts, Database database, RequestReplay replay,
+    StoreFaultLog storeFaults, ILogger logger)
 {
+    // A reply message is an explanation with at most a few echoed values; past this it is clipped.
+    private const int MaxMessageLength = 2 * EchoText.MaxLength + 100;
+
     public async Task HandleAsync(HttpContext http)
     {
-        var method = http.Request.Method;
+        var method = EchoText.Of(http.Request.Method, 16);
         var path = "/" + (http.Request.Path.Value ?? "").Trim('/');
         Reply reply;
         try
         {
-            reply = await AnswerAsync(http, method, path);
+            reply = await AnswerAsync(http, path);
         }
         catch (RequestFault fault)
         {
@@ -35,134 +36,49 @@ public sealed class RequestPipeline(RouteTable routes, PayloadCipher cipher, App
         {
             return;
         }
+        catch (Exception e) when (StoreFault.KindOf(e) is string kind)
+        {
+            storeFaults.Report(kind, e.Message);
+            reply = Reply.Fail(ReplyCode.StoreUnavailable, $"the server's store cannot be written right now ({kind}); nothing was changed");
+        }
         catch (Exception e)
         {
-            logger.LogError(e, "{Method} {Path}: internal fault", method, path);
+            logger.LogError(e, "{Method} {Path}: internal fault", method, EchoText.Of(path));
             reply = Reply.Fail(ReplyCode.ServerError, "internal error");
         }
 
-        if (reply.Code == ReplyCode.Ok) logger.LogDebug("{Method} {Path}: ok", method, path);
-        else logger.LogWarning("{Method} {Path}: refused with {Code}: {Message}", method, path, reply.Code, reply.Message);
+        reply = reply with { Message = EchoText.Of(reply.Message, MaxMessageLength) };
+        if (reply.Code == ReplyCode.Ok) logger.LogDebug("{Method} {Path}: ok", method, EchoText.Of(path));
+        else if (reply.Code != ReplyCode.StoreUnavailable)
+            logger.LogWarning("{Method} {Path}: refused with {Code}: {Message}", method, EchoText.Of(path), reply.Code, reply.Message);
         await WriteAsync(http, reply);
     }
 
-    private async Task<Reply> AnswerAsync(HttpContext http, string method, string path)
+    private async Task<Reply> AnswerAsync(HttpContext http, string path)
     {
+        var method = http.Request.Method;
         var match = routes.Match(method, path);
-        if (match == null) return Reply.Fail(ReplyCode.UnknownPath, $"no endpoint {method} {path}");
+        if (match == null) return Reply.Fail(ReplyCode.UnknownPath, $"no endpoint {EchoText.Of(method, 16)} {EchoText.Of(path)}");
         var (route, segments) = match.Value;
 
-        string? payload;
-        if (method == "GET")
+        var content = await envelope.ReadAsync(http.Request);
+        if (content.Refusal is Reply refused) return refused;
+        using var document = content.Document;
+
+        Account? account = null;
+        if (route.NeedsToken)
         {
-            payload = http.Request.Query["cdata"].FirstOrDefault()?.Replace(' ', '+');
-            if (payload?.Length > maxBodyBytes) return TooLarge();
-            if (string.IsNullOrEmpty(payload)) return Reply.Fail(ReplyCode.BadField, "the cdata query is missing");
-        }
-        else
-        {
-            payload = await ReadBodyAsync(http.Request);
-            if (payload == null) return TooLarge();
+            account = accounts.FindByToken(http.Request.Headers["accesstoken"].FirstOrDefault());
+            if (account == null) return Reply.Fail(ReplyCode.NotLoggedIn, "a valid accesstoken header is needed; log in first");
         }
 
-        if (!credentials.Matches(http.Request.Headers.Authorization.FirstOrDefault()))
-            return Reply.Fail(ReplyCode.BadAuthorization, "the Authorization header does not carry this server's app key and secret");
+        RequestContext Context(ITransactions transactions) =>
+            new(method, path, segments, document?.RootElement, content.Query, account, transactions);
 
-        var plain = cipher.Decipher(payload);
-        if (plain.Failure == DecipherFailure.NotBase64) return Reply.Fail(ReplyCode.NotBase64, "the payload is not Base64 text");
-        if (plain.Failure == DecipherFailure.WrongKey) return Reply.Fail(ReplyCode.WrongKey, "the payload does not decipher with this server's key");
-
-        var sign = http.Request.Headers["sign"].FirstOrDefault();
-        if (sign == null || !string.Equals(sign, Md5Text.Of(plain.Text), StringComparison.OrdinalIgnoreCase))
-            return Reply.Fail(ReplyCode.BadSign, "the sign header does not match the content");
-
-        JsonDocument? document = null;
-        try
-        {
-            QueryText? query = null;
-            if (method == "GET")
-            {
-                query = QueryText.Parse(plain.Text);
-                if (query.Values.Values.Any(UnsafeText.LooksLikeSql)) return Unsafe();
-            }
-            else
-            {
-                document = ParseObject(plain.Text);
-                if (StringsOf(document.RootElement).Any(UnsafeText.LooksLikeSql)) return Unsafe();
-            }
-            if (segments.Values.Any(UnsafeText.LooksLikeSql)) return Unsafe();
-
-            Account? account = null;
-            if (route.NeedsToken)
-            {
-                account = accounts.FindByToken(http.Request.Headers["accesstoken"].FirstOrDefault());
-                if (account == null) return Reply.Fail(ReplyCode.NotLoggedIn, "a valid accesstoken header is needed; log in first");
-            }
-            return route.Handler(new RequestContext(method, path, segments, document?.RootElement, query, account));
-        }
-        finally
-        {
-            document?.Dispose();
-        }
-    }
-
-    private Reply TooLarge() => Reply.Fail(ReplyCode.TooLarge, $"the request is larger than {maxBodyBytes} bytes");
-
-    private static Reply Unsafe() => Reply.Fail(ReplyCode.UnsafeText, "a field holds text that looks like SQL");
-
-    /// <summary>The body as text, or null when it is larger than the cap (nothing past the cap is read).</summary>
-    private async Task<string?> ReadBodyAsync(HttpRequest request)
-    {
-        if (request.ContentLength > maxBodyBytes) return null;
-        var buffer = new byte[maxBodyBytes + 1];
-        int filled = 0;
-        while (filled < buffer.Length)
-        {
-            int read = await request.Body.ReadAsync(buffer.AsMemory(filled), request.HttpContext.RequestAborted);
-            if (read == 0) break;
-            filled += read;
-        }
-        if (filled > maxBodyBytes) return null;
-        return Encoding.UTF8.GetString(buffer, 0, filled);
-    }
-
-    private static JsonDocument ParseObject(string text)
-    {
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = 32 });
-        }
-        catch (JsonException)
-        {
-            throw new RequestFault(ReplyCode.BadJson, "the content is not JSON");
-        }
-        if (document.RootElement.ValueKind != JsonValueKind.Object)
-        {
-            document.Dispose();
-            throw new RequestFault(ReplyCode.BadJson, "the content is not a JSON object");
-        }
-        return document;
-    }
-
-    private static IEnumerable<string?> StringsOf(JsonElement element)
-    {
-        switch (element.ValueKind)
-        {
-            case JsonValueKind.String:
-                yield return element.GetString();
-                break;
-            case JsonValueKind.Object:
-                foreach (var property in element.EnumerateObject())
-                foreach (var s in StringsOf(property.Value))
-                    yield return s;
-                break;
-            case JsonValueKind.Array:
-                foreach (var item in element.EnumerateArray())
-                foreach (var s in StringsOf(item))
-                    yield return s;
-                break;
-        }
+        var rid = http.Request.Headers["rid"].FirstOrDefault();
+        if (!route.KeepsReply || account == null || string.IsNullOrEmpty(rid)) return route.Handler(Context(database));
+        if (rid.Length > RequestReplay.MaxRidLength) return Reply.Fail(ReplyCode.BadField, "the rid header is too long");
+        return replay.Answer(account.Id, path, rid, content.Sign, transactions => route.Handler(Context(transactions)));
     }
 
     /// <summary>
@@ -173,7 +89,7 @@ public sealed class RequestPipeline(RouteTable routes, PayloadCipher cipher, App
     private async Task WriteAsync(HttpContext http, Reply reply)
     {
         var json = WireJson.Serialize(new ReplyBody { code = reply.Code, msg = reply.Message, data = reply.Data });
-        var text = reply.Code is ReplyCode.NotBase64 or ReplyCode.WrongKey ? json : cipher.Encipher(json);
+        var text = reply.Code is ReplyCode.NotBase64 or ReplyCode.WrongKey ? json : envelope.Encipher(json);
         http.Response.StatusCode = StatusCodes.Status200OK;
         http.Response.ContentType = "text/plain; charset=utf-8";
         await http.Response.WriteAsync(text, http.RequestAborted);

@@ -2,15 +2,17 @@ namespace RewardServer.Routing;
 
 /// <summary>
 /// One endpoint: its verb, its path (a segment written "{name}" takes any one segment), whether it
-/// needs a logged-in account, and its handler.
+/// needs a logged-in account, whether its first answer is kept and answered again for a request
+/// sent again with the same "rid" (every endpoint that changes a balance), and its handler.
 /// </summary>
-public sealed class Route(string method, string pattern, bool needsToken, Func<RequestContext, Reply> handler)
+public sealed class Route(string method, string pattern, bool needsToken, bool keepsReply, Func<RequestContext, Reply> handler)
 {
     private readonly string[] _segments = pattern.Trim('/').Split('/');
 
     public string Method { get; } = method;
     public string Pattern { get; } = pattern;
     public bool NeedsToken { get; } = needsToken;
+    public bool KeepsReply { get; } = keepsReply;
     public Func<RequestContext, Reply> Handler { get; } = handler;
 
     /// <summary>The values of the pattern's "{name}" segments when <paramref name="segments"/> fits the pattern.</summary>

@@ -7,9 +7,17 @@ public sealed class RouteTable
 
     public IReadOnlyList<Route> Routes => _routes;
 
-    public void Get(string pattern, Func<RequestContext, Reply> handler, bool needsToken = true) => _routes.Add(new Route("GET", pattern, needsToken, handler));
-    public void Post(string pattern, Func<RequestContext, Reply> handler, bool needsToken = true) => _routes.Add(new Route("POST", pattern, needsToken, handler));
-    public void Put(string pattern, Func<RequestContext, Reply> handler, bool needsToken = true) => _routes.Add(new Route("PUT", pattern, needsToken, handler));
+    public void Get(string pattern, Func<RequestContext, Reply> handler, bool needsToken = true) => _routes.Add(new Route("GET", pattern, needsToken, keepsReply: false, handler));
+
+    /// <param name="keepsReply">True for an endpoint that changes a balance: its answer is kept per account and request id.</param>
+    public void Post(string pattern, Func<RequestContext, Reply> handler, bool needsToken = true, bool keepsReply = false)
+    {
+        // An answer is kept under the account; an endpoint without a login has none to keep it under.
+        if (keepsReply && !needsToken) throw new ArgumentException($"{pattern}: only an endpoint that needs a login can keep its answers");
+        _routes.Add(new Route("POST", pattern, needsToken, keepsReply, handler));
+    }
+
+    public void Put(string pattern, Func<RequestContext, Reply> handler, bool needsToken = true) => _routes.Add(new Route("PUT", pattern, needsToken, keepsReply: false, handler));
 
     public (Route Route, Dictionary<string, string> Segments)? Match(string method, string path)
     {

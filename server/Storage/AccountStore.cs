@@ -24,7 +24,7 @@ public sealed class AccountStore(Database database)
             var id = c.Long(t,
                 "INSERT INTO accounts(device_key, uk, invite_code, country, shiqu, registered_at) VALUES(@key, @uk, @code, @country, @shiqu, @at) RETURNING id",
                 ("@key", deviceKey), ("@uk", NewUk(c, t)), ("@code", NewInviteCode(c, t)), ("@country", country), ("@shiqu", shiqu),
-                ("@at", now.ToUniversalTime().ToString("O", CultureInfo.InvariantCulture)));
+                ("@at", StoreTime.Stamp(now)));
             onCreate?.Invoke(c, t, id);
             return (Read(c, t, $"SELECT {Columns} FROM accounts WHERE id = @id", ("@id", id))!, true);
         });
@@ -59,10 +59,9 @@ public sealed class AccountStore(Database database)
         return c.Execute(null, "UPDATE accounts SET inviter_id = @inviter WHERE id = @id AND inviter_id IS NULL", ("@inviter", inviterId), ("@id", accountId)) == 1;
     }
 
-    public IReadOnlyList<Account> Invitees(long inviterId)
+    public static IReadOnlyList<Account> Invitees(SqliteConnection c, SqliteTransaction? t, long inviterId)
     {
-        using var c = database.Open();
-        using var command = c.Command(null, $"SELECT {Columns} FROM accounts WHERE inviter_id = @id ORDER BY id", ("@id", inviterId));
+        using var command = c.Command(t, $"SELECT {Columns} FROM accounts WHERE inviter_id = @id ORDER BY id", ("@id", inviterId));
         using var reader = command.ExecuteReader();
         var list = new List<Account>();
         while (reader.Read()) list.Add(Map(reader));

@@ -34,7 +34,7 @@ public sealed class BalanceStore(Database database)
             c.Execute(t,
                 "INSERT INTO ledger(account_id, asset, delta_cents, balance_cents, reason, detail, at) VALUES(@a, @asset, @d, @b, @reason, @detail, @at)",
                 ("@a", accountId), ("@asset", asset), ("@d", deltaCents), ("@b", balance), ("@reason", reason), ("@detail", detail),
-                ("@at", now.ToUniversalTime().ToString("O", CultureInfo.InvariantCulture)));
+                ("@at", StoreTime.Stamp(now)));
         }
         return balance;
     }

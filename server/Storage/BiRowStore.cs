@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace RewardServer.Storage;
 
 /// <summary>BI rows from "/stat", kept once per request id: a batch sent again adds nothing.</summary>
@@ -8,7 +6,7 @@ public sealed class BiRowStore(Database database)
     /// <summary>Stores the rows in one transaction and answers how many were new.</summary>
     public int Store(string table, int version, IReadOnlyList<(string RequestId, string Row)> rows, DateTimeOffset now)
     {
-        var at = now.ToUniversalTime().ToString("O", CultureInfo.InvariantCulture);
+        var at = StoreTime.Stamp(now);
         return database.InTransaction((c, t) =>
         {
             int added = 0;

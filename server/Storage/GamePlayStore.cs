@@ -1,4 +1,3 @@
-using System.Globalization;
 using Microsoft.Data.Sqlite;
 
 namespace RewardServer.Storage;
@@ -16,7 +15,7 @@ public sealed class GamePlayStore(Database database)
 
     public static long Record(SqliteConnection c, SqliteTransaction t, long accountId, string game, string day, string rewardsJson, string? extsJson, DateTimeOffset now) =>
         c.Long(t, "INSERT INTO game_plays(account_id, game, day, rewards, exts, at) VALUES(@a, @g, @d, @r, @e, @at) RETURNING id",
-            ("@a", accountId), ("@g", game), ("@d", day), ("@r", rewardsJson), ("@e", extsJson), ("@at", Stamp(now)));
+            ("@a", accountId), ("@g", game), ("@d", day), ("@r", rewardsJson), ("@e", extsJson), ("@at", StoreTime.Stamp(now)));
 
     /// <summary>The latest play of the game, when it has not been doubled yet.</summary>
     public static GamePlay? LatestUndoubled(SqliteConnection c, SqliteTransaction t, long accountId, string game)
@@ -33,7 +32,7 @@ public sealed class GamePlayStore(Database database)
     {
         c.Execute(t, "UPDATE game_plays SET doubled = 1 WHERE id = @id", ("@id", play.Id));
         c.Execute(t, "INSERT INTO doublings(play_id, account_id, game, rewards, at) VALUES(@p, @a, @g, @r, @at)",
-            ("@p", play.Id), ("@a", accountId), ("@g", play.Game), ("@r", rewardsJson), ("@at", Stamp(now)));
+            ("@p", play.Id), ("@a", accountId), ("@g", play.Game), ("@r", rewardsJson), ("@at", StoreTime.Stamp(now)));
     }
 
     public static string? State(SqliteConnection c, SqliteTransaction? t, long accountId, string game) =>
@@ -54,6 +53,4 @@ public sealed class GamePlayStore(Database database)
         using var c = database.Open();
         return (int)c.Long(null, "SELECT COUNT(*) FROM doublings WHERE account_id = @a", ("@a", accountId));
     }
-
-    private static string Stamp(DateTimeOffset now) => now.ToUniversalTime().ToString("O", CultureInfo.InvariantCulture);
 }

@@ -74,12 +74,47 @@ internal static class Schema
             version INTEGER NOT NULL,
             row TEXT NOT NULL,
             received_at TEXT NOT NULL);
+        CREATE TABLE IF NOT EXISTS ad_statistics(
+            id INTEGER PRIMARY KEY,
+            account_id INTEGER NOT NULL REFERENCES accounts(id),
+            game TEXT NOT NULL,
+            video INTEGER NOT NULL,
+            interstitial INTEGER NOT NULL,
+            type INTEGER NOT NULL,
+            received_at TEXT NOT NULL);
+        CREATE TABLE IF NOT EXISTS prizes(
+            id INTEGER PRIMARY KEY,
+            account_id INTEGER NOT NULL REFERENCES accounts(id),
+            kind TEXT NOT NULL,
+            amount_cents INTEGER NOT NULL,
+            game TEXT NOT NULL,
+            won_at TEXT NOT NULL,
+            withdrawal_id INTEGER REFERENCES withdrawals(id));
+        CREATE INDEX IF NOT EXISTS prizes_unclaimed ON prizes(account_id, kind, amount_cents) WHERE withdrawal_id IS NULL;
+        CREATE TABLE IF NOT EXISTS kept_replies(
+            account_id INTEGER NOT NULL REFERENCES accounts(id),
+            path TEXT NOT NULL,
+            rid TEXT NOT NULL,
+            sign TEXT NOT NULL,
+            reply TEXT NOT NULL,
+            at_seconds INTEGER NOT NULL,
+            PRIMARY KEY(account_id, path, rid));
+        CREATE INDEX IF NOT EXISTS kept_replies_by_age ON kept_replies(at_seconds);
         """;
+
+    /// <summary>
+    /// Written at every start: a database that cannot be written fails here, at start, with one
+    /// clear line, instead of at the first request.
+    /// </summary>
+    private const string WriteVersion = "PRAGMA user_version = 2";
 
     public static void Create(SqliteConnection connection)
     {
         using var command = connection.CreateCommand();
         command.CommandText = Statements;
         command.ExecuteNonQuery();
+        using var version = connection.CreateCommand();
+        version.CommandText = WriteVersion;
+        version.ExecuteNonQuery();
     }
 }

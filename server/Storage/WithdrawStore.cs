@@ -15,11 +15,17 @@ public sealed class WithdrawStore(Database database)
             ("@a", accountId), ("@z", zichanleixing), ("@x", tixianleixing), ("@f", zhifufangshi), ("@total", totalCents), ("@cost", costCents),
             ("@payee", payee), ("@status", UnderAudit), ("@at", now.ToUnixTimeSeconds()));
 
-    /// <summary>How often the account has applied for this option (same way, payment type and amount).</summary>
-    public static int CountSame(SqliteConnection c, SqliteTransaction t, long accountId, int zichanleixing, int tixianleixing, string zhifufangshi, long totalCents) =>
+    /// <summary>How often the account has cashed out this way, whatever the payment type and amount.</summary>
+    public static int CountWay(SqliteConnection c, SqliteTransaction? t, long accountId, int zichanleixing, int tixianleixing) =>
         (int)c.Long(t,
-            "SELECT COUNT(*) FROM withdrawals WHERE account_id = @a AND zichanleixing = @z AND tixianleixing = @x AND zhifufangshi = @f AND total_cents = @total",
-            ("@a", accountId), ("@z", zichanleixing), ("@x", tixianleixing), ("@f", zhifufangshi), ("@total", totalCents));
+            "SELECT COUNT(*) FROM withdrawals WHERE account_id = @a AND zichanleixing = @z AND tixianleixing = @x",
+            ("@a", accountId), ("@z", zichanleixing), ("@x", tixianleixing));
+
+    /// <summary>How often the account has cashed out this amount this way, whatever the payment type (the client shows one card per amount).</summary>
+    public static int CountAmount(SqliteConnection c, SqliteTransaction t, long accountId, int zichanleixing, int tixianleixing, long totalCents) =>
+        (int)c.Long(t,
+            "SELECT COUNT(*) FROM withdrawals WHERE account_id = @a AND zichanleixing = @z AND tixianleixing = @x AND total_cents = @total",
+            ("@a", accountId), ("@z", zichanleixing), ("@x", tixianleixing), ("@total", totalCents));
 
     public IReadOnlyList<Withdrawal> List(long accountId, int zichanleixing, int tixianleixing)
     {

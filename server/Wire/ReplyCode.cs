@@ -16,7 +16,6 @@ public static class ReplyCode
     public const int BadSign = 1004;
     public const int UnknownPath = 1005;
     public const int TooLarge = 1006;
-    public const int UnsafeText = 1007;
     public const int BadAuthorization = 1008;
     public const int NotLoggedIn = 1009;
     public const int BadField = 1010;
@@ -27,6 +26,10 @@ public static class ReplyCode
     public const int NothingToDouble = 2003;
     public const int NoSuchWithdrawOption = 2004;
     public const int AlreadyDone = 2005;
+    /// <summary>The accounts database cannot be written (read-only, full disk, unreadable): nothing was changed.</summary>
+    public const int StoreUnavailable = 2006;
+    /// <summary>A claim that nothing the server recorded backs: a friend cash-out before enough friends completed.</summary>
+    public const int NotEarned = 2007;
 
     public const int ServerError = 9999;
 }

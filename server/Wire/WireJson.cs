@@ -28,7 +28,7 @@ public static class WireJson
         }
         catch (JsonException e)
         {
-            throw new RequestFault(ReplyCode.BadJson, $"{what} does not have the expected form ({e.Path})");
+            throw new RequestFault(ReplyCode.BadJson, $"{what} does not have the expected form ({EchoText.Of(e.Path)})");
         }
     }
 }

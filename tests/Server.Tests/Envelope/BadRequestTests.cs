@@ -26,10 +26,6 @@ public sealed class BadRequestTests : IAsyncLifetime
         { "unknown path", ReplyCode.UnknownPath },
         { "known path, other verb", ReplyCode.UnknownPath },
         { "over the size cap", ReplyCode.TooLarge },
-        { "sql in a field", ReplyCode.UnsafeText },
-        { "sql in a nested field", ReplyCode.UnsafeText },
-        { "sql in a path segment", ReplyCode.UnsafeText },
-        { "sql in a query", ReplyCode.UnsafeText },
         { "other app credentials", ReplyCode.BadAuthorization },
         { "no token", ReplyCode.NotLoggedIn },
         { "unknown token", ReplyCode.NotLoggedIn },
@@ -92,20 +88,6 @@ public sealed class BadRequestTests : IAsyncLifetime
                 return await client.PutAsync("/user/login", login);
             case "over the size cap":
                 return await client.PostAsync("/user/login", new { google_id = new string('a', 5000) });
-            case "sql in a field":
-                return await client.PostAsync("/user/login", TestServer.LoginBody("x' OR '1'='1"));
-            case "sql in a nested field":
-                var (loggedIn, _) = await _server.LoggedInAsync("nested-sql");
-                using (loggedIn)
-                    return await loggedIn.PostAsync("/game/event/end", TestServer.Game("scratch", new { ticket = "1; DROP TABLE balances" }));
-            case "sql in a path segment":
-                var (pathClient, _) = await _server.LoggedInAsync("path-sql");
-                using (pathClient)
-                    return await pathClient.PostAsync("/game/" + Uri.EscapeDataString("x' or 1=1 --") + "/doubled", new { game = "scratch" });
-            case "sql in a query":
-                var (queryClient, _) = await _server.LoggedInAsync("query-sql");
-                using (queryClient)
-                    return await queryClient.GetAsync("/zhanghu/qiafan", "zichanleixing=8&tixianleixing=0 UNION SELECT 1");
             case "other app credentials":
                 client.Authorization = "Basic " + Convert.ToBase64String(Encoding.UTF8.GetBytes("someone:else"));
                 var refused = await client.PostAsync("/user/login", login);

@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging.Abstractions;
 using RewardServer.Hosting;
+using Server.Tests.TestSupport;
 
 namespace Server.Tests.Hosting;
 
@@ -32,14 +33,31 @@ public sealed class CredentialStoreTests : IDisposable
     [InlineData("not json")]
     [InlineData("{\"appKey\": \"k\"}")]
     [InlineData("{\"appKey\": \"\", \"appSecret\": \"s\"}")]
-    public void An_unreadable_file_is_set_aside_and_made_anew(string content)
+    public void An_unreadable_file_is_set_aside_under_a_time_stamp_and_made_anew_and_a_second_one_never_replaces_the_first(string content)
     {
         var path = Path.Combine(_folder, "reward-credentials.json");
+        var time = new ManualTime(new DateTimeOffset(2025, 3, 9, 2, 0, 0, TimeSpan.Zero));
         File.WriteAllText(path, content);
-        var made = new CredentialStore(_folder, NullLogger.Instance).LoadOrCreate();
-        Assert.Equal(content, File.ReadAllText(path + ".bad"));
+        var made = new CredentialStore(_folder, NullLogger.Instance, time).LoadOrCreate();
+        Assert.Equal(content, File.ReadAllText(path + ".bad-20250309020000"));
         Assert.NotEmpty(made.AppSecret);
-        Assert.Equal(made.AppSecret, new CredentialStore(_folder, NullLogger.Instance).LoadOrCreate().AppSecret);
+        Assert.Equal(made.AppSecret, new CredentialStore(_folder, NullLogger.Instance, time).LoadOrCreate().AppSecret);
+
+        // A second bad file in the same second keeps the first one's copy as it was.
+        File.WriteAllText(path, "second");
+        new CredentialStore(_folder, NullLogger.Instance, time).LoadOrCreate();
+        Assert.Equal(content, File.ReadAllText(path + ".bad-20250309020000"));
+        Assert.Equal("second", File.ReadAllText(path + ".bad-20250309020000-2"));
+    }
+
+    [Fact]
+    public void A_folder_in_place_of_the_file_stops_the_start_with_what_is_wrong_and_makes_nothing()
+    {
+        var path = Path.Combine(_folder, "reward-credentials.json");
+        Directory.CreateDirectory(path);
+        var failure = Assert.Throws<StartupFailure>(() => new CredentialStore(_folder, NullLogger.Instance).LoadOrCreate());
+        Assert.Contains("is a folder", failure.Message, StringComparison.Ordinal);
+        Assert.Equal([path], Directory.GetFileSystemEntries(_folder));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using RewardServer.Economy;
 using Server.Tests.TestSupport;
 
@@ -43,4 +44,65 @@ public sealed class EconomyFileTests
         try { Assert.Throws<InvalidDataException>(() => EconomyLoader.Load(path)); }
         finally { File.Delete(path); }
     }
+
+    [Theory]
+    [InlineData("games")]
+    [InlineData("games.slot")]
+    [InlineData("games.slot.rewards")]
+    [InlineData("games.slot.rewards[0]")]
+    [InlineData("games.slot.ads")]
+    [InlineData("games.roulette.segments")]
+    [InlineData("games.checkin.awards")]
+    [InlineData("games.multiple.scenes")]
+    [InlineData("games.multiple.scenes[0]")]
+    [InlineData("withdraw")]
+    [InlineData("withdraw.CASH[0]")]
+    [InlineData("newAccount")]
+    [InlineData("ab")]
+    [InlineData("ab.cashout")]
+    [InlineData("ab.forceHide")]
+    [InlineData("invite")]
+    [InlineData("invite.tasks")]
+    [InlineData("remoteConfig")]
+    [InlineData("recruit")]
+    [InlineData("currency")]
+    public void A_null_in_a_container_key_is_refused_at_load_with_the_key_named(string key)
+    {
+        var path = WriteEconomy(key);
+        try
+        {
+            var refused = Assert.Throws<InvalidDataException>(() => EconomyLoader.Load(path));
+            Assert.Contains($"{key} is null", refused.Message, StringComparison.Ordinal);
+        }
+        finally { File.Delete(path); }
+    }
+
+    [Theory]
+    [InlineData("withdraw.CASH")]
+    [InlineData("games.slot.action")]
+    [InlineData("games.slot.rewards[0].amount")]
+    public void A_null_where_the_economy_allows_an_absent_value_loads(string key)
+    {
+        var path = WriteEconomy(key);
+        try { Assert.NotNull(EconomyLoader.Load(path)); }
+        finally { File.Delete(path); }
+    }
+
+    /// <summary>The shipped economy with the value at <paramref name="key"/> (dots and [index]) set to null.</summary>
+    private static string WriteEconomy(string key)
+    {
+        var root = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "economy.json")))!;
+        var parts = key.Replace("[", ".[", StringComparison.Ordinal).Split('.');
+        JsonNode parent = root;
+        foreach (var part in parts[..^1]) parent = Step(parent, part)!;
+        var last = parts[^1];
+        if (last.StartsWith('[')) parent.AsArray()[int.Parse(last[1..^1], System.Globalization.CultureInfo.InvariantCulture)] = null;
+        else parent.AsObject()[last] = null;
+        var path = Path.GetTempFileName();
+        File.WriteAllText(path, root.ToJsonString());
+        return path;
+    }
+
+    private static JsonNode? Step(JsonNode node, string part) =>
+        part.StartsWith('[') ? node.AsArray()[int.Parse(part[1..^1], System.Globalization.CultureInfo.InvariantCulture)] : node.AsObject()[part];
 }

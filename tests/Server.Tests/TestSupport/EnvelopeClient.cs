@@ -18,6 +18,9 @@ public sealed class EnvelopeClient(string baseUrl, string appKey, string appSecr
     private readonly HttpClient _http = new() { BaseAddress = new Uri(baseUrl), Timeout = TimeSpan.FromSeconds(30) };
 
     public string? Token { get; set; }
+
+    /// <summary>The "rid" header of the next requests; a new id for each request when null, as the SDK sends.</summary>
+    public string? Rid { get; set; }
     public string Authorization { get; set; } = "Basic " + Convert.ToBase64String(Encoding.UTF8.GetBytes(appKey + ":" + appSecret));
 
     public static string Encipher(string plain, string keyText = KeyText, string ivText = IvText)
@@ -52,7 +55,7 @@ public sealed class EnvelopeClient(string baseUrl, string appKey, string appSecr
     {
         request.Headers.TryAddWithoutValidation("Authorization", Authorization);
         if (signedText != null) request.Headers.TryAddWithoutValidation("sign", Sign(signedText));
-        request.Headers.TryAddWithoutValidation("rid", Guid.NewGuid().ToString("N"));
+        request.Headers.TryAddWithoutValidation("rid", Rid ?? Guid.NewGuid().ToString("N"));
         request.Headers.TryAddWithoutValidation("channel_code", "");
         request.Headers.TryAddWithoutValidation("productversionname", "1.0.0");
         if (!string.IsNullOrEmpty(Token)) request.Headers.TryAddWithoutValidation("accesstoken", Token);

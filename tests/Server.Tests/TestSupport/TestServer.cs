@@ -51,6 +51,18 @@ public sealed class TestServer : IAsyncDisposable
         return new TestServer(folder, time, log, server, economy);
     }
 
+    /// <summary>One value read straight from the server's database (a test's look behind the wire).</summary>
+    public object? Scalar(string sql, params (string Name, object Value)[] parameters)
+    {
+        using var c = Server.Stores.Database.Open();
+        using var command = c.CreateCommand();
+        command.CommandText = sql;
+        foreach (var (name, value) in parameters) command.Parameters.AddWithValue(name, value);
+        return command.ExecuteScalar();
+    }
+
+    public long AccountId(EnvelopeClient client) => Server.Stores.Accounts.FindByToken(client.Token)!.Id;
+
     public EnvelopeClient Client() => new(Server.Url, Server.Credentials.AppKey, Server.Credentials.AppSecret);
 
     /// <summary>A client logged in as the desktop device <paramref name="gaid"/>, with its token set.</summary>

@@ -1,0 +1,84 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Server.Tests.TestSupport;
+
+/// <summary>
+/// The built server started as a process, as run.sh starts it. File permissions do not bind the
+/// superuser, so when the tests run as root a process that must meet them runs as the unprivileged
+/// user "nobody" (through setpriv), in a folder handed over to that user.
+/// </summary>
+public sealed partial class ServerProcess : IDisposable
+{
+    private const int NobodyId = 65534;
+    private static readonly TimeSpan s_timeout = TimeSpan.FromSeconds(60);
+    private readonly Process _process;
+
+    private ServerProcess(Process process) => _process = process;
+
+    public static bool IsRoot => Environment.UserName == "root";
+
+    [GeneratedRegex(@"^listening on http://127\.0\.0\.1:(\d+)/$")]
+    public static partial Regex ListeningLine();
+
+    public static ServerProcess Start(bool unprivileged, params string[] args)
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "ZevozodAdara.Server.dll");
+        var info = new ProcessStartInfo(unprivileged && IsRoot ? "setpriv" : "dotnet")
+        {
+            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+        };
+        if (unprivileged && IsRoot)
+            foreach (var a in new[] { $"--reuid={NobodyId}", $"--regid={NobodyId}", "--clear-groups", "dotnet" }) info.ArgumentList.Add(a);
+        info.ArgumentList.Add(dll);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        return new ServerProcess(Process.Start(info)!);
+    }
+
+    /// <summary>Makes <paramref name="folder"/> the unprivileged user's when the tests run as root.</summary>
+    public static void HandOver(string folder)
+    {
+        if (!IsRoot) return;
+        using var chown = Process.Start("chown", ["-R", $"{NobodyId}:{NobodyId}", folder])!;
+        chown.WaitForExit();
+        Assert.Equal(0, chown.ExitCode);
+    }
+
+    /// <summary>Waits for the "listening on" line (lines before it are returned too) and answers the port.</summary>
+    public async Task<int> ListeningAsync(List<string>? stdout = null)
+    {
+        while (true)
+        {
+            var line = await _process.StandardOutput.ReadLineAsync().WaitAsync(s_timeout)
+                ?? throw new InvalidOperationException("the server ended before it listened: " + await _process.StandardError.ReadToEndAsync());
+            stdout?.Add(line);
+            var match = ListeningLine().Match(line);
+            if (match.Success) return int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>Stops the server with SIGTERM and answers its exit code and the rest of its standard output.</summary>
+    public async Task<(int ExitCode, string Stdout)> StopAsync()
+    {
+        using (var kill = Process.Start("kill", ["-TERM", _process.Id.ToString(CultureInfo.InvariantCulture)])!) kill.WaitForExit();
+        var rest = await _process.StandardOutput.ReadToEndAsync().WaitAsync(s_timeout);
+        Assert.True(_process.WaitForExit(s_timeout), "the server did not stop on SIGTERM");
+        return (_process.ExitCode, rest);
+    }
+
+    /// <summary>For a start that must fail: the exit code and the standard error.</summary>
+    public async Task<(int ExitCode, string Stderr, string Stdout)> EndedAsync()
+    {
+        var stderr = _process.StandardError.ReadToEndAsync();
+        var stdout = _process.StandardOutput.ReadToEndAsync();
+        Assert.True(_process.WaitForExit(s_timeout), "the server did not end");
+        return (_process.ExitCode, await stderr.WaitAsync(s_timeout), await stdout.WaitAsync(s_timeout));
+    }
+
+    public void Dispose()
+    {
+        if (!_process.HasExited) _process.Kill(entireProcessTree: true);
+        _process.Dispose();
+    }
+}
