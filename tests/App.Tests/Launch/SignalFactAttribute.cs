@@ -3,14 +3,14 @@ namespace App.Tests.Launch;
 /// <summary>
 /// A test that stops the game with <c>signal</c>. It skips itself when this process ignores that signal:
 /// an ignored signal is handed down to the game, which then never hears it (a run started from a
-/// background job of a shell ignores SIGINT).
+/// background job of a shell ignores SIGINT, one under nohup SIGHUP).
 /// </summary>
 public sealed class SignalFactAttribute : FactAttribute
 {
     public SignalFactAttribute(int signal, string name)
     {
         if (IsIgnored(signal, File.Exists(StatusFile) ? File.ReadAllLines(StatusFile) : []))
-            Skip = $"{name} is ignored by this process (started from a background job?), so the game would inherit that";
+            Skip = $"{name} is ignored by this process (started from a background job or nohup?), so the game would inherit that";
     }
 
     private const string StatusFile = "/proc/self/status";

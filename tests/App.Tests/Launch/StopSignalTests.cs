@@ -20,15 +20,16 @@ public sealed class StopSignalTests : IDisposable
         return files.Length == 1 && ProgramRun.ReadShared(files[0]).Contains("Track:game_app_open_suc");
     }
 
-    [Theory]
-    [InlineData(GameProcess.SIGTERM, "SIGTERM")]
-    [InlineData(GameProcess.SIGHUP, "SIGHUP")]
-    public void A_stop_signal_quits_through_the_quit_path_and_saves_the_preferences(int signal, string name) =>
-        QuitsThroughTheQuitPath(signal, name);
+    // One test per signal, so that a run which ignores one (SIGINT from a background job, SIGHUP under
+    // nohup) skips that one instead of waiting for a quit that cannot come.
+    [SignalFact(GameProcess.SIGTERM, "SIGTERM")]
+    public void SIGTERM_quits_through_the_quit_path_and_saves_the_preferences() => QuitsThroughTheQuitPath(GameProcess.SIGTERM, "SIGTERM");
 
-    // Its own test, so that a run which ignores SIGINT skips it instead of waiting for a quit that cannot come.
     [SignalFact(GameProcess.SIGINT, "SIGINT")]
     public void SIGINT_quits_through_the_quit_path_and_saves_the_preferences() => QuitsThroughTheQuitPath(GameProcess.SIGINT, "SIGINT");
+
+    [SignalFact(GameProcess.SIGHUP, "SIGHUP")]
+    public void SIGHUP_quits_through_the_quit_path_and_saves_the_preferences() => QuitsThroughTheQuitPath(GameProcess.SIGHUP, "SIGHUP");
 
     [Theory]
     [InlineData("SigIgn:\t0000000000000002", 2, true)]
