@@ -16,7 +16,9 @@ start_virtual_display() {
   fi
   local said
   said=$(mktemp)
-  Xvfb -displayfd 3 -screen 0 1280x1024x24 -nolisten tcp 3>"$said" >/dev/null 2>&1 &
+  # -noreset: the display stays up between the windows of a run instead of resetting when the last
+  # one closes (a window that opens during a reset finds no display).
+  Xvfb -displayfd 3 -screen 0 1280x1024x24 -nolisten tcp -noreset 3>"$said" >/dev/null 2>&1 &
   virtual_display_pid=$!
   local number=""
   for _ in $(seq 1 100); do
