@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Sets up what is missing, then runs every test: the unit and scenario tests (on the headless
-# host) and the window tests in one pass inside a virtual display started for this run, then the
-# smoke test of the real build in the same display. Screenshots are kept in artifacts/.
+# host) and the window tests in one pass inside a virtual display started for this run, the
+# smoke test of the real build in the same display, and the test of ./run.sh itself. Screenshots
+# are kept in artifacts/.
 set -euo pipefail
 cd "$(dirname "$0")"
 NEED_XVFB=1 bash scripts/setup.sh
@@ -18,3 +19,4 @@ echo "test.sh: unit, scenario and window tests (the window tests in the virtual 
 ARTIFACTS_DIR="$PWD/artifacts" dotnet test ZevozodAdara.sln -c Release --no-build -nologo
 
 bash scripts/smoke.sh
+bash scripts/launch-test.sh

@@ -81,8 +81,7 @@ sed -z -i 's/"colNum": [0-9]*/"colNum": 7/; s/"birckLife": \[[^]]*\]/"birckLife"
 if ! grep -q '"colNum": 7' "$config" || ! grep -q '"birckLife": \[99\]' "$config"; then
   echo "smoke: play: the game configuration no longer has colNum and birckLife where the smoke edits them ($config)" >&2
   failed=$((failed + 1))
-elif ! start_reward_server "$data" artifacts/reward-server.log; then
-  echo "smoke: play: the reward server did not start (log: artifacts/reward-server.log)" >&2
+elif ! start_reward_server "smoke: play" "$work/server.out" artifacts/reward-server.log --data "$data" --log "$PWD/artifacts/reward-server.log"; then
   failed=$((failed + 1))
 else
   # The last frame is checked below, with the game-over panel.
