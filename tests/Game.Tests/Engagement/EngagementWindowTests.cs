@@ -11,6 +11,7 @@ using Sdk.Engagement.Recruit;
 using Sdk.Facade;
 using Sdk.MiniGames.Settle;
 using Game.Tests.Engagement.Support;
+using Game.Tests.Rewards.Support;
 using TestSupport;
 
 namespace Game.Tests.Engagement;
@@ -23,9 +24,10 @@ namespace Game.Tests.Engagement;
 [Collection(WindowCollection.Name)]
 public sealed class EngagementWindowTests
 {
-    /// <summary>A player with cash enough for the rate-us prompt, whose achievement pays one cash.</summary>
+    /// <summary>A player with cash enough for the rate-us prompt, whose achievement pays one cash, without the cash campaigns' start windows over the game.</summary>
     private static void RichPlayer(JObject economy)
     {
+        LocalServerGame.WithoutCampaigns(economy);
         economy["newAccount"] = new JObject { ["coins"] = 1000, ["cash"] = 20 };
         economy["games"]!["achievement"]!["rewards"] = new JArray(new JObject { ["zichanleixing"] = 8, ["min"] = 1, ["max"] = 1, ["weight"] = 1 });
     }
