@@ -11,13 +11,16 @@ namespace Benchmarks.PrizeHall;
 /// window, where the textures are uploaded on first draw). One untimed turn comes first. Prints medians
 /// over the turns: the opening frame, the frames and main-thread time until every picture is shown,
 /// the slowest frame after the opening one, a steady frame of the open hall, and the main-thread cost
-/// of one picture (the time beyond the same number of steady frames, over 20).
+/// of one picture: on the frames that put pictures up (their time beyond as many steady frames, per
+/// picture), and over the whole opening (its time beyond the no-picture opening and the extra steady
+/// frames, over 20).
 /// </summary>
 internal static class PrizeHallProbe
 {
     private const int Turns = 15;
 
-    private sealed record Opening(double First, double Total, int Frames, double Slowest);
+    /// <summary>One opening: its first frame, all its frames, the slowest after the first, and the time of the later frames that put pictures up with how many they put up.</summary>
+    private sealed record Opening(double First, double Total, int Frames, double Slowest, double LandingTime, int LandingFrames, int Landed);
 
     public static void Run(bool window)
     {
@@ -52,12 +55,15 @@ internal static class PrizeHallProbe
     private static Opening Open(PrizeHallWindow hall, bool pictures, List<double>? steady = null)
     {
         var frames = new List<double>();
-        hall.Open(hall.Activity(pictures), pictures ? PrizeHallWindow.Pictures : 0, frames, () => Thread.Sleep(1));
+        var landed = new List<int>();
+        hall.Open(hall.Activity(pictures), pictures ? PrizeHallWindow.Pictures : 0, frames, () => Thread.Sleep(1), landed);
         // The no-picture case still runs as many frames as a picture opening takes, so both cover the same entrance.
         while (frames.Count < 4) hall.Steady(1, frames);
         if (steady != null) hall.Steady(60, steady);
         hall.Close();
-        return new Opening(frames[0], frames.Sum(), frames.Count, frames.Skip(1).Max());
+        var landing = Enumerable.Range(1, landed.Count - 1).Where(i => landed[i] > 0).ToList();
+        return new Opening(frames[0], frames.Sum(), frames.Count, frames.Skip(1).Max(),
+            landing.Sum(i => frames[i]), landing.Count, landing.Sum(i => landed[i]));
     }
 
     private static void Report(string what, List<Opening> openings, double normal, List<Opening> baseline)
@@ -66,9 +72,12 @@ internal static class PrizeHallProbe
         double frames = Median(openings.Select(o => (double)o.Frames)), slowest = Median(openings.Select(o => o.Slowest));
         double maxSlowest = openings.Max(o => o.Slowest);
         double baseTotal = Median(baseline.Select(o => o.Total)), baseFrames = Median(baseline.Select(o => (double)o.Frames));
-        double perPicture = (total - baseTotal - (frames - baseFrames) * normal) / PrizeHallWindow.Pictures;
+        // A picture's main-thread cost: the time of the later frames that put pictures up, beyond as many steady frames, per picture put up.
+        double perPicture = Median(openings.Where(o => o.Landed > 0).Select(o => (o.LandingTime - o.LandingFrames * normal) / o.Landed));
+        double inAll = (total - baseTotal - (frames - baseFrames) * normal) / PrizeHallWindow.Pictures;
         Console.WriteLine($"  {what,-12}: opening frame {first:F2} ms, {frames:F0} frames {total:F2} ms in all, slowest later frame {slowest:F3} ms " +
-                          $"(worst turn {maxSlowest:F3}, {slowest / normal:F2}x steady), main thread per picture {(what == "no pictures" ? 0 : perPicture):F3} ms");
+                          $"(worst turn {maxSlowest:F3}, {slowest / normal:F2}x steady)" +
+                          (what == "no pictures" ? "" : $", main thread per picture {perPicture:F3} ms on the frames that put it up, {inAll:F3} ms over the whole opening"));
     }
 
     private static double Median(IEnumerable<double> values)

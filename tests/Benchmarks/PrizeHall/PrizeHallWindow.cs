@@ -85,10 +85,11 @@ internal sealed class PrizeHallWindow : IDisposable
 
     /// <summary>
     /// Opens the hall over the game and runs frames until <paramref name="expected"/> pictures are shown
-    /// (at least one frame); the main-thread time of every frame goes into <paramref name="frames"/>.
-    /// Between frames the main thread yields (<paramref name="idle"/>) so the loads can run.
+    /// (at least one frame); the main-thread time of every frame goes into <paramref name="frames"/>, and
+    /// how many pictures each frame put on their images into <paramref name="landed"/>. Between frames the
+    /// main thread yields (<paramref name="idle"/>) so the loads can run.
     /// </summary>
-    public void Open(PvFragmentActiveModel activity, int expected, List<double> frames, Action? idle = null)
+    public void Open(PvFragmentActiveModel activity, int expected, List<double> frames, Action? idle = null, List<int>? landed = null)
     {
         DebrisDataManager._ins.pvFragmentActiveModel = activity;
         var watch = Stopwatch.StartNew();
@@ -96,14 +97,19 @@ internal sealed class PrizeHallWindow : IDisposable
         ((PvFragmentView)controller.OpenWindow()!).Show();
         Tick();
         frames.Add(watch.Elapsed.TotalMilliseconds);
+        int shown = Shown();
+        landed?.Add(shown);
         var deadline = Stopwatch.StartNew();
-        while (Shown() < expected)
+        while (shown < expected)
         {
-            if (deadline.Elapsed.TotalSeconds > 30) throw new InvalidOperationException($"only {Shown()} of {expected} pictures were shown");
+            if (deadline.Elapsed.TotalSeconds > 30) throw new InvalidOperationException($"only {shown} of {expected} pictures were shown");
             idle?.Invoke();
             watch.Restart();
             Tick();
             frames.Add(watch.Elapsed.TotalMilliseconds);
+            int now = Shown();
+            landed?.Add(now - shown);
+            shown = now;
         }
     }
 
