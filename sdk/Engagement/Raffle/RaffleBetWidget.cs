@@ -23,30 +23,8 @@ public sealed class RaffleBetWidget : BaseWidget
         base.Awake();
         mScroll = Transform.Child("Scroll View")?.GetOrAddComponent<UIScrollView>();
         mItem ??= Assets.Load<SceneObject>(RowTemplate);
-        if (mScroll == null) return;
-        mScroll.InitScrollViewStyle(eMoveDir.Vertical, 0, 1, 10, CellWidth, CellHeight);
-        mScroll.AddEvent(eUIScrollViewEvent.InitItem, args => Fill(args, made: true));
-        mScroll.AddEvent(eUIScrollViewEvent.UpdateItem, args => Fill(args, made: false));
+        if (mScroll != null) RaffleRows.Bind<RaffleBetItem, RaffleBetItemData>(mScroll, CellWidth, CellHeight, () => mList, () => mItem, (row, data) => row.Show(data));
     }
-
-    private void Fill(object[] args, bool made)
-    {
-        int index = (int)args[0];
-        var cell = (SceneObject)args[1];
-        if (index < 0 || index >= mList.Count) return;
-        // A reused cell may be handed over as the cell or as its row.
-        var row = RowOf(cell);
-        if (row == null && made && mItem != null)
-        {
-            var copy = SceneObject.Instantiate(mItem, cell.Transform);
-            copy.SetActive(true);
-            row = copy.GetOrAddComponent<RaffleBetItem>();
-        }
-        row?.Show(mList[index]);
-    }
-
-    private static RaffleBetItem? RowOf(SceneObject cell) =>
-        cell.GetComponent<RaffleBetItem>() ?? (cell.Transform.ChildCount > 0 ? cell.Transform.GetChild(0).SceneObject.GetComponent<RaffleBetItem>() : null);
 
     public void Show(Adv adv, IDataSource? dataSource, ViewDelegare? viewImp)
     {

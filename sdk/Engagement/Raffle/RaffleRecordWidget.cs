@@ -11,6 +11,9 @@ namespace Sdk.Engagement.Raffle;
 /// <summary>The records of the player's past raffle rounds, one 625 × 100 row each.</summary>
 public sealed class RaffleRecordWidget : BaseWidget
 {
+    public const float CellWidth = 625;
+    public const float CellHeight = 100;
+
     public Button? mCloseBtn;
     public UIScrollView? mScroll;
 
@@ -23,25 +26,7 @@ public sealed class RaffleRecordWidget : BaseWidget
     {
         mScroll ??= Transform.Child("Scroll View")?.GetOrAddComponent<UIScrollView>();
         mCloseBtn.OnTap(Hide);
-        if (mScroll == null) return;
-        mScroll.InitScrollViewStyle(eMoveDir.Vertical, 0, 1, 10, 625, 100);
-        mScroll.AddEvent(eUIScrollViewEvent.InitItem, args => Fill(args, made: true));
-        mScroll.AddEvent(eUIScrollViewEvent.UpdateItem, args => Fill(args, made: false));
-    }
-
-    private void Fill(object[] args, bool made)
-    {
-        int index = (int)args[0];
-        var cell = (SceneObject)args[1];
-        if (index < 0 || index >= mList.Count) return;
-        var row = cell.GetComponent<RaffleRecordItem>() ?? (cell.Transform.ChildCount > 0 ? cell.Transform.GetChild(0).SceneObject.GetComponent<RaffleRecordItem>() : null);
-        if (row == null && made && mItem != null)
-        {
-            var copy = SceneObject.Instantiate(mItem, cell.Transform);
-            copy.SetActive(true);
-            row = copy.GetOrAddComponent<RaffleRecordItem>();
-        }
-        row?.Show(mList[index]);
+        if (mScroll != null) RaffleRows.Bind<RaffleRecordItem, RecordData>(mScroll, CellWidth, CellHeight, () => mList, () => mItem, (row, data) => row.Show(data));
     }
 
     public void Show(List<RecordData>? data)
