@@ -42,6 +42,15 @@ public sealed class MiniGameLocalServerTests
 
         public void Tap(Engine.Core.Component part) => MiniGamePlay.Tap(Game.Host, Steered.Pointer, Game.Frames, part);
 
+        /// <summary>The player closes the game's window: the game, paused until then, resumes, and nothing was logged as an error.</summary>
+        public void CloseAndResume(Engine.Core.Component close)
+        {
+            Assert.True(Game.Store.GmePause);
+            Tap(close);
+            Assert.False(Game.Store.GmePause);
+            Assert.Empty(Game.Errors());
+        }
+
         public void Dispose()
         {
             Game.Dispose();
@@ -70,10 +79,7 @@ public sealed class MiniGameLocalServerTests
 
         AssertCredited(run, before + 2 * SlotCoins);
         Assert.Equal("Left times 9/10", Slot!.left!.Value);
-        Assert.True(game.Store.GmePause);
-        run.Tap(Slot.btnClose!);
-        Assert.False(game.Store.GmePause);
-        Assert.Empty(game.Errors());
+        run.CloseAndResume(Slot.btnClose!);
     }
 
     [Fact]
@@ -98,9 +104,7 @@ public sealed class MiniGameLocalServerTests
         game.Frames(10);
 
         AssertCredited(run, before + WheelCoins);
-        run.Tap(Wheel.btnClose!);
-        Assert.False(game.Store.GmePause);
-        Assert.Empty(game.Errors());
+        run.CloseAndResume(Wheel.btnClose!);
     }
 
     [Fact]
@@ -124,9 +128,7 @@ public sealed class MiniGameLocalServerTests
         AssertCredited(run, before + ScratchCoins);
         Assert.Equal("9", Scratch.cardLeft!.Value);
         Assert.True(Scratch.Card!.IsActiveAndEnabled);
-        run.Tap(Scratch.btnClose!);
-        Assert.False(game.Store.GmePause);
-        Assert.Empty(game.Errors());
+        run.CloseAndResume(Scratch.btnClose!);
     }
 
     /// <summary>The wheel's resting angle for the won segment, in [0, 360).</summary>
