@@ -1,20 +1,9 @@
-using Engine.Core;
-using Engine.UI;
 using PvFrame.Views;
 
 namespace Sdk.CashOut.MultiDayGift.Windows;
 
 /// <summary>The second window: the prize pool, the player's contribution and a claim that leads to the task list.</summary>
-public sealed class MDGSecondView : MDGWindowView
+public sealed class MDGSecondView : MDGClaimView
 {
-    [Transient] public Button? m_ClaimBtn;
-
-    protected override void Awake()
-    {
-        base.Awake();
-        m_ClaimBtn = ButtonAt("Main/Clam");
-        m_ClaimBtn?.OnClick.AddListener(Claim);
-    }
-
-    public void Claim() => Global.GetController<MDGSecondController>()?.ClaimBtnOnClick();
+    public override void Claim() => Global.GetController<MDGSecondController>()?.ClaimBtnOnClick();
 }
