@@ -29,7 +29,12 @@ public sealed class LevelGameWindowTests
     {
         public WindowRun(string title)
         {
-            Server = new RewardServerProcess(KnownWins);
+            // The cash campaigns' start windows would stand over the level games' buttons the test taps.
+            Server = new RewardServerProcess(e =>
+            {
+                KnownWins(e);
+                LocalServerGame.WithoutCampaigns(e);
+            });
             Raylib = new RaylibBackend(title, Width, Height, new SilentAudio());
             Steered = new SteeredBackend(Raylib);
             Game = new LocalServerGame(Server, Steered);
