@@ -43,10 +43,11 @@ public static class RewardServerHost
         else builder.Logging.AddSimpleConsole(o => { o.SingleLine = true; o.TimestampFormat = "HH:mm:ss "; });
 
         var app = builder.Build();
+        ServerStores? stores = null;
         try
         {
             var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(LogCategory);
-            var (credentials, stores) = OpenDataFolder(settings, logger);
+            (var credentials, stores) = OpenDataFolder(settings, logger);
             var clock = new ServerClock(settings.Time);
             var replay = new RequestReplay(stores.Database, clock);
             replay.Purge();
@@ -58,6 +59,7 @@ public static class RewardServerHost
         catch
         {
             await app.DisposeAsync();
+            stores?.Database.Dispose();
             throw;
         }
     }
@@ -107,7 +109,7 @@ public static class RewardServerHost
         var invites = new InviteProgress(economy);
 
         var routes = new RouteTable();
-        new LoginEndpoints(economy, stores.Accounts, stores.Database, clock, logger).Register(routes);
+        new LoginEndpoints(economy, clock, logger).Register(routes);
         new GameEndpoints(games).Register(routes);
         new AccountEndpoints(economy, clock).Register(routes);
         new WithdrawEndpoints(economy, stores.Database, stores.Withdrawals, new FixedCashOutRules(economy, invites), clock).Register(routes);
