@@ -29,64 +29,26 @@ public sealed class StoreConnection : IDisposable
     /// <summary>An immediate transaction: it holds the database's write lock from its start.</summary>
     public SqliteTransaction BeginTransaction() => _connection.BeginTransaction(deferred: false);
 
-    public int Execute(SqliteTransaction? transaction, string sql, params ReadOnlySpan<(string Name, object? Value)> parameters)
-    {
-        var command = Prepared(transaction, sql, parameters);
-        try
-        {
-            return command.ExecuteNonQuery();
-        }
-        catch (SqliteException e) when (NoteFault(e))
-        {
-            throw;
-        }
-    }
+    public int Execute(SqliteTransaction? transaction, string sql, params ReadOnlySpan<(string Name, object? Value)> parameters) =>
+        Run(Prepared(transaction, sql, parameters), static c => c.ExecuteNonQuery());
 
     /// <summary>The first column of the first row, or null for no row or a NULL.</summary>
-    public object? Scalar(SqliteTransaction? transaction, string sql, params ReadOnlySpan<(string Name, object? Value)> parameters)
-    {
-        var command = Prepared(transaction, sql, parameters);
-        try
-        {
-            var value = command.ExecuteScalar();
-            return value is DBNull ? null : value;
-        }
-        catch (SqliteException e) when (NoteFault(e))
-        {
-            throw;
-        }
-    }
+    public object? Scalar(SqliteTransaction? transaction, string sql, params ReadOnlySpan<(string Name, object? Value)> parameters) =>
+        Run(Prepared(transaction, sql, parameters), static c => c.ExecuteScalar()) is var value && value is DBNull ? null : value;
 
     public long Long(SqliteTransaction? transaction, string sql, params ReadOnlySpan<(string Name, object? Value)> parameters) =>
         Convert.ToInt64(Scalar(transaction, sql, parameters) ?? 0L, System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>The rows of a query; disposing the reader leaves the statement prepared for its next run.</summary>
-    public SqliteDataReader Reader(SqliteTransaction? transaction, string sql, params ReadOnlySpan<(string Name, object? Value)> parameters)
-    {
-        var command = Prepared(transaction, sql, parameters);
-        try
-        {
-            return command.ExecuteReader();
-        }
-        catch (SqliteException e) when (NoteFault(e))
-        {
-            throw;
-        }
-    }
+    public SqliteDataReader Reader(SqliteTransaction? transaction, string sql, params ReadOnlySpan<(string Name, object? Value)> parameters) =>
+        Run(Prepared(transaction, sql, parameters), static c => c.ExecuteReader());
 
     /// <summary>Runs statements that take no values and run once (the schema, the connection's settings), without keeping them.</summary>
     public void Run(string sql)
     {
         using var command = _connection.CreateCommand();
         command.CommandText = sql;
-        try
-        {
-            command.ExecuteNonQuery();
-        }
-        catch (SqliteException e) when (NoteFault(e))
-        {
-            throw;
-        }
+        Run(command, static c => c.ExecuteNonQuery());
     }
 
     /// <summary>Gives the connection back to its pool.</summary>
@@ -121,6 +83,19 @@ public sealed class StoreConnection : IDisposable
         }
         command.Transaction = transaction;
         return command;
+    }
+
+    /// <summary>Runs the command; a fault of the file marks the connection, which is then closed instead of lent again.</summary>
+    private T Run<T>(SqliteCommand command, Func<SqliteCommand, T> run)
+    {
+        try
+        {
+            return run(command);
+        }
+        catch (SqliteException e) when (NoteFault(e))
+        {
+            throw;
+        }
     }
 
     private bool NoteFault(SqliteException e)
