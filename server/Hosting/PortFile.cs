@@ -11,7 +11,12 @@ public static class PortFile
         var temp = $"{path}.{Environment.ProcessId}.tmp";
         try
         {
-            File.WriteAllText(temp, port.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n");
+            // Made new (never through a file or link already there) and readable by the user only.
+            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
+            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+            using (var stream = new FileStream(temp, options))
+            using (var writer = new StreamWriter(stream))
+                writer.Write(port.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n");
             File.Move(temp, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
