@@ -3,7 +3,8 @@
 # use is turned away before it starts a server or touches the folder's logs, and a SIGTERM to
 # run.sh stops the game (through its quit path) and the server, after which run.sh ends with 143
 # and leaves no temporary folder behind. Then: a run when nothing changed builds neither the game
-# nor the server, and a changed source of either is built again by the next run (and only that one).
+# nor the server, a changed source of either is built again by the next run (and only that one),
+# and a server that stops while it starts beside the game stops the game as well.
 set -uo pipefail
 cd "$(dirname "$0")/.."
 data=$(mktemp -d)
@@ -89,6 +90,17 @@ check "a changed game source was not built again" grep -q "building the game" "$
 check "a changed server source was not built again" grep -q "building the reward server" "$tmp/changed.out"
 quick_run after
 check "the run after the build built again: $(grep building "$tmp/after.out")" bash -c "! grep -q building '$tmp/after.out'"
+
+# A server that stops while it starts (a folder where its database belongs) after the game was
+# started beside it (the folder has credentials, so the game does not wait) stops the game too.
+mkdir -p "$data/broken/reward-server.db"
+cp "$data/quick/reward-credentials.json" "$data/broken/"
+code=0
+TMPDIR=$tmp timeout 60 ./run.sh --headless --data "$data/broken" >"$tmp/broken.out" 2>&1 || code=$?
+check "run.sh with a server that could not start ended with $code, not 1" [ "$code" = 1 ]
+check "run.sh did not say the server stopped: $(tail -n 3 "$tmp/broken.out")" grep -q "the reward server stopped while starting" "$tmp/broken.out"
+check "the game was not started beside the starting server" [ -n "$(ls "$data/broken/logs" 2>/dev/null)" ]
+check "the game still holds its data folder" flock -n "$data/broken/instance.lock" true
 
 echo "launch-test: $passed passed, $failed failed"
 [ "$failed" = 0 ]
