@@ -26,7 +26,7 @@ public sealed class RootWakeTests
         var root = rig.AddRoot(new Vector3(-1, 2, 0), new Vector3(1, 3, 0));
         Assert.Same(root, ParvaneSDK.Inst);
         Assert.Same(rig.Host.Scenes.PersistentScene, root.SceneObject.Scene);
-        Assert.Equal(new[] { nameof(GameLoadingController), nameof(GameToastController) }, Global.Inst.controllDic.Keys);
+        Assert.Equal(SdkControllerOrder.Order.Where(SdkControllerOrder.IsBuilt), Global.Inst.controllDic.Keys);
         Assert.IsType<PhoneLoginDevice>(LoginBridges.Device);
         Assert.IsType<UserLoginState>(TrackingServices.Login);
         Assert.True(GameExceptionTool.IsInited);
@@ -61,7 +61,7 @@ public sealed class RootWakeTests
         });
         rig.AddRoot();
         // The controllers come first, then app_open, then the forwarder, then attribution starts.
-        Assert.Equal((2, false), atOpen);
+        Assert.Equal((SdkControllerOrder.Order.Count(SdkControllerOrder.IsBuilt), false), atOpen);
         Assert.True(attribution.Started);
         var (name, table) = rig.Tracked.First();
         Assert.Equal("app_open", name);
