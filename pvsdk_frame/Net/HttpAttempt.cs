@@ -17,6 +17,7 @@ internal sealed class HttpAttempt : IWait
     private readonly Host _host;
     private readonly CancellationTokenSource _cancel = new();
     private bool _released;
+    private bool _transportDone;
 
     public HttpAttempt(Host host) { _host = host; }
 
@@ -60,6 +61,8 @@ internal sealed class HttpAttempt : IWait
     {
         if (_released) return;
         _released = true;
+        // Once the transport has finished, its token source is disposed and there is nothing left to stop.
+        if (_transportDone) return;
         try { _cancel.Cancel(); }
         catch (ObjectDisposedException) { }
         catch (AggregateException) { }
@@ -77,6 +80,7 @@ internal sealed class HttpAttempt : IWait
         bool timedOut = _cancel.IsCancellationRequested;
         // The transport is done with the token: this also stops a time-out timer that has not fired.
         _cancel.Dispose();
+        _transportDone = true;
         if (_released || IsDone) return;
         if (task.IsCompletedSuccessfully)
         {

@@ -117,19 +117,19 @@ public static partial class HttpProcess
         if (showloading && !overlayShown) ShowLoading(true);
         request.needReconnet = needReconnect;
         double start = Time.realtimeSinceStartup;
-        Inst.sendRequest(request, (text, sent) => OnReply(steps, api, req, back, showloading, start, text, sent));
+        Inst.sendRequest(request, (text, sent) => OnReply(steps, api, back, showloading, start, text, sent));
         if (!steps.LogsRequestFirst) LogRequest(steps, api, req);
     }
 
-    private static void OnReply<T1, T2>(SendSteps steps, string api, T1? req, Action<T2>? back, bool showloading, double start, string text, HttpSDKRequest sent)
+    private static void OnReply<T2>(SendSteps steps, string api, Action<T2>? back, bool showloading, double start, string text, HttpSDKRequest sent)
         where T2 : MsgAckRoot, new()
     {
         if (showloading) ShowLoading(false);
         var reply = DeserializeData<T2>(text);
         RvDebug.LogFormat("返回数据{0}:{1}", LogText.PathOf(api), LogText.Reply(reply.code, text));
-        if (steps.ReportsBeforeAnswer) SavePvNetWorkAssets(sent, req, reply, text, start);
+        if (steps.ReportsBeforeAnswer) SavePvNetWorkAssets(sent, reply, text, start);
         Answer(back, reply, api);
-        if (!steps.ReportsBeforeAnswer) SavePvNetWorkAssets(sent, req, reply, text, start);
+        if (!steps.ReportsBeforeAnswer) SavePvNetWorkAssets(sent, reply, text, start);
     }
 
     private static void LogRequest<T1>(SendSteps steps, string api, T1? req)
