@@ -23,7 +23,11 @@ public sealed class MiniGameLocalServerTests
     {
         public Played()
         {
-            Server = new RewardServerProcess(KnownWins);
+            Server = new RewardServerProcess(e =>
+            {
+                KnownWins(e);
+                LocalServerGame.WithoutCampaigns(e);
+            });
             Steered = new SteeredBackend(new HeadlessBackend());
             Game = new LocalServerGame(Server, Steered);
             Game.PressStart();
