@@ -78,7 +78,7 @@ public sealed class CatalogueEndpoints(EconomyFile economy, ServerClock clock, P
         return Reply.Ok();
     }
 
-    private static T Read<T>(RequestContext ctx, Func<Microsoft.Data.Sqlite.SqliteConnection, Microsoft.Data.Sqlite.SqliteTransaction, T> read) =>
+    private static T Read<T>(RequestContext ctx, Func<StoreConnection, Microsoft.Data.Sqlite.SqliteTransaction, T> read) =>
         ctx.Transactions.InTransactionUnless(read, _ => false);
 
     private static HashSet<string> JoinedGames(string? state)
