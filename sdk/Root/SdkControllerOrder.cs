@@ -6,7 +6,10 @@ using Sdk.MiniGames.Card;
 using Sdk.MiniGames.Multiple;
 using Sdk.MiniGames.Offline;
 using Sdk.MiniGames.PickOne;
+using Sdk.MiniGames.Scratch;
 using Sdk.MiniGames.Settle;
+using Sdk.MiniGames.Slot;
+using Sdk.MiniGames.Wheel;
 
 namespace Sdk.Root;
 
@@ -27,12 +30,12 @@ internal static class SdkControllerOrder
         "PopGameController",
         "PassGameController",
         "BubbleGameController",
-        "ScratchGameController",
+        nameof(ScratchGameController),
         nameof(BoxGameController),
-        "GameSlotController",
+        nameof(GameSlotController),
         "CommentController",
         "GameSignInController",
-        "GameWheelController",
+        nameof(GameWheelController),
         nameof(GameLoadingController),
         "GameAchievementsController",
         nameof(GameToastController),
@@ -56,6 +59,9 @@ internal static class SdkControllerOrder
         [nameof(MultipleGameController)] = Global.RegistController<MultipleGameController>,
         [nameof(BoxSettleController)] = Global.RegistController<BoxSettleController>,
         [nameof(BoxGameController)] = Global.RegistController<BoxGameController>,
+        [nameof(ScratchGameController)] = Global.RegistController<ScratchGameController>,
+        [nameof(GameSlotController)] = Global.RegistController<GameSlotController>,
+        [nameof(GameWheelController)] = Global.RegistController<GameWheelController>,
         [nameof(GameLoadingController)] = Global.RegistController<GameLoadingController>,
         [nameof(GameToastController)] = Global.RegistController<GameToastController>,
         [nameof(PickOneGameController)] = Global.RegistController<PickOneGameController>,

@@ -12,8 +12,6 @@ public sealed class NotYetBuiltTests
     public static readonly TheoryData<string, string> Openers = new()
     {
         // opener, the feature its log line names
-        { "Scratch.Show", MiniGamesNotYetBuilt.Scratch },
-        { "Slot.Show", MiniGamesNotYetBuilt.Slot },
         { "Multiple.Show", MiniGamesNotYetBuilt.Multiple },
         { "Multiple.Show(code)", MiniGamesNotYetBuilt.Multiple },
         { "Raffle.Show", EngagementNotYetBuilt.Raffle },
@@ -25,8 +23,6 @@ public sealed class NotYetBuiltTests
 
     private static readonly Dictionary<string, Action<ViewDelegare?>> s_openers = new()
     {
-        ["Scratch.Show"] = PvSDK.Scratch.Show,
-        ["Slot.Show"] = PvSDK.Slot.Show,
         ["Multiple.Show"] = PvSDK.Multiple.Show,
         ["Multiple.Show(code)"] = v => PvSDK.Multiple.Show("multiple", v),
         ["Raffle.Show"] = PvSDK.Raffle.Show,
@@ -65,10 +61,6 @@ public sealed class NotYetBuiltTests
         PvSDK.PopGame.Remove();
         PvSDK.Pass.Remove();
         PvSDK.Multiple.Remove();
-        PvSDK.Scratch.Remove();
-        PvSDK.Slot.RegisterActivityComplete(() => heard = true);
-        PvSDK.Slot.Close();
-        PvSDK.Turntable.Close();
         PvSDK.Achievement.Close();
         PvSDK.SignIn.RegeistSignInComplete(_ => heard = true);
         PvSDK.SignIn.Remove();
