@@ -112,7 +112,7 @@ internal sealed class MiniGameRig : IDisposable
         var root = new SceneObject("ParvaneSDK");
         var cam = new SceneObject("UICamera");
         cam.Transform.SetParent(root.Transform, false);
-        cam.Transform.LocalPosition = new Vector3(0, 0, -10);
+        cam.Transform.LocalPosition = new Vector3(Sdk.MiniGames.Float.FlightPath.SdkWorldOffsetX, 0, -10);
         cam.AddComponent<Camera>().Depth = 20;
     }
 
