@@ -1,6 +1,6 @@
 using System.Globalization;
 using Newtonsoft.Json;
-using PvFrame;
+using Engine.Logging;
 using Sdk.MiniGames.Box;
 using Sdk.MiniGames.Pacing;
 using Sdk.Net;
@@ -26,6 +26,7 @@ public static class EntranceRecord
     public static bool DailyMaximumReached(Adv adv)
     {
         var info = ServerNet.StringToObject(adv.extensions?.ToString(Formatting.None) ?? string.Empty);
+        if (info.dailyEnvelopeMax <= 0) Log.Warning("A reward record allows no openings today (no daily maximum in its extensions): the entrance stays away.");
         return info.dailyEnvelope >= info.dailyEnvelopeMax;
     }
 
@@ -36,7 +37,7 @@ public static class EntranceRecord
     public static float Seconds(string? text)
     {
         if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && float.IsFinite(seconds)) return seconds;
-        RvDebug.LogWarning("countdown \"" + text + "\" is not a number of seconds; it counts as 0.");
+        Log.Warning("A reward record's countdown \"" + text + "\" is not a number of seconds; it counts as 0.");
         return 0f;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Logging;
 using PvFrame;
 using PvFrame.Views;
 using Sdk.MiniGames.Box;
@@ -49,7 +50,7 @@ public sealed class FloatGameController : BaseController
         var model = FloatGameModel.Inst!;
         if (model.movePath.Count < FlightPath.MinimumPoints)
         {
-            RvDebug.LogWarning("The floating gift's path has " + model.movePath.Count + " points and needs at least " + FlightPath.MinimumPoints + ": the gift stays away.");
+            Log.Warning("The floating gift's path has " + model.movePath.Count + " points and needs at least " + FlightPath.MinimumPoints + ": the gift stays away.");
             wrapper.OnFailed(ResultType.Unknown);
             return;
         }

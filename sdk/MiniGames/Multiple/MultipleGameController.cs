@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Logging;
 using PvFrame;
 using PvFrame.Events;
 using PvFrame.Net;
@@ -132,7 +133,7 @@ public sealed class MultipleGameController : BaseController
         var pacing = InterstitialAction.Of(record);
         MultipleGameModel.Inst?.AddPacing(MultipleCode, pacing);
         if (!OpensNothing(gameCode, record, pacing, wrapper)) return;
-        RvDebug.LogWarning("multiple " + gameCode + ": the record names no game this build has (" + (record.extensions?.Count ?? 0) + " members); nothing opens.");
+        Log.Warning("multiple " + gameCode + ": the record names no game this build has (" + (record.extensions?.Count ?? 0) + " members); nothing opens.");
         wrapper.OnFailed(ResultType.ServerNo);
         SendBegin(gameCode);
     }
@@ -171,6 +172,7 @@ public sealed class MultipleGameController : BaseController
             var scene = MultipleScene.For(member.Name);
             if (scene == null)
             {
+                Log.Warning("multiple " + gameCode + ": no game answers to the extension \"" + member.Name + "\".");
                 MultipleTracking.Refused(NoMatchReason);
                 continue;
             }
