@@ -39,10 +39,7 @@ public sealed class BubbleGameController : BaseController
     {
         var wrapper = _gate.Wrap(viewImp);
         mViewImp = wrapper;
-        var record = _gate.RecordOrRefuse(wrapper);
-        if (record == null || !_gate.WithinLimits(record, wrapper, out var countdown)) return;
-        _gate.RestartCoolDown();
-        if (_gate.RefusedWhileShown(viewName, wrapper, countdown)) return;
+        if (_gate.LetThrough(wrapper, viewName) == null) return;
         if (OpenWindow() is not BubbleGameView view)
         {
             wrapper.OnFailed(ResultType.Unknown);

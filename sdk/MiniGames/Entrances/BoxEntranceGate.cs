@@ -46,6 +46,19 @@ public sealed class BoxEntranceGate
     public void RestartCoolDown() => _restartCoolDown();
 
     /// <summary>
+    /// The gate of an entrance that shows a window of its own (the bubble, the floating gift): the record,
+    /// the limits, then the cool-down starts again and an entrance already on screen is refused. The record
+    /// when the entrance may show; none after a refusal.
+    /// </summary>
+    public Adv? LetThrough(ViewDelegare wrapper, string viewName)
+    {
+        var record = RecordOrRefuse(wrapper);
+        if (record == null || !WithinLimits(record, wrapper, out var countdown)) return null;
+        _restartCoolDown();
+        return RefusedWhileShown(viewName, wrapper, countdown) ? null : record;
+    }
+
+    /// <summary>
     /// The record cached under <paramref name="code"/> (the entrance's own code when none is given); without
     /// one a new begin request for the entrance goes out and the caller hears <see cref="ResultType.NetError"/>.
     /// </summary>
@@ -84,7 +97,7 @@ public sealed class BoxEntranceGate
     /// Refuses when the entrance's window <paramref name="viewName"/> is already on screen: a cool-down
     /// (<paramref name="countdown"/> above 0) is what keeps a second one away, else the window itself.
     /// </summary>
-    public bool RefusedWhileShown(string viewName, ViewDelegare wrapper, float countdown)
+    private bool RefusedWhileShown(string viewName, ViewDelegare wrapper, float countdown)
     {
         if (!BaseView.CheckView(viewName)) return false;
         if (countdown > 0f) Refuse(wrapper, ResultType.TimeNotEnough, EntranceRecord.TimeNotEnoughReason);

@@ -43,10 +43,7 @@ public sealed class FloatGameController : BaseController
     {
         var wrapper = _gate.Wrap(viewImp);
         mViewImp = wrapper;
-        var record = _gate.RecordOrRefuse(wrapper);
-        if (record == null || !_gate.WithinLimits(record, wrapper, out var countdown)) return;
-        _gate.RestartCoolDown();
-        if (_gate.RefusedWhileShown(viewName, wrapper, countdown)) return;
+        if (_gate.LetThrough(wrapper, viewName) is not { } record) return;
         var model = FloatGameModel.Inst!;
         if (model.movePath.Count < FlightPath.MinimumPoints)
         {

@@ -28,7 +28,7 @@ namespace Game.Tests.Rewards;
 /// first guide, the treasure box each opens, and the pick-one and the card that the dispatcher opens for
 /// the records the server names. The frames are kept in the artifacts folder (ARTIFACTS_DIR) for a person to
 /// look at: "gift-flight.png", "gift-box.png", "bubble.png", "bubble-box.png", "bubble-box-settle.png",
-/// "multiple-pickone.png", "multiple-pickone-win.png", "multiple-card.png", "multiple-card-win.png".
+/// "multiple-pickone-open.png", "multiple-pickone-win.png", "multiple-card-open.png", "multiple-card-win.png".
 /// </summary>
 [Trait("Category", "Window")]
 [Collection(WindowCollection.Name)]
@@ -77,12 +77,11 @@ public sealed class EntranceWindowTests
         game.Frames(240);
         // The game goes on under its entrances.
         Assert.False(store.GmePause);
-        Shot(backend, "gift-flight.png");
+        Artifacts.Save(backend, "gift-flight.png");
         AssertGold(game, backend, gift.View!.openBtn!, "the flying gift");
         gift.View.OnOpenBoxBtnClick();
         game.Frames(60);
-        Shot(backend, "gift-box.png");
-        AssertBrightMiddle(backend, "gift-box.png");
+        RewardWindowFrames.KeepBright(backend, "gift-box.png");
         Claim(game, box, settle);
 
         // A foam brick's bubble, the first one with its guide.
@@ -90,51 +89,35 @@ public sealed class EntranceWindowTests
         var bubble = Global.GetController<BubbleGameController>()!;
         game.PumpUntil(() => bubble.View is { } v && v.SceneObject.ActiveInHierarchy, "the bubble");
         game.Frames(40);
-        Shot(backend, "bubble.png");
+        Artifacts.Save(backend, "bubble.png");
         Assert.True(bubble.View!.bobbleGuidePanel!.ActiveInHierarchy);
         AssertGold(game, backend, bubble.View.btnBubble!, "the bubble's chest");
         bubble.View.OnUnlockBoxBtnClick();
         game.Frames(60);
-        Shot(backend, "bubble-box.png");
-        AssertBrightMiddle(backend, "bubble-box.png");
+        RewardWindowFrames.KeepBright(backend, "bubble-box.png");
         box.View!.OnUnlockBoxBtnClick();
         game.PumpUntil(() => settle.HasView, "the bubble box's settlement");
         game.Frames(50);
-        Shot(backend, "bubble-box-settle.png");
-        AssertBrightMiddle(backend, "bubble-box-settle.png");
+        RewardWindowFrames.KeepBright(backend, "bubble-box-settle.png");
         settle.View!.OnClaimBtn_Click();
         game.Frames(5);
 
-        // The multiple brick: the dispatcher opens what the server's record names.
+        // The multiple brick: the dispatcher opens what the server's record names; a second code of the settings the card.
         var resumed = new List<DismissReason>();
-        MiniGamePlay.AnyBrick(root.breakLogicManager!).ShowSDK(SpecialBrickType.Multiple);
         var pickOne = Global.GetController<PickOneGameController>()!;
-        Assert.True(pickOne.HasView);
-        game.Frames(150);
-        Shot(backend, "multiple-pickone.png");
-        AssertBrightMiddle(backend, "multiple-pickone.png");
-        pickOne.View!.OnBoxBtn_Click(pickOne.View.boxbtns[2]!);
-        game.PumpUntil(() => settle.HasView, "the pick-one's settlement");
-        game.Frames(50);
-        Shot(backend, "multiple-pickone-win.png");
-        AssertBrightMiddle(backend, "multiple-pickone-win.png");
-        settle.View!.OnClaimBtn_Click();
-        game.Frames(5);
+        RewardWindowFrames.PlayToClaim(game, backend, settle, "multiple-pickone", () =>
+        {
+            MiniGamePlay.AnyBrick(root.breakLogicManager!).ShowSDK(SpecialBrickType.Multiple);
+            Assert.True(pickOne.HasView);
+        }, () => pickOne.View!.OnBoxBtn_Click(pickOne.View.boxbtns[2]!));
         Assert.False(store.GmePause);
 
-        PvSDK.Multiple.Show("multiple_card", new SDKViewEvent(null, null, resumed.Add, null));
         var card = Global.GetController<CardGameController>()!;
-        Assert.True(card.HasView);
-        game.Frames(150);
-        Shot(backend, "multiple-card.png");
-        AssertBrightMiddle(backend, "multiple-card.png");
-        card.View!.OnOpenBtn_Click();
-        game.PumpUntil(() => settle.HasView, "the card's settlement");
-        game.Frames(50);
-        Shot(backend, "multiple-card-win.png");
-        AssertBrightMiddle(backend, "multiple-card-win.png");
-        settle.View!.OnClaimBtn_Click();
-        game.Frames(5);
+        RewardWindowFrames.PlayToClaim(game, backend, settle, "multiple-card", () =>
+        {
+            PvSDK.Multiple.Show("multiple_card", new SDKViewEvent(null, null, resumed.Add, null));
+            Assert.True(card.HasView);
+        }, () => card.View!.OnOpenBtn_Click());
 
         Assert.Equal(new[] { DismissReason.SettleComplete }, resumed);
         var errors = game.Errors();
@@ -150,8 +133,6 @@ public sealed class EntranceWindowTests
         game.Frames(5);
     }
 
-    private static void Shot(RaylibBackend backend, string name) => Artifacts.Save(backend, name);
-
     /// <summary>The middle of an entrance's picture is its gold ribbon: the entrance is drawn where it is placed.</summary>
     private static void AssertGold(LocalServerGame game, RaylibBackend backend, Component part, string what)
     {
@@ -165,20 +146,5 @@ public sealed class EntranceWindowTests
         int i = (py * width + px) * 4;
         var (r, g, b) = (rgba[i], rgba[i + 1], rgba[i + 2]);
         Assert.True(r > 200 && g > 140 && b < 160, what + " at (" + px + ", " + py + ") is drawn as (" + r + ", " + g + ", " + b + "), not its gold");
-    }
-
-    /// <summary>A reward window, in the middle of the screen, is drawn bright over the dimmed game.</summary>
-    private static void AssertBrightMiddle(RaylibBackend backend, string name)
-    {
-        var rgba = backend.RaylibRenderer.ReadLastFrame(out int w, out int h)!;
-        int brightPixels = 0, samples = 0;
-        for (int y = h / 2 - 200; y < h / 2 + 200; y += 8)
-            for (int x = w / 2 - 200; x < w / 2 + 200; x += 8)
-            {
-                int i = (y * w + x) * 4;
-                samples++;
-                if (rgba[i] + rgba[i + 1] + rgba[i + 2] > 300) brightPixels++;
-            }
-        Assert.True(brightPixels > samples / 4, name + ": only " + brightPixels + " of " + samples + " samples in the middle are bright");
     }
 }

@@ -54,34 +54,9 @@ public sealed class EntrancesOnTheLocalServerTests
             }
         }
 
-        public void Tap(Component part)
-        {
-            var rect = (RectTransform)part.Transform;
-            var (x, y, w, h) = RectTransformUtility.GetScreenRect(rect, rect.SceneObject.GetComponentInParent<Canvas>()!.RootCanvas.GetCamera()!);
-            var window = (HeadlessWindow)Game.Host.Backend.Window;
-            var point = Game.Host.Display.ToWindow(new Vector2(x + w / 2, y + h / 2));
-            window.Press(point);
-            Game.Frames(1);
-            window.Release(point);
-            Game.Frames(1);
-        }
+        public void Tap(Component part) => LocalServerRewards.Tap(Game, part);
 
-        /// <summary>Claims the open settlement (the small claim button comes 3 s after a double offer).</summary>
-        public void Claim()
-        {
-            var view = Settle.View!;
-            if (!view.btnClaim!.SceneObject.ActiveInHierarchy)
-            {
-                Game.PumpUntil(() => view.btnClaim2!.SceneObject.ActiveInHierarchy, "the small claim button");
-                Tap(view.btnClaim2!);
-            }
-            else
-            {
-                Tap(view.btnClaim!);
-            }
-            Game.Frames(3);
-            Assert.False(Settle.HasView);
-        }
+        public void Claim() => LocalServerRewards.Claim(Game);
 
         /// <summary>Opens the box on screen the way a player does: the open or unlock button (the desktop's video plays at once).</summary>
         public void OpenTheBox()
@@ -92,17 +67,6 @@ public sealed class EntrancesOnTheLocalServerTests
             Game.PumpUntil(() => Settle.HasView, "the box's settlement");
         }
 
-        public (decimal Coins, decimal Cash) ServerBalances(string code)
-        {
-            Adv? record = null;
-            ServerNet.Inst.BeginGame(code, reply => record = reply.data?.adv);
-            Game.PumpUntil(() => record != null, "the begin reply of " + code);
-            return (Amount(record!.balances!, 0), Amount(record.balances!, 8));
-        }
-
-        public (decimal Coins, decimal Cash) Hud() =>
-            (decimal.Parse(Game.Balance.coinAmount!.Value, CultureInfo.InvariantCulture), decimal.Parse(Game.Balance.moneyAmount!.Value, CultureInfo.InvariantCulture));
-
         public void Dispose()
         {
             Game.Dispose();
@@ -110,20 +74,11 @@ public sealed class EntrancesOnTheLocalServerTests
         }
     }
 
-    private static decimal Amount(IEnumerable<Balances> rows, int asset) =>
-        decimal.Parse(rows.Last(b => b.zichanleixing == asset).total, CultureInfo.InvariantCulture);
-
-    private static (decimal Coins, decimal Cash) Paid(Adv settled) => (
-        settled.rewards!.Where(r => r.zichanleixing == 0).Sum(r => decimal.Parse(r.total, CultureInfo.InvariantCulture)),
-        settled.rewards!.Where(r => r.zichanleixing == 8).Sum(r => decimal.Parse(r.total, CultureInfo.InvariantCulture)));
-
     /// <summary>The HUD and the server hold the balances of before plus the reward once, no more.</summary>
     private static void AssertCreditedOnce(Played played, (decimal Coins, decimal Cash) before, (decimal Coins, decimal Cash) paid, string code)
     {
         Assert.True(paid.Coins > 0 || paid.Cash > 0);
-        var expected = (before.Coins + paid.Coins, before.Cash + paid.Cash);
-        Assert.Equal(expected, played.Hud());
-        Assert.Equal(expected, played.ServerBalances(code));
+        LocalServerRewards.AssertCredited(played.Game, before, paid, times: 1, code);
     }
 
     [Fact]
@@ -140,7 +95,7 @@ public sealed class EntrancesOnTheLocalServerTests
         Assert.False(gift.HasView);
         played.GameSeconds(61);
 
-        var before = played.Hud();
+        var before = LocalServerRewards.Hud(game);
         GameSDKManager.instance.ShowFloat(null);
         Assert.True(gift.HasView);
         game.Frames(60);
@@ -148,7 +103,7 @@ public sealed class EntrancesOnTheLocalServerTests
         Assert.False(gift.HasView);
         Assert.Equal(code, played.Box.dataSource!.GetGameCode());
         played.OpenTheBox();
-        var paid = Paid(played.Settle.View!.mAdv!);
+        var paid = LocalServerRewards.Paid(played.Settle.View!.mAdv!);
         played.Claim();
         AssertCreditedOnce(played, before, paid, code);
 
@@ -172,13 +127,13 @@ public sealed class EntrancesOnTheLocalServerTests
         // The game does not pause for its entrances.
         Assert.False(game.Store.GmePause);
 
-        var before = played.Hud();
+        var before = LocalServerRewards.Hud(game);
         game.Frames(30);
         played.Tap(bubble.View!.btnBubble!);
         Assert.Equal("fernfern", played.Box.dataSource!.GetGameCode());
         Assert.False(bubble.View!.SceneObject.ActiveSelf);
         played.OpenTheBox();
-        var paid = Paid(played.Settle.View!.mAdv!);
+        var paid = LocalServerRewards.Paid(played.Settle.View!.mAdv!);
         played.Claim();
         AssertCreditedOnce(played, before, paid, "fernfern");
         Assert.Empty(game.Errors());
@@ -197,7 +152,7 @@ public sealed class EntrancesOnTheLocalServerTests
         game.PumpUntil(() => Sdk.MiniGames.Multiple.MultipleGameModel.GetAdv("multiple") != null, "the dispatcher's record");
         played.GameSeconds(11);
         var logic = Assert.IsType<global::Game.ZevozodAdara>(game.Store.ZevozodAdara).breakLogicManager!;
-        var before = played.Hud();
+        var before = LocalServerRewards.Hud(game);
         MiniGamePlay.AnyBrick(logic).ShowSDK(SpecialBrickType.Multiple);
         var pickOne = Global.GetController<PickOneGameController>()!;
         Assert.True(pickOne.HasView);
@@ -207,7 +162,7 @@ public sealed class EntrancesOnTheLocalServerTests
         game.Frames(5);
         played.Tap(pickOne.View!.boxbtns[1]!);
         game.PumpUntil(() => played.Settle.HasView, "the pick-one's settlement");
-        var paid = Paid(played.Settle.View!.mAdv!);
+        var paid = LocalServerRewards.Paid(played.Settle.View!.mAdv!);
         played.Claim();
         AssertCreditedOnce(played, before, paid, "multiple");
         Assert.False(game.Store.GmePause);
