@@ -57,8 +57,7 @@ public sealed class EntranceWindowTests
         var backend = new RaylibBackend("entrance window test", Width, Height, new SilentAudio());
         using var game = new LocalServerGame(server, backend);
         SDKConfigSetting.Instance.multipleGameCodes = new List<string> { "multiple_card" };
-        game.PressStart();
-        game.PumpUntil(() => game.Balance.coinObj!.ActiveSelf, "the A/B login");
+        LocalServerRewards.LogIn(game);
         game.PumpUntil(() => MultipleGameModel.GetAdv("multiple_card") != null && BoxGameModel.Inst!.mAdConfigDic.ContainsKey("fernfern__floatinggift"),
             "the entrances' records");
         var store = game.Store;

@@ -34,9 +34,7 @@ public sealed class EntrancesOnTheLocalServerTests
         {
             Server = new RewardServerProcess(economy);
             Game = new LocalServerGame(Server);
-            Game.PressStart();
-            Game.PumpUntil(() => Game.Balance.coinObj!.ActiveSelf, "the A/B login");
-            Game.Frames(5);
+            LocalServerRewards.LogIn(Game);
         }
 
         public RewardServerProcess Server { get; }

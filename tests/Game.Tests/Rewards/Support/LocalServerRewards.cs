@@ -19,6 +19,14 @@ internal static class LocalServerRewards
 {
     public static BoxSettleController Settle => Global.GetController<BoxSettleController>()!;
 
+    /// <summary>Presses the start panel's button and waits for the A/B login, which shows the HUD's balances.</summary>
+    public static void LogIn(LocalServerGame game)
+    {
+        game.PressStart();
+        game.PumpUntil(() => game.Balance.coinObj!.ActiveSelf, "the A/B login");
+        game.Frames(5);
+    }
+
     /// <summary>A press and release of the pointer over the middle of a window part.</summary>
     public static void Tap(LocalServerGame game, Component part)
     {
