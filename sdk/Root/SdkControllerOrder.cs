@@ -1,6 +1,10 @@
 using PvFrame.Loading;
 using PvFrame.Toast;
 using PvFrame.Views;
+using Sdk.CashOut.MultiDayGift;
+using Sdk.CashOut.Novice;
+using Sdk.CashOut.Request;
+using Sdk.CashOut.Withdraw;
 using Sdk.MiniGames.Box;
 using Sdk.MiniGames.Bubble;
 using Sdk.MiniGames.Card;
@@ -47,14 +51,14 @@ internal static class SdkControllerOrder
         nameof(CardGameController),
         nameof(OfflineGameController),
         "GameInviteController",
-        "PvWithdrawController",
-        "PvWithdrawRequestController",
+        nameof(PvWithdrawController),
+        nameof(PvWithdrawRequestController),
         "PvFragmentController",
         "PvRaffleController",
         "PvRecruitController",
         "PvRecruitDetailController",
-        "NWDController",
-        "MDGController",
+        nameof(NWDController),
+        nameof(MDGController),
     };
 
     /// <summary>The registration of each controller that this build has.</summary>
@@ -72,6 +76,10 @@ internal static class SdkControllerOrder
         [nameof(GameWheelController)] = Global.RegistController<GameWheelController>,
         [nameof(GameLoadingController)] = Global.RegistController<GameLoadingController>,
         [nameof(GameToastController)] = Global.RegistController<GameToastController>,
+        [nameof(PvWithdrawController)] = Global.RegistController<PvWithdrawController>,
+        [nameof(PvWithdrawRequestController)] = Global.RegistController<PvWithdrawRequestController>,
+        [nameof(NWDController)] = Global.RegistController<NWDController>,
+        [nameof(MDGController)] = Global.RegistController<MDGController>,
         [nameof(PickOneGameController)] = Global.RegistController<PickOneGameController>,
         [nameof(CardGameController)] = Global.RegistController<CardGameController>,
         [nameof(OfflineGameController)] = Global.RegistController<OfflineGameController>,

@@ -2,6 +2,8 @@ using Engine.Logging;
 using PvFrame;
 using PvFrame.Views;
 using Sdk.Ads;
+using Sdk.Device;
+using Sdk.Facade;
 using Sdk.Net;
 using Sdk.Net.Games;
 using Sdk.Tracking;
@@ -109,6 +111,46 @@ public abstract class LevelGameController<TView, TModel> : BaseController
         if (showBeforeBanner) viewImp?.OnShow();
         AdAdapter.ShowBanner(dataSource, null, null);
         if (!showBeforeBanner) viewImp?.OnShow();
+    }
+
+    /// <summary>
+    /// The begin request, with the loading overlay: a reply with a record makes it the model's latest and
+    /// hands it to <paramref name="act"/>; any other reply goes to <paramref name="failed"/>.
+    /// </summary>
+    public void SendBeginGame(Action<Adv> act, Action<ExcitationRewardRes> failed) =>
+        ServerNet.Inst.BeginGame(dataSource!.GetGameCode(), reply =>
+        {
+            if (RecordOf(reply) is { } adv)
+            {
+                LevelGameModel<TModel>.Inst!.beginData = adv;
+                act(adv);
+                return;
+            }
+            failed(reply);
+        }, showloading: true);
+
+    /// <summary>
+    /// The facade's opening of a game that checks for itself: with <paramref name="source"/> as the data
+    /// source, the SDK must be ready and <paramref name="entrance"/> open (a refusal is told and tracked under
+    /// <paramref name="touchoff"/>), then the server begins the game and its record opens the window; a
+    /// failed begin shows the network toast and tells the opener <paramref name="beginFailure"/>.
+    /// </summary>
+    protected void OpenFromFacade(ViewDelegare? viewImp, IDataSource source, PvEntrance.EntranceType entrance, eventGameTrack touchoff,
+        string notReady, string closed, ResultType beginFailure)
+    {
+        dataSource = source;
+        if (!EntranceGate.Let(EntranceGate.Check(entrance), viewImp, touchoff, notReady, closed)) return;
+        mViewImp = viewImp;
+        SendBeginGame(adv =>
+        {
+            Show(adv, mViewImp);
+            AppsFlyerEventTracker.Track(touchoff, "result", "1");
+        }, reply =>
+        {
+            PhoneInfoWrapper.Toast(LevelGameView.NetworkError, 3);
+            mViewImp?.OnFailed(beginFailure);
+            AppsFlyerEventTracker.Track(touchoff, "result", 0, "reason", reply.msg);
+        });
     }
 
     /// <summary>The record of a successful begin or end reply, or null for any other reply.</summary>

@@ -3,6 +3,7 @@ using Engine.Logging;
 using Engine.Rendering;
 using Engine.Routines;
 using Engine.UI;
+using PvFrame;
 using PvFrame.Audio;
 using PvFrame.Views;
 using Sdk.Ads;
@@ -66,6 +67,24 @@ public abstract class LevelGameView : BaseView
         foreach (var part in parts)
             if (part != null) part.Material = gray;
         button.Interactable = false;
+    }
+
+    /// <summary>
+    /// The player's close: the close sound; the window closed and the wrapper told of the player's close (in
+    /// that order, or the other way round with <paramref name="reportFirst"/>); the close interstitial; then
+    /// <paramref name="closeEvent"/> tracked with the shown record.
+    /// </summary>
+    protected void CloseByPlayer(BaseController? controller, Tracking.eventGameTrack closeEvent, bool reportFirst)
+    {
+        PlayUi(PvAudioRes.GameCancel);
+        var shown = adv;
+        var wrapper = mViewImp;
+        var source = dataSource;
+        if (reportFirst) wrapper?.OnDestroy(DismissReason.UserClose);
+        ViewClosing.Close(this, controller);
+        if (!reportFirst) wrapper?.OnDestroy(DismissReason.UserClose);
+        CloseInterstitial.Show(source, shown, wrapper);
+        if (shown != null) source?.Track(GameUtils.s(closeEvent), LevelRecord.AdNeedAndLevel(shown));
     }
 
     /// <summary>Runs <paramref name="act"/> after <paramref name="seconds"/> of game time, unless the window goes first.</summary>

@@ -29,39 +29,11 @@ public sealed class ScratchGameController : LevelGameController<ScratchGameView,
     protected override eventGameTrack PageDisplay => eventGameTrack.scratcher_scratchpage_uidisplay;
 
     /// <summary>The facade's opening: the SDK must be ready and the scratch entrance open, then the server begins the game.</summary>
-    public void Show(ViewDelegare? viewImp)
-    {
-        dataSource = new BIDataSource(GameUtils.s(eGameCode.scratch), "scratch_video", "scratch_double", "scratch_ins", "scratch_banner");
-        var refusal = EntranceGate.Check(PvEntrance.EntranceType.Scratcher);
-        if (refusal != EntranceGate.Refusal.None)
-        {
-            viewImp?.OnFailed(refusal == EntranceGate.Refusal.NotReady ? ResultType.NotInitialized : ResultType.ServerNo);
-            EntranceGate.Track(eventGameTrack.scratcher_touchoff, refusal, NotReady, Closed);
-            return;
-        }
-        mViewImp = viewImp;
-        SendBeginGame(adv =>
-        {
-            ScratchGameModel.Inst!.beginData = adv;
-            Show(adv, mViewImp);
-            AppsFlyerEventTracker.Track(eventGameTrack.scratcher_touchoff, "result", "1");
-        });
-    }
+    public void Show(ViewDelegare? viewImp) =>
+        OpenFromFacade(viewImp, new BIDataSource(GameUtils.s(eGameCode.scratch), "scratch_video", "scratch_double", "scratch_ins", "scratch_banner"),
+            PvEntrance.EntranceType.Scratcher, eventGameTrack.scratcher_touchoff, NotReady, Closed, ResultType.NetError);
 
     public override void Show(Adv adv, ViewDelegare? viewImp) => OpenOn(adv, viewImp, showBeforeBanner: true);
-
-    public void SendBeginGame(Action<Adv> act) =>
-        ServerNet.Inst.BeginGame(dataSource!.GetGameCode(), reply =>
-        {
-            if (RecordOf(reply) is { } adv)
-            {
-                act(adv);
-                return;
-            }
-            PhoneInfoWrapper.Toast(LevelGameView.NetworkError, 3);
-            mViewImp?.OnFailed(ResultType.NetError);
-            AppsFlyerEventTracker.Track(eventGameTrack.scratcher_touchoff, "result", 0, "reason", reply.msg);
-        }, showloading: true);
 
     /// <summary>Settles one card without the loading overlay: <paramref name="act"/> gets the end record; otherwise
     /// <paramref name="failed"/>, then the toast.</summary>

@@ -208,15 +208,7 @@ public sealed partial class ScratchGameView : LevelGameView
             Card.ScratchCallback = null;
             Card.Paused = true;
         }
-        PlayUi(PvAudioRes.GameCancel);
-        var shown = adv;
-        var wrapper = mViewImp;
-        var source = dataSource;
-        wrapper?.OnDestroy(DismissReason.UserClose);
-        if (shown != null && LevelRecord.PlaysLeft(shown) > 0 && LevelRecord.IsDispatcher(source?.GetGameCode()))
-            CloseInterstitial.Show(source, shown, wrapper);
-        ViewClosing.Close(this, mCtr);
-        if (shown != null) source?.Track(GameUtils.s(eventGameTrack.scratcher_scratchpage_colse), LevelRecord.AdNeedAndLevel(shown));
+        CloseByPlayer(mCtr, eventGameTrack.scratcher_scratchpage_colse, reportFirst: true);
     }
 
     /// <summary>Opens the front card: the lock page goes, its surface takes touches again.</summary>

@@ -29,36 +29,11 @@ public sealed class GameSlotController : LevelGameController<GameSlotView, GameS
     protected override eventGameTrack PageDisplay => eventGameTrack.luckySlots_slotspage_uidisplay;
 
     /// <summary>The facade's opening: the SDK must be ready and the slot entrance open, then the server begins the game.</summary>
-    public void Show(ViewDelegare? viewImp)
-    {
-        dataSource = new BIDataSource(GameUtils.s(eGameCode.slot), "slot_video", "slot_double", "slot_ins", "slot_banner");
-        var refusal = EntranceGate.Check(PvEntrance.EntranceType.Slot);
-        if (refusal != EntranceGate.Refusal.None)
-        {
-            viewImp?.OnFailed(refusal == EntranceGate.Refusal.NotReady ? ResultType.NotInitialized : ResultType.ServerNo);
-            EntranceGate.Track(eventGameTrack.luckySlots_touchoff, refusal, NotReady, Closed);
-            return;
-        }
-        mViewImp = viewImp;
-        SendBeginGame(reply =>
-        {
-            if (RecordOf(reply) is { } adv)
-            {
-                GameSlotModel.Inst!.beginData = adv;
-                Show(adv, mViewImp);
-                AppsFlyerEventTracker.Track(eventGameTrack.luckySlots_touchoff, "result", "1");
-                return;
-            }
-            PhoneInfoWrapper.Toast(LevelGameView.NetworkError, 3);
-            mViewImp?.OnFailed(ResultType.ServerNo);
-            AppsFlyerEventTracker.Track(eventGameTrack.luckySlots_touchoff, "result", 0, "reason", reply.msg);
-        });
-    }
+    public void Show(ViewDelegare? viewImp) =>
+        OpenFromFacade(viewImp, new BIDataSource(GameUtils.s(eGameCode.slot), "slot_video", "slot_double", "slot_ins", "slot_banner"),
+            PvEntrance.EntranceType.Slot, eventGameTrack.luckySlots_touchoff, NotReady, Closed, ResultType.ServerNo);
 
     public override void Show(Adv adv, ViewDelegare? viewImp) => OpenOn(adv, viewImp, showBeforeBanner: false);
-
-    public void SendBeginGame(Action<ExcitationRewardRes> act) =>
-        ServerNet.Inst.BeginGame(dataSource!.GetGameCode(), act, showloading: true);
 
     /// <summary>Settles one spin: <paramref name="act"/> gets the end record; on any other reply <paramref name="failed"/>
     /// runs first, then the toast again and the opener hears a settlement without awards.</summary>

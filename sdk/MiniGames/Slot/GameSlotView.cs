@@ -21,23 +21,14 @@ namespace Sdk.MiniGames.Slot;
 /// through "_Number". A spin passes the video gate, settles on the server, runs the reels to the answer
 /// and hands a won reward to the settlement pop-up.
 /// </summary>
-public sealed class GameSlotView : LevelGameView
+public sealed class GameSlotView : SpinGameView
 {
     public const string SpinCaption = "SPIN";
 
-    /// <summary>The caption beside the video mark: four spaces make room for it.</summary>
-    public const string SpinCaptionWithVideo = "    SPIN";
-
-    [Transient] public Button? btnClose;
-    [Transient] public Button? btnSpin;
-    [Transient] public Image? btnSpinVideo;
-    [Transient] public Text? btnSpinTip;
-    [Transient] public Text? left;
     [Transient] public SceneObject? imgScroll;
     [Transient] public Image? col1;
     [Transient] public Image? col2;
     [Transient] public Image? col3;
-    [Transient] public Material? imgGrayMaterial;
     [Transient] public Material? imgScrollMatrial;
     [Transient] public Action? m_spinComplete;
     [Transient] public GameSlotController? mCtr;
@@ -51,23 +42,16 @@ public sealed class GameSlotView : LevelGameView
 
     protected override void Awake()
     {
-        btnClose = Part<Button>("Root/btnclose");
-        btnSpin = Part<Button>("Root/btnspin");
-        btnSpinVideo = Part<Image>("Root/btnspin/video");
-        btnSpinTip = Part<Text>("Root/btnspin/tip");
-        left = Part<Text>("Root/tipleft");
+        FindSpinParts("Slot/Material/ImageGray");
         imgScroll = Node("Root/scrollview");
         col1 = Part<Image>("Root/scrollview/col1");
         col2 = Part<Image>("Root/scrollview/col2");
         col3 = Part<Image>("Root/scrollview/col3");
-        imgGrayMaterial = Resource<Material>("Slot/Material/ImageGray");
         imgScrollMatrial = Resource<Material>("Slot/Material/slotmat1");
-        if (Node("Root") is { } root && root.GetComponent<PvFrame.UI.PvViewEnterScale>() == null) root.AddComponent<PvFrame.UI.PvViewEnterScale>();
         SetUpReel(col1, "Slot/texures/col1", col1Begin);
         SetUpReel(col2, "Slot/texures/col2", col2Begin);
         SetUpReel(col3, "Slot/texures/col3", col3Begin);
         mCtr = Global.GetController<GameSlotController>();
-        btnClose?.SceneObject.SetActive(false);
         BindButtons();
     }
 
@@ -77,29 +61,17 @@ public sealed class GameSlotView : LevelGameView
     /// <summary>Fills the window with <paramref name="adv"/> (also after every spin).</summary>
     public void Show(Adv adv, IDataSource? dataSource, ViewDelegare? viewImp)
     {
-        mViewImp = viewImp;
-        this.dataSource = dataSource;
-        WriteSettleNames(GameUtils.s(eventGameTrack.luckySlots_settleui_uiclose), GameUtils.s(eventGameTrack.luckySlots_settleui_double_click),
-            GameUtils.s(eventGameTrack.luckySlots_settleui_double_complete), GameUtils.s(eventGameTrack.luckySlots_settleui_double_uidisplay));
-        adShowed = false;
-        var code = dataSource?.GetGameCode();
-        ShowClose(btnClose, LevelRecord.UnderDispatcher(code));
-        this.adv = adv;
-        LevelRecord.ApplyDispatcherPlays(adv, code, GameSlotModel.level);
-        int playsLeft = LevelRecord.PlaysLeft(adv);
-        if (left != null) left.Value = "Left times " + playsLeft + "/" + adv.total;
-        bool video = LevelRecord.Video(adv) != 0;
-        btnSpinVideo?.SceneObject.SetActive(video);
-        if (btnSpinTip != null) btnSpinTip.Value = video ? SpinCaptionWithVideo : SpinCaption;
-        if (playsLeft <= 0) Disable(btnSpin, imgGrayMaterial, btnSpinTip, btnSpinVideo);
+        Keep(adv, viewImp, dataSource, GameSlotModel.level, (GameUtils.s(eventGameTrack.luckySlots_settleui_uiclose), GameUtils.s(eventGameTrack.luckySlots_settleui_double_click),
+            GameUtils.s(eventGameTrack.luckySlots_settleui_double_complete), GameUtils.s(eventGameTrack.luckySlots_settleui_double_uidisplay)));
+        ShowPlays(adv, SpinCaption);
+        if (LevelRecord.PlaysLeft(adv) <= 0) DisableSpin();
     }
 
-    public void OnSpinClick()
+    public override void OnSpinClick()
     {
         if (adv == null) return;
         dataSource?.Track(GameUtils.s(eventGameTrack.luckySlots_slotspage_spin), LevelRecord.AdNeedAndLevel(adv));
-        Unbind(btnClose);
-        Unbind(btnSpin);
+        UnbindButtons();
         PlayUi(PvAudioRes.GameEnsure);
         if (LevelRecord.Video(adv) == 0)
         {
@@ -119,17 +91,7 @@ public sealed class GameSlotView : LevelGameView
         });
     }
 
-    public void OnClose()
-    {
-        PlayUi(PvAudioRes.GameCancel);
-        var shown = adv;
-        var wrapper = mViewImp;
-        var source = dataSource;
-        ViewClosing.Close(this, mCtr);
-        wrapper?.OnDestroy(DismissReason.UserClose);
-        CloseInterstitial.Show(source, shown, wrapper);
-        if (shown != null) source?.Track(GameUtils.s(eventGameTrack.luckySlots_slotspage_colse), LevelRecord.AdNeedAndLevel(shown));
-    }
+    public override void OnClose() => CloseByPlayer(mCtr, eventGameTrack.luckySlots_slotspage_colse, reportFirst: false);
 
     private void SpinBegin()
     {
@@ -206,12 +168,6 @@ public sealed class GameSlotView : LevelGameView
         int video = LevelRecord.Video(adv);
         if (reason == null) dataSource?.Track(name, "ad_need", video, "result", result);
         else dataSource?.Track(name, "ad_need", video, "result", result, "reason", reason);
-    }
-
-    private void BindButtons()
-    {
-        Bind(btnClose, OnClose);
-        Bind(btnSpin, OnSpinClick);
     }
 
     /// <summary>Gives the reel its own copy of the reel material over its strip, resting on a random symbol.</summary>

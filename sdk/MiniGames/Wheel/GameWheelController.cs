@@ -44,27 +44,15 @@ public sealed class GameWheelController : LevelGameController<GameWheelView, Gam
             AppsFlyerEventTracker.Track(eventGameTrack.Turntable_touchoff, "result", "0", "reason", OutOfPlays);
             // The game paused for the wheel: it must hear that nothing opened.
             mViewImp?.OnFailed(ResultType.MaxLimit);
-        }, reason =>
+        }, _ =>
         {
+            PhoneInfoWrapper.Toast(LevelGameView.NetworkError, 3);
             AppsFlyerEventTracker.Track(eventGameTrack.Turntable_touchoff, "result", 0, "reason", NetError);
-            mViewImp?.OnFailed(reason);
+            mViewImp?.OnFailed(ResultType.NetError);
         });
     }
 
     public override void Show(Adv adv, ViewDelegare? viewImp) => OpenOn(adv, viewImp, showBeforeBanner: false);
-
-    public void SendBeginGame(Action<Adv> act, Action<ResultType> failed) =>
-        ServerNet.Inst.BeginGame(dataSource!.GetGameCode(), reply =>
-        {
-            if (RecordOf(reply) is { } adv)
-            {
-                GameWheelModel.Inst!.beginData = adv;
-                act(adv);
-                return;
-            }
-            PhoneInfoWrapper.Toast(LevelGameView.NetworkError, 3);
-            failed(ResultType.NetError);
-        }, showloading: true);
 
     /// <summary>Settles one spin: <paramref name="act"/> gets the end record; otherwise the toast, then
     /// <paramref name="failed"/>, then the opener hears a settlement without awards.</summary>

@@ -23,26 +23,17 @@ namespace Sdk.MiniGames.Wheel;
 /// settles on the server, turns the wheel five turns and the won segment's angle, and hands the reward
 /// to the settlement pop-up.
 /// </summary>
-public sealed class GameWheelView : LevelGameView
+public sealed class GameWheelView : SpinGameView
 {
     public const string ContinueCaption = "Continue";
-
-    /// <summary>The caption beside the video mark: four spaces make room for it.</summary>
-    public const string ContinueCaptionWithVideo = "    Continue";
 
     public const float SpinSeconds = 5f;
 
     /// <summary>The engine's standard yellow, which the won sector flashes.</summary>
     public static readonly Color Flash = new(1f, 0.92f, 0.016f, 1f);
 
-    [Transient] public Button? btnClose;
-    [Transient] public Button? btnSpin;
-    [Transient] public Image? btnSpinVideo;
-    [Transient] public Text? btnSpinTip;
-    [Transient] public Text? left;
     [Transient] public Transform? turnTable;
     [Transient] public SceneObject? turnTableImg;
-    [Transient] public Material? imgGrayMaterial;
     [Transient] public Action? m_spinComplete;
     [Transient] public Sprite? dengguang1;
     [Transient] public Sprite? dengguang2;
@@ -56,22 +47,15 @@ public sealed class GameWheelView : LevelGameView
 
     protected override void Awake()
     {
-        btnClose = Part<Button>("Root/btnclose");
-        btnSpin = Part<Button>("Root/btnspin");
-        btnSpinVideo = Part<Image>("Root/btnspin/video");
-        btnSpinTip = Part<Text>("Root/btnspin/tip");
-        left = Part<Text>("Root/tipleft");
+        FindSpinParts("Wheel/Material/ImageGray");
         turnTable = Node("Root/turnTable")?.Transform;
         turnTableImg = Resource<SceneObject>("Wheel/Prefab/item");
-        imgGrayMaterial = Resource<Material>("Wheel/Material/ImageGray");
         dengguang1 = Resource<Sprite>("Wheel/Texture/dengguang1");
         dengguang2 = Resource<Sprite>("Wheel/Texture/dengguang2");
         guang = Part<Image>("Root/guang");
         zhizhen = Part<Image>("Root/arraw");
-        if (Node("Root") is { } root && root.GetComponent<PvFrame.UI.PvViewEnterScale>() == null) root.AddComponent<PvFrame.UI.PvViewEnterScale>();
         if (zhizhen != null && zhizhen.GetComponent<GameWheelArraw>() == null) zhizhen.AddComponent<GameWheelArraw>();
         mCtr = Global.GetController<GameWheelController>();
-        btnClose?.SceneObject.SetActive(false);
         BindButtons();
     }
 
@@ -81,40 +65,29 @@ public sealed class GameWheelView : LevelGameView
     /// <summary>Fills the window with <paramref name="adv"/> (also after every settlement).</summary>
     public void Show(Adv adv, ViewDelegare? viewImp, IDataSource? dataSource)
     {
-        mViewImp = viewImp;
-        this.dataSource = dataSource;
-        adShowed = false;
-        WriteSettleNames(GameUtils.s(eventGameTrack.Turntable_settleui_uiclose), GameUtils.s(eventGameTrack.Turntable_settleui_double_click),
-            GameUtils.s(eventGameTrack.Turntable_settleui_double_complete), GameUtils.s(eventGameTrack.Turntable_settleui_double_uidisplay));
-        var code = dataSource?.GetGameCode();
-        ShowClose(btnClose, LevelRecord.UnderDispatcher(code));
-        this.adv = adv;
+        Keep(adv, viewImp, dataSource, GameWheelModel.level, (GameUtils.s(eventGameTrack.Turntable_settleui_uiclose), GameUtils.s(eventGameTrack.Turntable_settleui_double_click),
+            GameUtils.s(eventGameTrack.Turntable_settleui_double_complete), GameUtils.s(eventGameTrack.Turntable_settleui_double_uidisplay)));
         if (!LevelRecord.TryReadExtensions<RouletteInfo>(adv.extensions, out var wheel))
         {
             Log.Error("GameWheelView: the record's extensions hold no readable wheel record.");
             mViewImp?.OnFailed(ResultType.Unknown);
             return;
         }
-        LevelRecord.ApplyDispatcherPlays(adv, code, GameWheelModel.level);
-        if (left != null) left.Value = "Left times " + LevelRecord.PlaysLeft(adv) + "/" + adv.total;
-        bool video = LevelRecord.Video(adv) != 0;
-        btnSpinVideo?.SceneObject.SetActive(video);
-        if (btnSpinTip != null) btnSpinTip.Value = video ? ContinueCaptionWithVideo : ContinueCaption;
+        ShowPlays(adv, ContinueCaption);
         if (adv.total == adv.level)
         {
-            Disable(btnSpin, imgGrayMaterial, btnSpinTip, btnSpinVideo);
+            DisableSpin();
             btnSpinVideo?.SceneObject.SetActive(false);
             if (btnSpinTip != null) btnSpinTip.Value = ContinueCaption;
         }
         BuildSegments(wheel?.rewards ?? new List<Balances>());
     }
 
-    public void OnSpinClick()
+    public override void OnSpinClick()
     {
         if (adv == null) return;
         PlayUi(PvAudioRes.GameEnsure);
-        Unbind(btnSpin);
-        Unbind(btnClose);
+        UnbindButtons();
         dataSource?.Track(GameUtils.s(eventGameTrack.Turntable_turntablepage_spin), LevelRecord.AdNeedAndLevel(adv));
         VideoGate.Pass(dataSource, adv, adShowed, () =>
         {
@@ -152,17 +125,7 @@ public sealed class GameWheelView : LevelGameView
         }, to, duration).SetEase(Ease.OutExpo).SetTarget(this).OnComplete(() => Stopped(won, remembered, r));
     }
 
-    public void OnClose()
-    {
-        PlayUi(PvAudioRes.GameCancel);
-        var shown = adv;
-        var wrapper = mViewImp;
-        var source = dataSource;
-        ViewClosing.Close(this, mCtr);
-        wrapper?.OnDestroy(DismissReason.UserClose);
-        CloseInterstitial.Show(source, shown, wrapper);
-        if (shown != null) source?.Track(GameUtils.s(eventGameTrack.Turntable_turntablepage_colse), LevelRecord.AdNeedAndLevel(shown));
-    }
+    public override void OnClose() => CloseByPlayer(mCtr, eventGameTrack.Turntable_turntablepage_colse, reportFirst: false);
 
     protected override void Update()
     {
@@ -268,11 +231,5 @@ public sealed class GameWheelView : LevelGameView
         int video = LevelRecord.Video(adv), shownLevel = level ?? adv.level + 1;
         if (reason == null) dataSource?.Track(name, "ad_need", video, "level", shownLevel, "result", result);
         else dataSource?.Track(name, "ad_need", video, "level", shownLevel, "result", result, "reason", reason);
-    }
-
-    private void BindButtons()
-    {
-        Bind(btnClose, OnClose);
-        Bind(btnSpin, OnSpinClick);
     }
 }

@@ -36,9 +36,10 @@ public sealed class EntranceWindowTests
 {
     private const int Width = 540, Height = 960;
 
-    /// <summary>No first wait for the entrances; the dispatcher's "multiple" always picks the pick-one, and a second dispatcher code the card.</summary>
+    /// <summary>No cash campaigns (their start windows would stand over the board); no first wait for the entrances; the dispatcher's "multiple" always picks the pick-one, and a second dispatcher code the card.</summary>
     private static void Economy(JObject economy)
     {
+        LocalServerGame.WithoutCampaigns(economy);
         var games = (JObject)economy["games"]!;
         foreach (var code in new[] { "fernfern", "fernfern__floatinggift", "multiple" }) games[code]!["begin_countdown"] = 0;
         var multiple = (JObject)games["multiple"]!;

@@ -32,7 +32,12 @@ public sealed class EntrancesOnTheLocalServerTests
     {
         public Played(Action<JObject>? economy = null)
         {
-            Server = new RewardServerProcess(economy);
+            // Without the cash campaigns, whose start windows would stand over the entrances at the first login.
+            Server = new RewardServerProcess(e =>
+            {
+                LocalServerGame.WithoutCampaigns(e);
+                economy?.Invoke(e);
+            });
             Game = new LocalServerGame(Server);
             LocalServerRewards.LogIn(Game);
         }

@@ -23,7 +23,11 @@ public sealed class MiniGameLocalServerTests
     {
         public Played()
         {
-            Server = new RewardServerProcess(KnownWins);
+            Server = new RewardServerProcess(e =>
+            {
+                KnownWins(e);
+                LocalServerGame.WithoutCampaigns(e);
+            });
             Steered = new SteeredBackend(new HeadlessBackend());
             Game = new LocalServerGame(Server, Steered);
             Game.PressStart();
@@ -37,6 +41,15 @@ public sealed class MiniGameLocalServerTests
         public BrickLogicManager Logic => Assert.IsType<global::Game.ZevozodAdara>(Game.Store.ZevozodAdara).breakLogicManager!;
 
         public void Tap(Engine.Core.Component part) => MiniGamePlay.Tap(Game.Host, Steered.Pointer, Game.Frames, part);
+
+        /// <summary>The player closes the game's window: the game, paused until then, resumes, and nothing was logged as an error.</summary>
+        public void CloseAndResume(Engine.Core.Component close)
+        {
+            Assert.True(Game.Store.GmePause);
+            Tap(close);
+            Assert.False(Game.Store.GmePause);
+            Assert.Empty(Game.Errors());
+        }
 
         public void Dispose()
         {
@@ -66,10 +79,7 @@ public sealed class MiniGameLocalServerTests
 
         AssertCredited(run, before + 2 * SlotCoins);
         Assert.Equal("Left times 9/10", Slot!.left!.Value);
-        Assert.True(game.Store.GmePause);
-        run.Tap(Slot.btnClose!);
-        Assert.False(game.Store.GmePause);
-        Assert.Empty(game.Errors());
+        run.CloseAndResume(Slot.btnClose!);
     }
 
     [Fact]
@@ -94,9 +104,7 @@ public sealed class MiniGameLocalServerTests
         game.Frames(10);
 
         AssertCredited(run, before + WheelCoins);
-        run.Tap(Wheel.btnClose!);
-        Assert.False(game.Store.GmePause);
-        Assert.Empty(game.Errors());
+        run.CloseAndResume(Wheel.btnClose!);
     }
 
     [Fact]
@@ -120,9 +128,7 @@ public sealed class MiniGameLocalServerTests
         AssertCredited(run, before + ScratchCoins);
         Assert.Equal("9", Scratch.cardLeft!.Value);
         Assert.True(Scratch.Card!.IsActiveAndEnabled);
-        run.Tap(Scratch.btnClose!);
-        Assert.False(game.Store.GmePause);
-        Assert.Empty(game.Errors());
+        run.CloseAndResume(Scratch.btnClose!);
     }
 
     /// <summary>The wheel's resting angle for the won segment, in [0, 360).</summary>

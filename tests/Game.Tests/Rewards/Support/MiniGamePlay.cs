@@ -20,10 +20,10 @@ namespace Game.Tests.Rewards.Support;
 internal static class MiniGamePlay
 {
     public const int SlotCoins = 150;
-    public const int WheelCoins = 300;
+    public const int WheelCoins = 500;
     public const int ScratchCoins = 120;
 
-    /// <summary>The slot wins <see cref="SlotCoins"/> on the star, the wheel stops on its 300-coin segment, a card pays <see cref="ScratchCoins"/>.</summary>
+    /// <summary>The slot wins <see cref="SlotCoins"/> on the star, the wheel stops on its 500-coin segment, a card pays <see cref="ScratchCoins"/>.</summary>
     public static void KnownWins(JObject economy)
     {
         var games = (JObject)economy["games"]!;

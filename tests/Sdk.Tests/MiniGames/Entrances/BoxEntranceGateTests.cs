@@ -4,7 +4,11 @@ using PvFrame.PvEngine;
 using PvFrame.Views;
 using Sdk.Facade;
 using Sdk.Login.Account;
+using Sdk.CashOut;
 using Sdk.MiniGames.Box;
+using Sdk.MiniGames.Bubble;
+using Sdk.MiniGames.Float;
+using Sdk.MiniGames.Settle;
 using Sdk.Tests.MiniGames.Support;
 using static Sdk.Tests.MiniGames.Support.Records;
 
@@ -190,5 +194,32 @@ public sealed class BoxEntranceGateTests
         rig.Settle();
         Assert.Single(rig.Begins(entrance.Code));
         Assert.Same(kept, BoxGameModel.Inst!.GetAdsConfig(entrance.Code));
+    }
+
+    [Theory]
+    [InlineData("bubble", "Bubble")]
+    [InlineData("float", "Float")]
+    [InlineData("pop", "Eliminative")]
+    [InlineData("pass", "Pass")]
+    public void A_claimed_box_hands_its_entrances_code_to_the_claim_callbacks_where_the_cash_campaigns_count_its_task(string entranceName, string task)
+    {
+        var entrance = BoxEntranceUnderTest.Named(entranceName);
+        using var rig = new MiniGameRig();
+        rig.Server.Answer("POST", "/game/event/end", GameReply(Record(doubled: 0, rewards: [Coins("30")], balances: [Coins("30"), Cash("0")])));
+        var box = rig.Controller<BoxGameController>();
+        var claimed = new List<string>();
+        box.RegisterActivityComplete(claimed.Add);
+        entrance.Cache(entrance.Record());
+        entrance.Show(rig, new OpenerCallbacks());
+        rig.Frames();
+        if (entranceName == "bubble") rig.Controller<BubbleGameController>().View!.OnUnlockBoxBtnClick();
+        if (entranceName == "float") rig.Controller<FloatGameController>().View!.OnOpenBoxBtnClick();
+        rig.Frames();
+        box.View!.OnUnlockBoxBtnClick();
+        rig.Seconds(2.5);
+        rig.Tap(rig.Controller<BoxSettleController>().View!.btnClaim!);
+
+        Assert.Equal(new[] { entrance.Code }, claimed);
+        Assert.Equal(task, TaskIds.ForBox(entrance.Code));
     }
 }

@@ -154,6 +154,22 @@ public sealed class SlotMachineTests
     }
 
     [Fact]
+    public void A_record_without_ad_settings_spins_without_a_video()
+    {
+        using var rig = new MiniGameRig(Sdk.Device.DevicePlatform.Android);
+        var bare = Newtonsoft.Json.Linq.JObject.FromObject(Of());
+        bare.Remove("ads");
+        var view = Open(rig, bare, new OpenerCallbacks());
+        rig.Server.Answer("POST", EndPath, Reply(Of(level: 1)));
+
+        rig.Tap(view.btnSpin!);
+
+        Assert.False(MiniGameRig.Shows(view.btnSpinVideo));
+        Assert.Empty(rig.Mediation!.RewardedAds.Shows);
+        Assert.Single(rig.Posts(EndPath));
+    }
+
+    [Fact]
     public void After_a_watched_video_a_failed_end_leaves_the_window_ready_and_the_next_tap_spins_without_a_second_video()
     {
         using var rig = new MiniGameRig(Sdk.Device.DevicePlatform.Android);
@@ -266,6 +282,7 @@ public sealed class SlotMachineTests
         Assert.Equal(new[] { "failed:ServerNo" }, noRecord.Heard);
         Assert.False(rig.Controller<GameSlotController>().HasView);
         Assert.Single(rig.Toasts.Shown, t => t.Content == "Network error,please check your network connection");
+        // A reply without its record is read as a reply that does not parse.
         Assert.Equal(new[] { "SDK未初始化", "解析失败" }, rig.Services.Tracked.Where(t => t.Name == "luckySlots_touchoff").Select(t => t.Table!["reason"]));
     }
 }
