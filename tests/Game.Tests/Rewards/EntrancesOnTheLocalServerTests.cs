@@ -1,12 +1,8 @@
-using System.Globalization;
-using System.Numerics;
-using Engine.Backends.Headless;
 using Engine.Core;
 using Engine.UI;
 using Game;
 using Game.Tests.Rewards.Support;
 using Newtonsoft.Json.Linq;
-using PvFrame.Net;
 using PvFrame.Views;
 using Sdk;
 using Sdk.MiniGames.Box;
@@ -14,8 +10,6 @@ using Sdk.MiniGames.Bubble;
 using Sdk.MiniGames.Float;
 using Sdk.MiniGames.PickOne;
 using Sdk.MiniGames.Settle;
-using Sdk.Net;
-using Sdk.Net.Games;
 using TestSupport;
 
 namespace Game.Tests.Rewards;
