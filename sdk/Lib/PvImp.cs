@@ -16,7 +16,6 @@ using Sdk.Login;
 using Sdk.Net;
 using Sdk.Net.Games;
 using Sdk.Net.Withdraw;
-using Sdk.NotYetBuilt;
 using Sdk.Tracking;
 
 namespace Sdk.Lib;

@@ -13,10 +13,14 @@ using Sdk.Engagement.Invite;
 using Sdk.Engagement.Raffle;
 using Sdk.Engagement.Recruit;
 using Sdk.MiniGames.Box;
+using Sdk.MiniGames.Bubble;
 using Sdk.MiniGames.Card;
+using Sdk.MiniGames.Float;
 using Sdk.MiniGames.Multiple;
 using Sdk.MiniGames.Offline;
+using Sdk.MiniGames.Pass;
 using Sdk.MiniGames.PickOne;
+using Sdk.MiniGames.Pop;
 using Sdk.MiniGames.Scratch;
 using Sdk.MiniGames.Settle;
 using Sdk.MiniGames.Slot;
@@ -27,78 +31,48 @@ namespace Sdk.Root;
 /// <summary>
 /// The SDK's window controllers in the order the root registers them. Several constructors subscribe to
 /// the A/B login event, so this order is also the order in which they hear it, and the two campaigns
-/// come last because they hook the completions of controllers made before them. A controller of a
-/// reward feature that this build does not have yet keeps its place in the order and is skipped; the
-/// features list theirs in <c>Sdk.NotYetBuilt</c>.
+/// come last because they hook the completions of controllers made before them.
 /// </summary>
 internal static class SdkControllerOrder
 {
-    public static readonly IReadOnlyList<string> Order = new[]
+    /// <summary>Each controller with its registration, in the order the root registers them.</summary>
+    private static readonly (string Name, Action Register)[] s_controllers =
     {
-        nameof(MultipleGameController),
-        "FloatGameController",
-        nameof(BoxSettleController),
-        "PopGameController",
-        "PassGameController",
-        "BubbleGameController",
-        nameof(ScratchGameController),
-        nameof(BoxGameController),
-        nameof(GameSlotController),
-        nameof(CommentController),
-        nameof(GameSignInController),
-        nameof(GameWheelController),
-        nameof(GameLoadingController),
-        nameof(GameAchievementsController),
-        nameof(GameToastController),
-        nameof(PickOneGameController),
-        nameof(CardGameController),
-        nameof(OfflineGameController),
-        nameof(GameInviteController),
-        nameof(PvWithdrawController),
-        nameof(PvWithdrawRequestController),
-        nameof(PvFragmentController),
-        nameof(PvRaffleController),
-        nameof(PvRecruitController),
-        nameof(PvRecruitDetailController),
-        nameof(NWDController),
-        nameof(MDGController),
+        (nameof(MultipleGameController), Global.RegistController<MultipleGameController>),
+        (nameof(FloatGameController), Global.RegistController<FloatGameController>),
+        (nameof(BoxSettleController), Global.RegistController<BoxSettleController>),
+        (nameof(PopGameController), Global.RegistController<PopGameController>),
+        (nameof(PassGameController), Global.RegistController<PassGameController>),
+        (nameof(BubbleGameController), Global.RegistController<BubbleGameController>),
+        (nameof(ScratchGameController), Global.RegistController<ScratchGameController>),
+        (nameof(BoxGameController), Global.RegistController<BoxGameController>),
+        (nameof(GameSlotController), Global.RegistController<GameSlotController>),
+        (nameof(CommentController), Global.RegistController<CommentController>),
+        (nameof(GameSignInController), Global.RegistController<GameSignInController>),
+        (nameof(GameWheelController), Global.RegistController<GameWheelController>),
+        (nameof(GameLoadingController), Global.RegistController<GameLoadingController>),
+        (nameof(GameAchievementsController), Global.RegistController<GameAchievementsController>),
+        (nameof(GameToastController), Global.RegistController<GameToastController>),
+        (nameof(PickOneGameController), Global.RegistController<PickOneGameController>),
+        (nameof(CardGameController), Global.RegistController<CardGameController>),
+        (nameof(OfflineGameController), Global.RegistController<OfflineGameController>),
+        (nameof(GameInviteController), Global.RegistController<GameInviteController>),
+        (nameof(PvWithdrawController), Global.RegistController<PvWithdrawController>),
+        (nameof(PvWithdrawRequestController), Global.RegistController<PvWithdrawRequestController>),
+        (nameof(PvFragmentController), Global.RegistController<PvFragmentController>),
+        (nameof(PvRaffleController), Global.RegistController<PvRaffleController>),
+        (nameof(PvRecruitController), Global.RegistController<PvRecruitController>),
+        (nameof(PvRecruitDetailController), Global.RegistController<PvRecruitDetailController>),
+        (nameof(NWDController), Global.RegistController<NWDController>),
+        (nameof(MDGController), Global.RegistController<MDGController>),
     };
 
-    /// <summary>The registration of each controller that this build has.</summary>
-    private static readonly Dictionary<string, Action> s_registrations = new(StringComparer.Ordinal)
-    {
-        [nameof(MultipleGameController)] = Global.RegistController<MultipleGameController>,
-        [nameof(BoxSettleController)] = Global.RegistController<BoxSettleController>,
-        [nameof(BoxGameController)] = Global.RegistController<BoxGameController>,
-        [nameof(ScratchGameController)] = Global.RegistController<ScratchGameController>,
-        [nameof(GameSlotController)] = Global.RegistController<GameSlotController>,
-        [nameof(GameWheelController)] = Global.RegistController<GameWheelController>,
-        [nameof(CommentController)] = Global.RegistController<CommentController>,
-        [nameof(GameSignInController)] = Global.RegistController<GameSignInController>,
-        [nameof(GameLoadingController)] = Global.RegistController<GameLoadingController>,
-        [nameof(GameAchievementsController)] = Global.RegistController<GameAchievementsController>,
-        [nameof(GameToastController)] = Global.RegistController<GameToastController>,
-        [nameof(PvWithdrawController)] = Global.RegistController<PvWithdrawController>,
-        [nameof(PvWithdrawRequestController)] = Global.RegistController<PvWithdrawRequestController>,
-        [nameof(NWDController)] = Global.RegistController<NWDController>,
-        [nameof(MDGController)] = Global.RegistController<MDGController>,
-        [nameof(PickOneGameController)] = Global.RegistController<PickOneGameController>,
-        [nameof(CardGameController)] = Global.RegistController<CardGameController>,
-        [nameof(OfflineGameController)] = Global.RegistController<OfflineGameController>,
-        [nameof(GameInviteController)] = Global.RegistController<GameInviteController>,
-        [nameof(PvFragmentController)] = Global.RegistController<PvFragmentController>,
-        [nameof(PvRaffleController)] = Global.RegistController<PvRaffleController>,
-        [nameof(PvRecruitController)] = Global.RegistController<PvRecruitController>,
-        [nameof(PvRecruitDetailController)] = Global.RegistController<PvRecruitDetailController>,
-    };
+    /// <summary>The controllers' names in the order of registration.</summary>
+    public static readonly IReadOnlyList<string> Order = Array.ConvertAll(s_controllers, c => c.Name);
 
-    /// <summary>Whether this build has the controller named <paramref name="name"/>.</summary>
-    public static bool IsBuilt(string name) => s_registrations.ContainsKey(name);
-
-    /// <summary>Registers, in order, every controller this build has (each is made once per run).</summary>
+    /// <summary>Registers, in order, every controller (each is made once per run).</summary>
     public static void RegisterAll()
     {
-        foreach (var name in Order)
-            if (s_registrations.TryGetValue(name, out var register)) register();
+        foreach (var (_, register) in s_controllers) register();
     }
 }

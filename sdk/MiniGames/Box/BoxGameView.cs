@@ -12,7 +12,6 @@ using Sdk.Ads;
 using Sdk.Device;
 using Sdk.Engagement.CheckIn;
 using Sdk.Net.Games;
-using Sdk.NotYetBuilt;
 
 namespace Sdk.MiniGames.Box;
 

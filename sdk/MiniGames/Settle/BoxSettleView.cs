@@ -12,7 +12,6 @@ using Sdk.Ads;
 using Sdk.Engagement.Comment;
 using Sdk.Login.Account;
 using Sdk.Net.Games;
-using Sdk.NotYetBuilt;
 
 namespace Sdk.MiniGames.Settle;
 

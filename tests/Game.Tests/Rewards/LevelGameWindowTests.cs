@@ -29,11 +29,11 @@ public sealed class LevelGameWindowTests
     {
         public WindowRun(string title)
         {
-            // The cash campaigns' start windows would stand over the level games' buttons the test taps.
+            // Without the cash campaigns, whose start windows at the first login would stand over the game's window.
             Server = new RewardServerProcess(e =>
             {
-                KnownWins(e);
                 LocalServerGame.WithoutCampaigns(e);
+                KnownWins(e);
             });
             Raylib = new RaylibBackend(title, Width, Height, new SilentAudio());
             Steered = new SteeredBackend(Raylib);

@@ -7,7 +7,6 @@ using PvFrame.Views;
 using Sdk.Device;
 using Sdk.Login.Account;
 using Sdk.Login.Bridges;
-using Sdk.NotYetBuilt;
 using Sdk.Root;
 using Sdk.Root.Joins;
 using Sdk.Root.Push;
@@ -27,7 +26,7 @@ public sealed class RootWakeTests
         Assert.Same(root, ParvaneSDK.Inst);
         Assert.Same(rig.Host.Scenes.PersistentScene, root.SceneObject.Scene);
         // The registry also holds the windows' controllers that some of these register for themselves.
-        Assert.Equal(SdkControllerOrder.Order.Where(SdkControllerOrder.IsBuilt), Global.Inst.controllDic.Keys.Where(SdkControllerOrder.Order.Contains));
+        Assert.Equal(SdkControllerOrder.Order, Global.Inst.controllDic.Keys.Where(SdkControllerOrder.Order.Contains));
         Assert.IsType<PhoneLoginDevice>(LoginBridges.Device);
         Assert.IsType<UserLoginState>(TrackingServices.Login);
         Assert.True(GameExceptionTool.IsInited);
@@ -39,14 +38,10 @@ public sealed class RootWakeTests
     }
 
     [Fact]
-    public void Every_controller_of_the_order_is_built_or_listed_by_exactly_one_feature_set_not_built_yet()
+    public void Every_controller_of_the_order_is_named_once_and_the_campaigns_come_last()
     {
-        var later = MiniGamesNotYetBuilt.Controllers.ToList();
         Assert.Equal(27, SdkControllerOrder.Order.Count);
         Assert.Equal(SdkControllerOrder.Order.Count, SdkControllerOrder.Order.Distinct().Count());
-        Assert.All(SdkControllerOrder.Order, name => Assert.True(SdkControllerOrder.IsBuilt(name) ^ later.Contains(name), name));
-        Assert.Equal(later.Count, later.Distinct().Count());
-        Assert.Empty(later.Except(SdkControllerOrder.Order));
         Assert.Equal(new[] { "NWDController", "MDGController" }, SdkControllerOrder.Order.TakeLast(2));
     }
 
