@@ -2,6 +2,8 @@
 # Sets up what is missing, builds, and runs the game beside the local reward server. Arguments go
 # to the game as they are (--frames N, --screenshot FILE, --headless, --data DIR; --help lists
 # them); --data DIR also gives the server its data folder. --offline plays without the server.
+# A data folder that another copy of the game is using is refused before anything starts. A stop
+# signal (kill, Ctrl-C) is passed to the game and the server, and run.sh waits for both to end.
 set -euo pipefail
 cd "$(dirname "$0")"
 bash scripts/setup.sh
@@ -22,40 +24,98 @@ while [ $# -gt 0 ]; do
   esac
   shift
 done
+data_dir=${data:-${XDG_DATA_HOME:-$HOME/.local/share}/ZevozodAdara}
+
+# The game holds an exclusive lock on the folder's "instance.lock" while it runs. Looked at first,
+# so a second copy neither starts a second server nor touches the running copy's files.
+folder_in_use() {
+  local lock="$data_dir/instance.lock" rc=0
+  [ -f "$lock" ] && command -v flock >/dev/null 2>&1 || return 1
+  flock -n -E 75 "$lock" true || rc=$?
+  [ "$rc" = 75 ]
+}
+if folder_in_use; then
+  echo "run.sh: the data folder $data_dir is in use by another running copy of the game; quit that one first, or give this one another folder with --data." >&2
+  exit 1
+fi
 
 # The game runs compiled ahead of time (ReadyToRun), which brings its first frame about a fifth
 # sooner than the plain build; the publish is incremental (a few seconds when nothing changed).
 app=app/bin/Release/net10.0/linux-x64/publish
 dotnet publish app/App.csproj -c Release -r linux-x64 --self-contained false -nologo -v quiet -clp:ErrorsOnly -o "$app"
 
+# The server's standard output (its address) and the game's process id go to a private folder that
+# is removed at exit; the server keeps its own log in the data folder.
+work=$(mktemp -d "${TMPDIR:-/tmp}/zevozodadara-run.XXXXXX")
 server_pid=""
-stop_server() {
-  if [ -n "$server_pid" ] && kill -0 "$server_pid" 2>/dev/null; then
-    kill -TERM "$server_pid" 2>/dev/null || true
-    wait "$server_pid" 2>/dev/null || true
+runner_pid=""
+stopping=0
+
+# The game's own process: the runner itself, or what xvfb-run started (it writes its id, then
+# becomes the game). Signalling xvfb-run instead would leave the game running.
+game_pid() {
+  if [ -s "$work/game.pid" ]; then cat "$work/game.pid"; else echo "$runner_pid"; fi
+}
+
+signal_all() {
+  local pid
+  if [ -n "$runner_pid" ]; then
+    pid=$(game_pid)
+    kill -TERM "$pid" 2>/dev/null || true
   fi
+  if [ -n "$server_pid" ]; then kill -TERM "$server_pid" 2>/dev/null || true; fi
+}
+
+# wait returns early when a signal arrives; these loop until the process has really ended.
+wait_for() {
+  while [ -n "$1" ] && kill -0 "$1" 2>/dev/null; do wait "$1" 2>/dev/null || true; done
+}
+
+stop_all() {
+  signal_all
+  wait_for "$runner_pid"
+  wait_for "$server_pid"
+  runner_pid=""
   server_pid=""
 }
-trap stop_server EXIT
-trap 'exit 130' INT
-trap 'exit 143' TERM
+
+cleanup() {
+  stop_all
+  rm -rf "$work"
+}
+
+# A game running in the background takes its stop from here: bash runs a trap only between
+# commands, and a game in the foreground would keep it waiting until the game ended by itself.
+# A second signal while stopping is passed on as well; the game and the server then end at once.
+on_signal() {
+  if [ "$stopping" = 1 ]; then
+    signal_all
+    return
+  fi
+  stopping=1
+  stop_all
+  exit "$1"
+}
+trap cleanup EXIT
+trap 'on_signal 130' INT
+trap 'on_signal 143' TERM
 
 if [ "$offline" = 0 ]; then
   dotnet build server/Server.csproj -c Release -nologo -v quiet -clp:ErrorsOnly
-  data_dir=${data:-${XDG_DATA_HOME:-$HOME/.local/share}/ZevozodAdara}
   mkdir -p "$data_dir"
   log="$data_dir/reward-server.log"
+  out="$work/server.out"
   server_args=(--port 0)
   [ -n "$data" ] && server_args+=(--data "$data")
-  dotnet server/bin/Release/net10.0/ZevozodAdara.Server.dll "${server_args[@]}" >"$log" 2>&1 &
+  dotnet server/bin/Release/net10.0/ZevozodAdara.Server.dll "${server_args[@]}" >"$out" 2>&1 &
   server_pid=$!
   url=""
   for _ in $(seq 1 600); do
-    url=$(sed -n 's|^listening on \(http://127\.0\.0\.1:[0-9]*/\)$|\1|p' "$log" | head -n 1)
+    url=$(sed -n 's|^listening on \(http://127\.0\.0\.1:[0-9]*/\)$|\1|p' "$out" | head -n 1)
     [ -n "$url" ] && break
     if ! kill -0 "$server_pid" 2>/dev/null; then
       echo "run.sh: the reward server stopped while starting (log: $log):" >&2
-      tail -n 20 "$log" >&2
+      tail -n 20 "$out" >&2
       exit 1
     fi
     sleep 0.1
@@ -76,8 +136,13 @@ if [ -z "${DISPLAY:-}" ] && [ "$headless" = 0 ]; then
   fi
   echo "run.sh: no display found; running the game inside a virtual display (xvfb-run). Nothing will be visible."
   export LIBGL_ALWAYS_SOFTWARE=1
-  game=(xvfb-run -a -s "-screen 0 1280x1024x24" "${game[@]}")
+  game=(xvfb-run -a -s "-screen 0 1280x1024x24" sh -c 'echo $$ >"$0"; exec "$@"' "$work/game.pid" "${game[@]}")
 fi
+"${game[@]}" ${game_args[@]+"${game_args[@]}"} &
+runner_pid=$!
 status=0
-"${game[@]}" ${game_args[@]+"${game_args[@]}"} || status=$?
+wait "$runner_pid" || status=$?
+# The game ended by itself (a trapped signal exits from its handler instead).
+wait_for "$runner_pid"
+runner_pid=""
 exit "$status"

@@ -12,8 +12,9 @@ public sealed class LaunchOptions
         "  --headless         no window: the headless backend\n" +
         "  --data DIR         folder for saved data (default: the user's data folder)\n" +
         "  --input FILE       drive the pointer from a script of timed presses, moves, releases and screenshots\n" +
-        "  --verbose          print every log line on the console, not only warnings and errors\n" +
-        $"Every log line is kept in DIR/{RunLog.FolderName}/ (one file per run, the last {RunLog.KeptFiles} runs).";
+        "  --verbose          keep every log line, on the console and in the log file\n" +
+        $"The log is kept in DIR/{RunLog.FolderName}/ (one file per run, the last {RunLog.KeptFiles} runs): every warning and error, and every\n" +
+        "line while the reward SDK's log switch is on (or before the SDK starts).";
 
     public long Frames { get; private set; } = -1;
     public string? ScreenshotFile { get; private set; }

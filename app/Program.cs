@@ -80,6 +80,7 @@ try
         Layers = AppEngineSettings.Layers,
         Version = typeof(LaunchOptions).Assembly.GetName().Version?.ToString(3) ?? "1.0.0",
         LogSinks = runLog.Sinks,
+        LogSwitch = runLog.Switch,
     });
     var log = host.Log;
     if (backend is ScriptedBackend scripted)

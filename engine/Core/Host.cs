@@ -58,6 +58,7 @@ public sealed class Host : IDisposable
         Backend = options.Backend;
         Clock = new FrameClock(options.Clock);
         Log = new Logger();
+        if (options.LogSwitch != null) Log.Switch = options.LogSwitch;
         ClaimMainThread();
         foreach (var sink in options.LogSinks) Log.AddSink(sink);
         Resources = new ResourceStore(options.ResourcesFolder, Log)

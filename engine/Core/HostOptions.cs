@@ -18,6 +18,9 @@ public sealed class HostOptions
     /// <summary>Log sinks attached before anything else runs, so start-up messages are kept.</summary>
     public IReadOnlyList<Engine.Logging.ILogSink> LogSinks { get; init; } = Array.Empty<Engine.Logging.ILogSink>();
 
+    /// <summary>The detail switch that <see cref="LogSinks"/> follow; the host's log hands it on (<see cref="Engine.Logging.Logger.Switch"/>).</summary>
+    public Engine.Logging.LogSwitch? LogSwitch { get; init; }
+
     /// <summary>
     /// The application's object layers and the layer pairs that do not collide, for every scene, template
     /// and physics world of the host; the engine's built-in layers when left out.

@@ -22,6 +22,12 @@ public sealed class Logger
 
     public bool Enabled { get; set; } = true;
 
+    /// <summary>
+    /// The detail switch this log's sinks follow (a program hands the one of its run log); a layer
+    /// with a debug switch of its own sets it, and the sinks decide what its state lets through.
+    /// </summary>
+    public LogSwitch Switch { get; set; } = new();
+
     public LogLevel MinimumLevel { get; set; } = LogLevel.Info;
 
     /// <summary>Raised for each entry logged on the main thread, right after the sinks wrote it.</summary>

@@ -27,7 +27,12 @@ public sealed class ImageDownloader
     public const int MaxRedirects = 5;
 
     private static readonly Lazy<HttpClient> s_sharedClient = new(() => new HttpClient(
-        new SocketsHttpHandler { AllowAutoRedirect = false, AutomaticDecompression = DecompressionMethods.All })
+        new SocketsHttpHandler
+        {
+            AllowAutoRedirect = false,
+            AutomaticDecompression = DecompressionMethods.All,
+            Proxy = LoopbackDirectProxy.FromSystem(),
+        })
     {
         Timeout = Timeout.InfiniteTimeSpan,
     });

@@ -36,8 +36,10 @@ public static class TransportPolicy
         return true;
     }
 
-    private static bool IsLoopback(Uri address)
+    /// <summary>True for 127.0.0.0/8, ::1 and "localhost": addresses that never leave this machine.</summary>
+    public static bool IsLoopback(Uri address)
     {
+        ArgumentNullException.ThrowIfNull(address);
         if (address.IsLoopback && address.HostNameType != UriHostNameType.Dns) return true;
         if (string.Equals(address.Host, "localhost", StringComparison.OrdinalIgnoreCase)) return true;
         return IPAddress.TryParse(address.DnsSafeHost, out var ip) && IPAddress.IsLoopback(ip);

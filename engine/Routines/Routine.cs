@@ -50,6 +50,8 @@ public sealed class Routine : IWait
             var top = _stack.Peek();
             if (!top.MoveNext())
             {
+                // The last step may have stopped the routine (its object was destroyed): the stack is gone.
+                if (IsDone) return false;
                 _stack.Pop();
                 continue;
             }

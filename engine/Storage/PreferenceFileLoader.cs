@@ -151,11 +151,10 @@ internal sealed class PreferenceFileLoader
     /// <summary>Moves the file to a name of its own; returns whether the store may save over its place.</summary>
     private bool SetAside(string why, string label)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-        string aside = $"{_path}.{label}-{stamp}";
+        string aside = _path;
         try
         {
-            for (int n = 2; _files.Exists(aside); n++) aside = $"{_path}.{label}-{stamp}-{n}";
+            aside = SetAsideName.For(_path, label, DateTime.UtcNow, _files.Exists);
             _files.Move(_path, aside);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

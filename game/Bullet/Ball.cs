@@ -73,13 +73,14 @@ public class Ball : HotFixMonoBehavior2D
         TakeBack(inFlight);
     }
 
-    /// <summary>The round is over: the next round, the cannon free again, the combo back to 0.</summary>
+    /// <summary>The round is over: the next round, the combo back to 0; the cannon is free again once the round's row has come.</summary>
     public void ShootOver()
     {
         var store = HotFixDataManager.instance;
         store.Battle += 1;
         Log.Info("分数差 回合结束 回合 = " + store.Battle);
         store.Shooting = false;
+        store.RowPending = true;
         store.Hit = 0;
         var combo = _owner?.ComboEvent ?? new IntValueEvent(GameEventName.ShowComBo);
         combo.value = 0;

@@ -118,6 +118,12 @@ public sealed partial class HotFixDataManager : Singleton<HotFixDataManager>
     public bool BoomUsing { get; set; }
     public bool sdkInit { get; set; }
     public bool shootcomplete { get; set; }
+
+    /// <summary>
+    /// The last ball of a volley is back and the volley's new row has not come yet (the praise shows).
+    /// The cannon waits: a volley fired now would meet the row arriving over its balls in flight.
+    /// </summary>
+    public bool RowPending { get; set; }
     public int Hit { get; set; }
     public int ballAdd { get; set; }
 

@@ -101,6 +101,7 @@ public sealed class BrickLogicManager
         store.Battle = 1;
         store.Revive = true;
         store.Shooting = false;
+        store.RowPending = false;
         store.GmePause = false;
         store.EverStarted = false;
         store.CurrentScore = 0;
@@ -130,12 +131,20 @@ public sealed class BrickLogicManager
         scoreManager?.GameOver();
     }
 
+    /// <summary>
+    /// A revive clears the lower rows, ends the countdown and frees the cannon. A volley may still be
+    /// firing then: a release during the praise of the last volley fires before that volley's row
+    /// comes, and that row can end the game. The volley goes on to its own end; stopped half way it
+    /// would never raise "GanShooting" false, and the cannon would stay locked for the rest of the
+    /// game. Its balls end the round and free the cannon as any volley's do.
+    /// </summary>
     public void GameRevive(HotFixGameEvent? mEvent)
     {
         if (mEvent == null) return;
         mapManager?.GameRevive();
-        scoreManager?.GameRevive();
-        HotFixDataManager.instance.Shooting = false;
+        var volley = bulletManager?.VolleyRunning == true ? bulletManager.creteCor : null;
+        scoreManager?.GameRevive(volley);
+        if (volley == null) HotFixDataManager.instance.Shooting = false;
     }
 
     public void GameHitBrick(HotFixGameEvent? mEvent)
@@ -168,13 +177,15 @@ public sealed class BrickLogicManager
         mapManager?.CreateWholeMap(e);
     }
 
-    /// <summary>The shot is over: a new row, props usable again, and the guides may look.</summary>
+    /// <summary>The shot is over: a new row, props and the cannon usable again, and the guides may look.</summary>
     public void CreateMapCol(HotFixGameEvent? mEvent)
     {
         if (mEvent == null) return;
         mapManager?.CreateMapCol(mEvent);
         if (propsManager != null) propsManager.shooting = false;
-        HotFixDataManager.instance.shootcomplete = true;
+        var store = HotFixDataManager.instance;
+        store.shootcomplete = true;
+        store.RowPending = false;
     }
 
     /// <summary>A bomb count change; the count comes as an <see cref="IntValueEvent"/> or a <see cref="FloatValueEvent"/>.</summary>

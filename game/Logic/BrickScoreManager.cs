@@ -103,8 +103,10 @@ public sealed class BrickScoreManager
         View?.LightNumChange(_ligntEvent);
     }
 
-    /// <summary>Ends the countdown (and every other routine but the midnight clock).</summary>
-    public void GameRevive() => VelmCoroutineManager.instance?.StopAllMonoCoroutinesExcept(_midnightClock?.Invoke());
+    /// <summary>Ends the countdown (and every other routine but the midnight clock and <paramref name="volley"/>).</summary>
+    /// <param name="volley">A volley still firing, which goes on through the revive.</param>
+    public void GameRevive(Routine? volley = null) =>
+        VelmCoroutineManager.instance?.StopAllMonoCoroutinesExcept(_midnightClock?.Invoke(), volley);
 
     /// <summary>
     /// Raises "GameSettle". A revive is offered when the score is above <c>reviveScore</c> and the

@@ -67,7 +67,8 @@ public sealed class GameSDKManager : SingletonBehaviour<GameSDKManager>
     /// <summary>Tracks an event with one parameter.</summary>
     public void Track(string name, string key, string value)
     {
-        Log.Info("Track:" + name + " " + key + "=" + value);
+        // The value is tracked data: the line names the key only.
+        Log.Info("Track:" + name + " " + key);
         _facade.TrackEvent(name, new Dictionary<string, string> { [key] = value });
     }
 

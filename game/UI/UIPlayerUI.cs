@@ -120,6 +120,9 @@ public class UIPlayerUI : HotFixUIRoot
             store.ReplayClick = false;
         }
         if (store.Shooting) return;
+        // The last volley's row is still to come: it would arrive over the new volley's balls
+        // (squeezing one against the top wall, or pushing one through it) and could end the game mid-volley.
+        if (store.RowPending) return;
 
         ballEvent.direction = bulletbirthpos != null ? Vector3.Normalize(bulletbirthpos.Up) : Vector3.UnitY;
         ballEvent.parent = bulletroot;
@@ -174,11 +177,16 @@ public class UIPlayerUI : HotFixUIRoot
     /// </summary>
     public void SetShootState() => lightshoot = _dragging;
 
-    /// <summary>Starts the dot routine (last dot first, <paramref name="wait"/> seconds apart; 0 means one frame) and keeps it.</summary>
+    /// <summary>
+    /// Starts the dot routine (last dot first, <paramref name="wait"/> seconds apart; 0 means one frame)
+    /// and keeps it. The routine kept before is stopped first: a slow show still running beside a hide
+    /// would bring dots back during the volley and leave holes in the line.
+    /// </summary>
     public Routine? ShowArraw(float wait, bool show)
     {
         var routines = VelmCoroutineManager.instance;
         if (routines == null) return null;
+        routines.StopMonoCoroutine(showarraw);
         showarraw = routines.StartMonoCoroutine(DotsRoutine(wait, show));
         return showarraw;
     }

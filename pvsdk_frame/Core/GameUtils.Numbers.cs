@@ -31,21 +31,21 @@ public static partial class GameUtils
     }
 
     /// <summary>
-    /// The sum of two amounts given as invariant decimal texts: a whole number (halves to even) for asset
-    /// types 0 and 2, otherwise the float's shortest text. A text that is not a number raises
-    /// <see cref="FormatException"/> to the caller.
+    /// The sum of two amounts given as invariant decimal texts, added in decimal so that no digit of an
+    /// amount is lost ("16777217" + "0" stays "16777217"): a whole number (halves to even) for asset types
+    /// 0 and 2, otherwise the exact sum without trailing zeros. A text that is not a number (or one beyond
+    /// decimal's range) raises <see cref="FormatException"/> to the caller.
     /// </summary>
     public static string AddCurrency(string s, int type, string value)
     {
-        float sum = float.Parse(s, NumberStyles.Float, s_inv) + float.Parse(value, NumberStyles.Float, s_inv);
-        if (type is 0 or 2)
-        {
-            double whole = Math.Round((double)sum, MidpointRounding.ToEven);
-            if (whole == 0) whole = 0; // no "-0" for a sum that rounds to zero from below
-            return whole.ToString("0", s_inv);
-        }
-        return sum.ToString(s_inv);
+        decimal sum;
+        try { sum = ParseAmount(s) + ParseAmount(value); }
+        catch (OverflowException ex) { throw new FormatException("an amount is beyond the range of money", ex); }
+        if (type is 0 or 2) return Math.Round(sum, MidpointRounding.ToEven).ToString("0", s_inv);
+        return sum.ToString("0.############################", s_inv);
     }
+
+    private static decimal ParseAmount(string text) => decimal.Parse(text, NumberStyles.Float, s_inv);
 
     /// <summary>Short amount text: 1500 gives "1.5K", 2000 "2K", 1234 "1234", 2 500 000 "2.5M".</summary>
     public static string NumberToUnit(float value)

@@ -3,8 +3,10 @@ using System.Globalization;
 namespace PvFrame;
 
 /// <summary>
-/// The SDK's switchable logger. Raw request and reply texts and device identities are written only
-/// through it, so switching it off (the settings asset's debug switch) keeps them out of the log.
+/// The SDK's switchable logger: its debug lines (the calls made, the replies' codes, the windows
+/// opened) go to the engine's log while <see cref="EnableLog"/> is on, which the settings asset's debug
+/// switch decides at SDK start-up. What it writes never holds a key, a token, a device id or a
+/// request's or reply's content, on or off.
 /// </summary>
 public static class RvDebug
 {

@@ -7,7 +7,10 @@ namespace PvFrame.Events;
 /// </summary>
 public class GameEvent
 {
-    /// <summary>Kept from the design; nothing reads it.</summary>
+    /// <summary>
+    /// The number of queued entries of one key that a bus publishes as its limit, for its users to read.
+    /// The plain bus dispatches at once and never queues, so there is nothing here for it to cut.
+    /// </summary>
     public static ushort SameAsyncEventMax = 10;
 
     /// <summary>Always empty on the plain bus: it never queues.</summary>

@@ -12,7 +12,11 @@ public class GameEventVelm : Component
 {
     public const int MaxDrainPerUpdate = 501;
 
-    /// <summary>Kept from the design; nothing reads it.</summary>
+    /// <summary>
+    /// The number of queued entries of one key that a bus publishes as its limit, for its users to read.
+    /// The deferred queue itself is not cut at it: what bounds its work is the drain
+    /// (<see cref="MaxDrainPerUpdate"/> entries per update).
+    /// </summary>
     public static ushort SameAsyncEventMax = 10;
 
     [Transient] protected List<GameEventInfo>? mAsyncEventList = new();

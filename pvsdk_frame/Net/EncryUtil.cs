@@ -73,7 +73,7 @@ public static class EncryUtil
     }
 
     /// <summary>Deciphers the Base64 <paramref name="text"/> for <see cref="EntryType.AES"/> (null for empty text);
-    /// other types give the text unchanged. A text that does not decipher is logged and returned unchanged.</summary>
+    /// other types give the text unchanged. A text that does not decipher is logged (its size, not its content) and returned unchanged.</summary>
     public static string? DecrypData(string? text, EntryType type)
     {
         if (type != EntryType.AES) return text;
@@ -86,7 +86,8 @@ public static class EncryUtil
         }
         catch (Exception ex) when (ex is FormatException or CryptographicException or ArgumentException)
         {
-            RvDebug.LogError("解密失败：conent: " + text + " error:" + ex.Message);
+            // The text is the reply itself: only its size goes to the log.
+            RvDebug.LogError("解密失败：conent: " + text.Length.ToString(System.Globalization.CultureInfo.InvariantCulture) + " characters error:" + ex.Message);
             return text;
         }
     }

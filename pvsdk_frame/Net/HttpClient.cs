@@ -25,10 +25,9 @@ public sealed class HttpClient : Component
         }
         string? startFailure = null;
         try { request.Send(); }
-        catch (InvalidOperationException ex) { startFailure = "发送请求失败:" + ex.Message; }
+        catch (InvalidOperationException ex) { startFailure = HttpProcess.SendFailure(request.uri, ex.Message); }
         if (startFailure != null)
         {
-            Log.Error(startFailure);
             Deliver(request, back, startFailure);
             yield break;
         }
@@ -39,7 +38,7 @@ public sealed class HttpClient : Component
         var (failedEmpty, text) = Outcome(request);
         if (failedEmpty && request.needReconnet && TryCountResend(request, out int count))
         {
-            RvDebug.LogFormat("{0} 第{1}次重连", LocalPath(request.uri), count);
+            RvDebug.LogFormat("{0} 第{1}次重连", LogText.PathOf(request.uri), count);
             sendRequest(request, back);
             yield break;
         }
@@ -78,6 +77,4 @@ public sealed class HttpClient : Component
         catch (Exception ex) { Log.Exception(ex, "SDK reply handler"); }
         finally { request.Dispose(); }
     }
-
-    private static string LocalPath(string uri) => Uri.TryCreate(uri, UriKind.Absolute, out var u) ? u.LocalPath : uri;
 }

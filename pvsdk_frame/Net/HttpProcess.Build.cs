@@ -9,14 +9,15 @@ namespace PvFrame.Net;
 
 public static partial class HttpProcess
 {
-    /// <summary>The endpoint whose requests never carry the access token.</summary>
+    /// <summary>The A/B call: the one request that never carries the access token.</summary>
     private const string AbPath = "/ab";
 
     /// <summary>
     /// Builds a request for <paramref name="api"/>: a GET carries the record's public fields as an
     /// enciphered, URL-encoded "cdata" query; POST and PUT carry its JSON enciphered as the body. The
     /// headers, in this order: "Content-Type", "Authorization", "sign" (MD5 of the plain text), "rid",
-    /// "channel_code", "productversionname" and, once logged in and not for "/ab", "accesstoken".
+    /// "channel_code", "productversionname" and, once logged in and not for the A/B call "/ab" itself,
+    /// "accesstoken" (every other path carries it, those that merely hold "/ab" included).
     /// </summary>
     public static HttpSDKRequest getHttpRequest<T>(string api, T? t, string method)
     {
@@ -43,10 +44,12 @@ public static partial class HttpProcess
         request.SetRequestHeader("channel_code", Prefs.GetString("channel_code", string.Empty));
         request.SetRequestHeader("productversionname", Application.version);
         var accessToken = token;
-        if (accessToken.Length > 0 && !api.Contains(AbPath, StringComparison.Ordinal)) request.SetRequestHeader("accesstoken", accessToken);
+        if (accessToken.Length > 0 && !IsAbCall(api)) request.SetRequestHeader("accesstoken", accessToken);
         if (method != "GET") request.updata = Encoding.UTF8.GetBytes(EncryUtil.EntryData(content, EncryUtil.EntryType.AES) ?? string.Empty);
         return request;
     }
+
+    private static bool IsAbCall(string api) => string.Equals(LogText.PathOf(api), AbPath, StringComparison.Ordinal);
 
     /// <summary>"name=value&amp;..." over the record's public fields in declared order; a null value is written as nothing.</summary>
     internal static string QueryText(object record)

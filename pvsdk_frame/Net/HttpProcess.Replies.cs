@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Reflection;
 using Engine.Core;
 using Engine.Logging;
 using Newtonsoft.Json;
@@ -18,8 +19,10 @@ public static partial class HttpProcess
     /// <summary>
     /// A reply text as T: a text without "code" gives code -1 with the text as message; a JSON object
     /// with an integer "code" gives that code with its "msg", or for code 0 the whole record (code -2
-    /// "解析失败" when it does not map onto T). A text that holds "code" but is no JSON object, or whose
-    /// "code" is not an integer, gives code -1 with the text.
+    /// "解析失败" when it does not map onto T, a member of the wrong type included, and when T carries a
+    /// <c>data</c> record that the reply leaves out or sends as null: a call that returns a record has
+    /// not succeeded without it). A text that holds "code" but is no JSON object, or whose "code" is
+    /// not an integer, gives code -1 with the text.
     /// </summary>
     public static T DeserializeData<T>(string? text) where T : MsgAckRoot, new()
     {
@@ -40,7 +43,16 @@ public static partial class HttpProcess
             return new T { code = -1, msg = text };
         int code = (int)wide;
         if (code != 0) return new T { code = code, msg = MessageOf(root["msg"]) };
+        if (ReplyRecord<T>.CarriesData && root["data"] is null or { Type: JTokenType.Null }) return new T { code = -2, msg = DecodeFailedMessage };
         return SDKMiniJson.Deserialize<T>(text) ?? new T { code = -2, msg = DecodeFailedMessage };
+    }
+
+    /// <summary>Whether a reply record declares the <c>data</c> member that its call returns.</summary>
+    private static class ReplyRecord<T>
+    {
+        public static readonly bool CarriesData =
+            typeof(T).GetField("data", BindingFlags.Public | BindingFlags.Instance) != null ||
+            typeof(T).GetProperty("data", BindingFlags.Public | BindingFlags.Instance) != null;
     }
 
     private static string MessageOf(JToken? token) => token switch

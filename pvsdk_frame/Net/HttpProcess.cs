@@ -12,7 +12,8 @@ namespace PvFrame.Net;
 /// <c>back</c> exactly once, on the main thread, whatever happens on the wire (failures as a reply
 /// record with a negative <see cref="MsgAckRoot.code"/>). With <c>showloading</c> the loading overlay is
 /// asked for on the SDK bus before sending and released on the reply. Requests and replies are logged
-/// only through <see cref="RvDebug"/>, never with the access token.
+/// only through <see cref="RvDebug"/>, by path, record kind and reply size: never a query, a body or a
+/// token (<see cref="LogText"/>).
 /// </summary>
 public static partial class HttpProcess
 {
@@ -70,15 +71,15 @@ public static partial class HttpProcess
     /// <summary>GET of <paramref name="req"/> (may be null) as the enciphered "cdata" query. Never re-sent.</summary>
     public static void Get<T1, T2>(string api, T1? req, Action<T2>? back, bool showloading = false) where T2 : MsgAckRoot, new()
     {
-        RvDebug.LogFormat("请求Get数据:funtion-{0} content:{1}", SDKConfigSetting.Instance.serverUrl + api, LogText.MaskAccessToken(SDKMiniJson.Serialize(req)));
-        if (!TryBuild(api, req, "GET", back, showloading, out var request)) return;
+        RvDebug.LogFormat("请求Get数据:funtion-{0} content:{1}", LogText.PathOf(api), LogText.Record(req));
+        if (!TryBuild(api, req, "GET", back, false, out var request)) return;
         if (showloading) ShowLoading(true);
         double start = Time.realtimeSinceStartup;
         Inst.sendRequest(request, (text, sent) =>
         {
-            RvDebug.LogFormat("返回数据{0}:{1}", api, LogText.MaskAccessToken(text));
             if (showloading) ShowLoading(false);
             var reply = DeserializeData<T2>(text);
+            RvDebug.LogFormat("返回数据{0}:{1}", LogText.PathOf(api), LogText.Reply(reply.code, text));
             SavePvNetWorkAssets(sent, req, reply, text, start);
             Answer(back, reply, api);
         });
@@ -88,21 +89,18 @@ public static partial class HttpProcess
     /// a transport failure without a reply body is sent again, at most <see cref="maxReconnect"/> times.</summary>
     public static void Post<T1, T2>(string api, T1? req, Action<T2>? back, bool needReconnect = false, bool showloading = false) where T2 : MsgAckRoot, new()
     {
-        if (showloading) ShowLoading(true);
         if (!TryBuild(api, req, "POST", back, showloading, out var request)) return;
         request.needReconnet = needReconnect;
         double start = Time.realtimeSinceStartup;
         Inst.sendRequest(request, (text, sent) => OnBodyReply(api, req, back, showloading, start, text, sent));
-        RvDebug.LogFormat("请求Post数据:funtion-{0} content:{1}", request.uri, LogText.MaskAccessToken(SDKMiniJson.Serialize(req)));
+        RvDebug.LogFormat("请求Post数据:funtion-{0} content:{1}", LogText.PathOf(api), LogText.Record(req));
     }
 
     /// <summary>PUT of <paramref name="req"/> as an enciphered JSON body. Never re-sent.</summary>
     public static void Put<T1, T2>(string api, T1? req, Action<T2>? back, bool showloading = false) where T2 : MsgAckRoot, new()
     {
-        var address = SDKConfigSetting.Instance.serverUrl + api;
-        RvDebug.LogFormat("请求Post数据:funtion-{0} content:{1}", address, LogText.MaskAccessToken(SDKMiniJson.Serialize(req)));
-        if (showloading) ShowLoading(true);
-        RvDebug.Log("请求地址:" + address);
+        RvDebug.LogFormat("请求Post数据:funtion-{0} content:{1}", LogText.PathOf(api), LogText.Record(req));
+        RvDebug.Log("请求地址:" + LogText.PathOf(api));
         if (!TryBuild(api, req, "PUT", back, showloading, out var request)) return;
         double start = Time.realtimeSinceStartup;
         Inst.sendRequest(request, (text, sent) => OnBodyReply(api, req, back, showloading, start, text, sent));
@@ -112,30 +110,49 @@ public static partial class HttpProcess
         where T2 : MsgAckRoot, new()
     {
         if (showloading) ShowLoading(false);
-        RvDebug.LogFormat("返回数据{0}:{1}", api, LogText.MaskAccessToken(text));
         var reply = DeserializeData<T2>(text);
+        RvDebug.LogFormat("返回数据{0}:{1}", LogText.PathOf(api), LogText.Reply(reply.code, text));
         Answer(back, reply, api);
         SavePvNetWorkAssets(sent, req, reply, text, start);
     }
 
-    /// <summary>Builds the request; a record that cannot be written or enciphered answers the caller at once.</summary>
+    /// <summary>
+    /// Builds the request, with the overlay shown for it when asked. Without a server address nothing is
+    /// built (the SDK is not configured); a record that cannot be written or enciphered answers the caller
+    /// at once, with the overlay released again.
+    /// </summary>
     private static bool TryBuild<T1, T2>(string api, T1? req, string method, Action<T2>? back, bool showloading, out HttpSDKRequest request)
         where T2 : MsgAckRoot, new()
     {
+        request = null!;
+        if (SdkServerAddress.IsMissing)
+        {
+            SdkServerAddress.SayNotConfigured();
+            Answer(back, new T2 { code = -1, msg = SdkServerAddress.NotConfiguredMessage }, api);
+            return false;
+        }
+        if (showloading) ShowLoading(true);
         try
         {
             request = getHttpRequest(api, req, method);
             return true;
         }
-        catch (Exception ex) when (ex is InvalidOperationException or Newtonsoft.Json.JsonException or ArgumentException)
+        catch (Exception ex) when (ex is not OutOfMemoryException)
         {
-            request = null!;
-            var msg = "发送请求失败:" + ex.Message;
-            Log.Error(msg);
-            if (showloading && method != "GET") ShowLoading(false);
+            // A record's own members may throw anything while it is written; the caller is answered all the same.
+            var msg = SendFailure(api, ex.Message);
+            if (showloading) ShowLoading(false);
             Answer(back, new T2 { code = -1, msg = msg }, api);
             return false;
         }
+    }
+
+    /// <summary>The "发送请求失败:" text of a request that could not go out, logged through the SDK logger; it names the path only.</summary>
+    internal static string SendFailure(string address, string reason)
+    {
+        var msg = "发送请求失败:" + LogText.PathOf(address) + ": " + reason;
+        RvDebug.LogError(msg);
+        return msg;
     }
 
     private static void Answer<T2>(Action<T2>? back, T2 reply, string api)

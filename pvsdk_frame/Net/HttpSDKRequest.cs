@@ -67,7 +67,7 @@ public sealed class HttpSDKRequest : IDisposable
     public void Send()
     {
         Dispose();
-        if (!Uri.TryCreate(uri, UriKind.Absolute, out var address)) throw new InvalidOperationException($"\"{uri}\" is not an absolute address");
+        if (!Uri.TryCreate(uri, UriKind.Absolute, out var address)) throw new InvalidOperationException("the address is not absolute");
         var refusal = TransportPolicy.Check(address);
         if (refusal != null) throw new InvalidOperationException(refusal);
         var headers = new List<KeyValuePair<string, string>>(headerDic.Count);

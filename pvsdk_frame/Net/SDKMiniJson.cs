@@ -5,8 +5,9 @@ namespace PvFrame.Net;
 /// <summary>
 /// The SDK's JSON: public members by name in declared order, null members written as null (the "sign"
 /// header is the digest of exactly this text), compact. Reading keeps defaults for missing keys, ignores
-/// unknown ones, accepts a leading BOM, and reads a number text that does not parse into a numeric
-/// member as 0.
+/// unknown ones and accepts a leading BOM; a member of the wrong type (a text that is no number in a
+/// number member, no truth value in a bool, no date in a date) fails the whole record, so a reply that
+/// does not fit its record is never read as one holding 0, false or 0001-01-01.
 /// </summary>
 public static class SDKMiniJson
 {
@@ -20,13 +21,12 @@ public static class SDKMiniJson
     {
         DateParseHandling = DateParseHandling.None,
         MissingMemberHandling = MissingMemberHandling.Ignore,
-        Error = ForgiveBadNumberText,
     };
 
     public static string Serialize(object? obj) => JsonConvert.SerializeObject(obj, s_write);
 
     /// <summary>T read from <paramref name="json"/>; null for empty text, and null with the warning
-    /// "JSON解析异常:" when the text does not read as a T.</summary>
+    /// "JSON解析异常:" (the kind of fault and where, never the text's values) when the text does not read as a T.</summary>
     public static T? Deserialize<T>(string? json) where T : class
     {
         if (string.IsNullOrEmpty(json)) return null;
@@ -37,17 +37,16 @@ public static class SDKMiniJson
         }
         catch (Exception ex) when (ex is JsonException or ArgumentException or InvalidCastException or FormatException or OverflowException)
         {
-            RvDebug.LogWarning("JSON解析异常:" + ex.Message);
+            RvDebug.LogWarning("JSON解析异常:" + Describe(ex));
             return null;
         }
     }
 
-    // A number written as a text that is not a number ("total": "abc") leaves the member at 0 instead
-    // of failing the whole record; every other fault still fails it.
-    private static void ForgiveBadNumberText(object? sender, Newtonsoft.Json.Serialization.ErrorEventArgs e)
+    // The reader's own messages quote the value that failed, which is the reply's content.
+    private static string Describe(Exception ex) => ex switch
     {
-        if (e.CurrentObject == null || e.ErrorContext.Member == null) return;
-        if (e.ErrorContext.Error is JsonReaderException r && r.Message.StartsWith("Could not convert string to", StringComparison.Ordinal))
-            e.ErrorContext.Handled = true;
-    }
+        JsonReaderException r => $"{ex.GetType().Name} at '{r.Path}'",
+        JsonSerializationException j => $"{ex.GetType().Name} at '{j.Path}'",
+        _ => ex.GetType().Name,
+    };
 }

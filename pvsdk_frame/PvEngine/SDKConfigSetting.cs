@@ -21,7 +21,8 @@ public sealed class SDKConfigSetting
         public SDKConfigSetting? Loaded;
     }
 
-    /// <summary>Whether the SDK logs; copied into <see cref="RvDebug.EnableLog"/> at SDK start-up.</summary>
+    /// <summary>Whether the SDK writes its debug lines and the console shows every line; copied into
+    /// <see cref="RvDebug.EnableLog"/> and the run log's detail switch at SDK start-up.</summary>
     public bool isDebug;
     public bool debugModel;
 

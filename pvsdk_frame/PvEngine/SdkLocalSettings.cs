@@ -21,20 +21,28 @@ public static class SdkLocalSettings
         ApplyTo(setting, Host.Current?.Options.DataFolder, Environment.GetEnvironmentVariable);
 
     /// <summary>Applies the server address from <paramref name="environment"/> and the credentials file of
-    /// <paramref name="dataFolder"/> (none when null); values that are absent or empty leave the asset's.</summary>
+    /// <paramref name="dataFolder"/> (none when null); values that are absent or empty leave the asset's.
+    /// A data folder without the file (a game started without its server) leaves the SDK without an
+    /// application key, which one line says.</summary>
     public static void ApplyTo(SDKConfigSetting setting, string? dataFolder, Func<string, string?> environment)
     {
         var url = environment(ServerUrlVariable);
         if (!string.IsNullOrWhiteSpace(url)) setting.serverUrl = url.Trim();
         if (dataFolder == null) return;
-        var (key, secret) = ReadCredentials(Path.Combine(dataFolder, CredentialsFileName));
+        var file = Path.Combine(dataFolder, CredentialsFileName);
+        if (!File.Exists(file))
+        {
+            if (string.IsNullOrEmpty(setting.appKey))
+                Engine.Logging.Log.Warning($"{CredentialsFileName} is not in the data folder: the SDK has no application key and plays without a login.");
+            return;
+        }
+        var (key, secret) = ReadCredentials(file);
         if (!string.IsNullOrEmpty(key)) setting.appKey = key;
         if (!string.IsNullOrEmpty(secret)) setting.appSecret = secret;
     }
 
     private static (string? Key, string? Secret) ReadCredentials(string file)
     {
-        if (!File.Exists(file)) return (null, null);
         try
         {
             var root = JObject.Parse(File.ReadAllText(file));

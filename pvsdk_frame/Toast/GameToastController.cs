@@ -22,15 +22,17 @@ public sealed class GameToastController : BaseController
     }
 
     /// <summary>Shows <paramref name="content"/> in the middle of the screen for <paramref name="duration"/> seconds of real time.</summary>
-    public void ShowMidTip(string content, float duration)
+    public void ShowMidTip(string? content, float duration)
     {
+        if (GameToastView.RefusesText(content)) return;
         EnsureOpen();
         View?.ShowMidTip(content, duration);
     }
 
     /// <summary>Shows <paramref name="content"/> low in the middle of the screen for <paramref name="duration"/> seconds of real time.</summary>
-    public void ShowMidDownTip(string content, float duration)
+    public void ShowMidDownTip(string? content, float duration)
     {
+        if (GameToastView.RefusesText(content)) return;
         EnsureOpen();
         View?.ShowMidDownTip(content, duration);
     }

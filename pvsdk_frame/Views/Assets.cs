@@ -94,7 +94,7 @@ public sealed class Assets : Component
         {
             if (!result.Succeeded)
             {
-                RvDebug.LogError("VelmWebRequest请求网络错误:" + result.Error + "  url:" + url);
+                RvDebug.LogError("VelmWebRequest请求网络错误:" + result.Error + "  url:" + Net.LogText.PathOf(url));
                 act?.Invoke(null);
                 return;
             }

@@ -16,7 +16,10 @@ public abstract class BaseController : IDisposable
     public string viewName;
     public string viewPath;
 
-    /// <summary>Kept from the design; nothing sets or reads it.</summary>
+    /// <summary>
+    /// A camera a controller may note for its window. The framework does not use it: every view is put
+    /// under the SDK UI root and drawn by that root's camera (see the open), so this stays unset.
+    /// </summary>
     public Camera? renderCamera;
 
     /// <summary>The open view, or none (a destroyed one counts as none).</summary>

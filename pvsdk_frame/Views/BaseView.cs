@@ -35,9 +35,17 @@ public partial class BaseView : Component
     }
 
     /// <summary>
+    /// Whether the view stays above every other view of its band: one placed in the band after it
+    /// sends it to the top again. The toasts do, so a message never sits under the loading overlay's dim.
+    /// </summary>
+    protected virtual bool KeepsAboveItsBand => false;
+
+    /// <summary>
     /// Puts the view in <paramref name="layer"/>: one above the band's other registered views, at
     /// base + their count. Before the band would reach the next band's base (500 or 800) its views
-    /// are numbered again from the base, in their order.
+    /// are numbered again from the base, in their order. A view of the band that keeps above it
+    /// (<see cref="KeepsAboveItsBand"/>) goes above the others: placed itself, one above the highest of
+    /// them; when another is placed and reaches it, one above that one.
     /// </summary>
     public void SetLayer(ViewLayer layer)
     {
@@ -57,6 +65,23 @@ public partial class BaseView : Component
         if (candidate is (int)ViewLayer.Middle or (int)ViewLayer.Hight && candidate != band)
             for (int i = 0; i < others.Count; i++) others[i].SortLayer = band + i;
         SortLayer = band + others.Count;
+        KeepOnTop(others);
+    }
+
+    /// <summary>Puts this view, or the band's views that keep above it, above the rest (<paramref name="others"/> in rising order).</summary>
+    private void KeepOnTop(List<BaseView> others)
+    {
+        foreach (var other in others)
+        {
+            if (KeepsAboveItsBand)
+            {
+                if (other.sortLayer >= sortLayer) SortLayer = other.sortLayer + 1;
+            }
+            else if (other.KeepsAboveItsBand && other.IsAlive() && other.SortLayer <= sortLayer)
+            {
+                other.SortLayer = sortLayer + 1;
+            }
+        }
     }
 
     /// <summary>Registers this view under <paramref name="name"/>, replacing an entry of that name.</summary>

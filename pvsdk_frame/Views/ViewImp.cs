@@ -19,7 +19,10 @@ public class ViewImp : ViewDelegare
 
     public override void OnInsFinish() => RvDebug.Log("监听：插屏关闭");
 
-    public override void OnSettleCompleted(List<Balances>? awards) => RvDebug.LogFormat("监听：结算完成 奖励发送;{0}", SDKMiniJson.Serialize(awards));
+    public override void OnSettleCompleted(List<Balances>? awards) => RvDebug.LogFormat("监听：结算完成 奖励发送;{0}", Rows(awards));
 
-    public override void OnDoubleCompleted(List<Balances>? awards) => RvDebug.LogFormat("监听：双倍奖励完成 奖励发送;{0}", SDKMiniJson.Serialize(awards));
+    public override void OnDoubleCompleted(List<Balances>? awards) => RvDebug.LogFormat("监听：双倍奖励完成 奖励发送;{0}", Rows(awards));
+
+    // The awards are the user's balances: the line counts them.
+    private static string Rows(List<Balances>? awards) => (awards?.Count ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture) + " rows";
 }

@@ -11,23 +11,23 @@ public static class DeviceServices
 {
     private sealed class State
     {
-        public DevicePlatformKind Platform = DevicePlatformKind.Desktop;
+        public DevicePlatform Platform = DevicePlatform.Desktop;
         public INativeBridge? NativeBridge;
         public IToastWindow? ToastWindow;
     }
 
-    public static DevicePlatformKind Platform
+    public static DevicePlatform Platform
     {
         get => SdkScope.Get<State>().Platform;
         set => SdkScope.Get<State>().Platform = value;
     }
 
-    public static bool IsAndroid => Platform == DevicePlatformKind.Android;
+    public static bool IsAndroid => Platform == DevicePlatform.Android;
 
-    public static bool IsIPhone => Platform == DevicePlatformKind.IPhone;
+    public static bool IsIPhone => Platform == DevicePlatform.IPhone;
 
     /// <summary>An Android phone or an iPhone: the real ad, attribution and native paths run.</summary>
-    public static bool IsPhone => Platform != DevicePlatformKind.Desktop;
+    public static bool IsPhone => Platform != DevicePlatform.Desktop;
 
     /// <summary>The phone's native side; without one every native call fails.</summary>
     public static INativeBridge NativeBridge

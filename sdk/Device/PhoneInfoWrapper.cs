@@ -120,9 +120,9 @@ public static class PhoneInfoWrapper
     {
         switch (DeviceServices.Platform)
         {
-            case DevicePlatformKind.Android:
+            case DevicePlatform.Android:
                 return new AndroidPhoneInfo();
-            case DevicePlatformKind.IPhone:
+            case DevicePlatform.IPhone:
                 var obj = new SceneObject(IOSPhoneInfo.ObjectName);
                 SceneObject.DontDestroyOnLoad(obj);
                 return obj.AddComponent<IOSPhoneInfo>();

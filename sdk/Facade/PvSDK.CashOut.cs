@@ -47,7 +47,7 @@ public static partial class PvSDK
         {
             if (!double.TryParse(data.total, NumberStyles.Float, CultureInfo.InvariantCulture, out var total) || !double.IsFinite(total))
             {
-                Log.Warning("Balance change: the new balance \"" + data.total + "\" of " + data.currency + " is not a number; the balance is kept.");
+                Log.Warning("Balance change: the new balance of " + data.currency + " is not a number; the balance is kept.");
                 return;
             }
             LoginUserInfo.SetAccount(LoginUserInfo.getCurrency(data.currency), total);

@@ -15,15 +15,16 @@ public static partial class PvSDK
     public static class Parvane
     {
         /// <summary>
-        /// Starts the SDK, once per run: the SDK logger and the engine's log filter follow the settings'
-        /// debug switch (everything passes with it on, only errors and exceptions with it off), the login
+        /// Starts the SDK, once per run: the SDK logger and the run log's detail switch follow the
+        /// settings' debug switch (with it off the SDK's own debug lines stop and the console shows only
+        /// errors; the run's log file keeps every warning and error of every layer either way), the login
         /// chain starts and hands its outcome to <paramref name="act"/> once, later, and the ads start.
         /// </summary>
         public static void Init(Action<LoginBackData>? act)
         {
             var setting = SDKConfigSetting.Instance;
             RvDebug.EnableLog = setting.isDebug;
-            Log.Current.MinimumLevel = setting.isDebug ? LogLevel.Info : LogLevel.Error;
+            Log.Current.Switch.IsOn = setting.isDebug;
             SdkServices.Join();
             SDKLogin.Inst.DoInit(setting.afDevKey, act);
             AdAdapter.Init();

@@ -1,4 +1,5 @@
 using PvFrame.PvEngine;
+using Sdk.Device;
 using Sdk.Login.Bridges;
 using Sdk.Login.Records;
 

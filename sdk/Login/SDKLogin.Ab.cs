@@ -31,8 +31,8 @@ public sealed partial class SDKLogin
         if (fromLogin == null) RvDebug.Log("qrnData.extensions is null");
         var extensions = LoginRequests.AbExtensions(fromLogin ?? new Dictionary<string, object?>(), device, channel);
         var req = LoginRequests.AbLogin(device, extensions);
-        // The request carries the device ids: only the switchable SDK logger may show it.
-        RvDebug.Log("登录Selvo数据:" + SDKMiniJson.Serialize(req));
+        // The request carries the device ids: the line names its kind only.
+        RvDebug.Log("登录Selvo数据:" + LogText.Record(req));
         ServerNet.Inst.LoginToAB(req, OnAbLogin);
     }
 

@@ -26,7 +26,7 @@ public sealed partial class SDKLogin
         {
             var record = device.afChannel;
             LoginUserInfo.AFState = SDKState.Initing;
-            RvDebug.Log("af:" + SDKMiniJson.Serialize(record));
+            RvDebug.Log("af:" + (record?.channel ?? "none"));
             if (record == null || AttributionChannel.IsPending(record.channel))
                 device.afChannel = new AppsFlyerData { channel = AttributionChannel.Unknown };
         }

@@ -1,3 +1,4 @@
+using Sdk.Device;
 using System.Globalization;
 using Engine.Logging;
 using PvFrame;
@@ -58,13 +59,21 @@ public sealed partial class SDKLogin : Singletion<SDKLogin>
     public static string[]? ForceHide => Inst._forceHide;
 
     /// <summary>
-    /// Starts the chain; <paramref name="act"/> receives its outcome once. Settings without the app key
-    /// or secret answer code -1 at once and send nothing. <paramref name="devKey"/> is not used.
+    /// Starts the chain; <paramref name="act"/> receives its outcome once. Settings without a server
+    /// address (the SDK is not configured: one line says so), or without the app key or secret, answer
+    /// code -1 at once and send nothing. <paramref name="devKey"/> is not used.
     /// </summary>
     public void DoInit(string devKey, Action<LoginBackData>? act)
     {
         var setting = SDKConfigSetting.Instance;
         RvDebug.Log("初始化SDK: ServerUrl=" + setting.serverUrl);
+        if (SdkServerAddress.IsMissing)
+        {
+            // A stored app key from an earlier run is no reason to start a chain that can reach nobody.
+            SdkServerAddress.SayNotConfigured();
+            Answer(act, new LoginBackData { code = MissingSettingsCode });
+            return;
+        }
         if (string.IsNullOrEmpty(setting.appKey) || string.IsNullOrEmpty(setting.appSecret))
         {
             Answer(act, new LoginBackData { code = MissingSettingsCode });
@@ -95,7 +104,7 @@ public sealed partial class SDKLogin : Singletion<SDKLogin>
         else UploadUserInfo();
 
         var req = LoginRequests.UserLogin(device, TimeZoneText.OfHost(SdkScope.RequireHost("SDKLogin")));
-        RvDebug.Log("登录QRN:" + SDKMiniJson.Serialize(req));
+        RvDebug.Log("登录QRN:" + LogText.Record(req));
         LoginUserInfo.QRNState = SDKState.Initing;
         ServerNet.Inst.LoginToQRN(req, OnUserLogin);
     }
@@ -171,9 +180,10 @@ public sealed partial class SDKLogin : Singletion<SDKLogin>
 
     private static bool RunsOnDevice(ILoginDevice device) => device.platform != DevicePlatform.Desktop;
 
-    /// <summary>A float amount as the double it reads as (0.35 stays 0.35, not 0.3499999940395355).</summary>
+    /// <summary>A float amount as the double it reads as (0.35 stays 0.35, not 0.3499999940395355); NaN and
+    /// the infinities, which the wire lets through as number texts, read 0 as in every other balance update.</summary>
     private static double Widen(float value) =>
-        double.Parse(value.ToString(CultureInfo.InvariantCulture), NumberStyles.Float, CultureInfo.InvariantCulture);
+        float.IsFinite(value) ? double.Parse(value.ToString(CultureInfo.InvariantCulture), NumberStyles.Float, CultureInfo.InvariantCulture) : 0;
 
     private void ForwardTracking(object[] args)
     {

@@ -5,7 +5,8 @@ namespace Sdk.Net;
 
 /// <summary>
 /// Reads a <see cref="BoxGameInfo"/> out of the JSON text of a game descriptor's extensions, taken as a
-/// flat list of name-colon-value pairs once quotes and braces are dropped. A field name counts only
+/// flat list of name-colon-value pairs once quotes, braces and the white space between tokens are
+/// dropped (a JSON object's text may be spaced or indented). A field name counts only
 /// as a whole key (at the start or after a "," or ":", and followed by ":"), so "dailyEnvelope" is
 /// never read out of "dailyEnvelopeMax" nor "envelope" out of "dailyEnvelope", whatever their order;
 /// a value runs to the next "," or, for the last pair, to the end of the text.
@@ -32,8 +33,13 @@ internal static class BoxGameInfoReader
     {
         var chars = new char[text.Length];
         int n = 0;
+        bool quoted = false;
         foreach (var c in text)
-            if (c is not ('"' or '{' or '}')) chars[n++] = c;
+        {
+            if (c == '"') quoted = !quoted;
+            else if (c is '{' or '}' || (!quoted && char.IsWhiteSpace(c))) continue;
+            else chars[n++] = c;
+        }
         return new string(chars, 0, n);
     }
 

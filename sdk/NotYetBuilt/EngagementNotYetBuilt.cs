@@ -1,4 +1,5 @@
 using PvFrame.Views;
+using Sdk.Ads;
 using Sdk.Net;
 using Sdk.Net.Games;
 
@@ -17,6 +18,7 @@ public static class EngagementNotYetBuilt
     public const string Raffle = "raffle";
     public const string Fragment = "prize fragments";
     public const string Invite = "invite friends";
+    public const string Comment = "rate-us prompt";
 
     /// <summary>The controllers of the engagement features, which the root registers once they exist.</summary>
     public static readonly IReadOnlyList<string> Controllers = new[]
@@ -66,4 +68,13 @@ public static class EngagementNotYetBuilt
     public static void FragmentShow(IViewDelegare? viewDelegare) => NotYetBuiltLog.Refuse(Fragment, viewDelegare);
 
     public static void InviteShow(IViewDelegare? viewDelegare) => NotYetBuiltLog.Refuse(Invite, viewDelegare);
+
+    /// <summary><c>CommentController.CheckComment(adv, dataSource)</c>: the rate-us check of a settlement's claim.</summary>
+    public static void CommentCheckComment(Adv? adv, IDataSource? dataSource) => NotYetBuiltLog.Once(Comment);
+
+    /// <summary><c>GameSignInController.Reflesh(dataSource, adv)</c>: the check-in view takes the settle reply of its seventh day's box.</summary>
+    public static void SignInReflesh(IDataSource? dataSource, Adv? adv) => NotYetBuiltLog.Once(SignIn);
+
+    /// <summary><c>GameSignInController.SignInComplete(complete)</c>: the seventh day's box was settled.</summary>
+    public static void SignInSignInComplete(bool complete) => NotYetBuiltLog.Once(SignIn);
 }

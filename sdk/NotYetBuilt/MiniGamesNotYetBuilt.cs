@@ -23,10 +23,8 @@ public static class MiniGamesNotYetBuilt
     /// <summary>The controllers of the mini-games, which the root registers once they exist.</summary>
     public static readonly IReadOnlyList<string> Controllers = new[]
     {
-        "MultipleGameController", "FloatGameController", "BoxSettleController", "PopGameController",
-        "PassGameController", "BubbleGameController", "ScratchGameController", "BoxGameController",
-        "GameSlotController", "GameWheelController", "PickOneGameController", "CardGameController",
-        "OfflineGameController",
+        "FloatGameController", "PopGameController", "PassGameController", "BubbleGameController",
+        "ScratchGameController", "GameSlotController", "GameWheelController",
     };
 
     /// <summary><c>FloatGameModel.Inst.movePath</c> = <paramref name="points"/>.</summary>
@@ -37,6 +35,9 @@ public static class MiniGamesNotYetBuilt
     public static void BubbleSetPosition(float x, float y) => NotYetBuiltLog.Once(Bubble);
 
     public static void BubbleRemove() => NotYetBuiltLog.Once(Bubble);
+
+    /// <summary><c>BubbleGameController.OpenWindow()</c>: the bubble comes back after its box was declined.</summary>
+    public static void BubbleOpenWindow() => NotYetBuiltLog.Once(Bubble);
 
     public static void FloatShow(IViewDelegare? viewImp) => NotYetBuiltLog.Refuse(Float, viewImp);
 

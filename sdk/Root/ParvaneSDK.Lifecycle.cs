@@ -31,7 +31,8 @@ public sealed partial class ParvaneSDK
 
     /// <summary>
     /// The resume, once per change: tracks "app_front", replaces "offlinetime" (the local seconds at the
-    /// pause) with the seconds the application was away, and raises <see cref="eventType.ApplicationFront"/>.
+    /// pause) with the seconds the application was away (never below 0, whatever the clock did), and
+    /// raises <see cref="eventType.ApplicationFront"/>.
     /// </summary>
     public void startOnline()
     {
@@ -40,7 +41,8 @@ public sealed partial class ParvaneSDK
         entry_time = NowMillisecondsText();
         TrackAppEvent(eventGameTrack.app_front, 8);
         long now = OfflineTime.LocalSeconds(WallClock.Now);
-        long elapsed = now - OfflineTime.PauseSeconds(Prefs.HasKey(SaveKey.OFFLINE_TIME) ? Prefs.GetString(SaveKey.OFFLINE_TIME) : null, now);
+        // A clock set back while away puts the pause in the future: that absence counts as none.
+        long elapsed = Math.Max(0, now - OfflineTime.PauseSeconds(Prefs.HasKey(SaveKey.OFFLINE_TIME) ? Prefs.GetString(SaveKey.OFFLINE_TIME) : null, now));
         Prefs.SetString(SaveKey.OFFLINE_TIME, elapsed.ToString(CultureInfo.InvariantCulture));
         RvDebug.Log("获取离线时间:" + elapsed + "  now:" + now);
         GameEventManager.Dispatch(eventType.ApplicationFront, Array.Empty<object>());

@@ -57,5 +57,5 @@ public sealed partial class ParvaneSDK
     public void OnTokenReceived(object? sender, PushTokenReceivedEventArgs token) { }
 
     public void OnMessageReceived(object? sender, PushMessageReceivedEventArgs message) =>
-        RvDebug.Log("Notification:" + SDKMiniJson.Serialize(message.Notification));
+        RvDebug.Log("Notification:" + LogText.Record(message.Notification));
 }

@@ -84,8 +84,8 @@ public sealed partial class ParvaneSDK : Component
     /// <summary>The native answer to the unique-id request, delivered to this object by name.</summary>
     public void UniqueIdBack(string s)
     {
-        // The answer is the advertising id: only the switchable SDK logger may show it.
-        RvDebug.Log("UniqueID:" + s);
+        // The answer is the advertising id, which logs the device in: the line gives its size only.
+        RvDebug.Log("UniqueID:" + LogText.Size(s));
         PhoneInfoWrapper.ReadUnique(s);
     }
 

@@ -1,6 +1,12 @@
 using PvFrame.Loading;
 using PvFrame.Toast;
 using PvFrame.Views;
+using Sdk.MiniGames.Box;
+using Sdk.MiniGames.Card;
+using Sdk.MiniGames.Multiple;
+using Sdk.MiniGames.Offline;
+using Sdk.MiniGames.PickOne;
+using Sdk.MiniGames.Settle;
 
 namespace Sdk.Root;
 
@@ -15,14 +21,14 @@ internal static class SdkControllerOrder
 {
     public static readonly IReadOnlyList<string> Order = new[]
     {
-        "MultipleGameController",
+        nameof(MultipleGameController),
         "FloatGameController",
-        "BoxSettleController",
+        nameof(BoxSettleController),
         "PopGameController",
         "PassGameController",
         "BubbleGameController",
         "ScratchGameController",
-        "BoxGameController",
+        nameof(BoxGameController),
         "GameSlotController",
         "CommentController",
         "GameSignInController",
@@ -30,9 +36,9 @@ internal static class SdkControllerOrder
         nameof(GameLoadingController),
         "GameAchievementsController",
         nameof(GameToastController),
-        "PickOneGameController",
-        "CardGameController",
-        "OfflineGameController",
+        nameof(PickOneGameController),
+        nameof(CardGameController),
+        nameof(OfflineGameController),
         "GameInviteController",
         "PvWithdrawController",
         "PvWithdrawRequestController",
@@ -47,8 +53,14 @@ internal static class SdkControllerOrder
     /// <summary>The registration of each controller that this build has.</summary>
     private static readonly Dictionary<string, Action> s_registrations = new(StringComparer.Ordinal)
     {
+        [nameof(MultipleGameController)] = Global.RegistController<MultipleGameController>,
+        [nameof(BoxSettleController)] = Global.RegistController<BoxSettleController>,
+        [nameof(BoxGameController)] = Global.RegistController<BoxGameController>,
         [nameof(GameLoadingController)] = Global.RegistController<GameLoadingController>,
         [nameof(GameToastController)] = Global.RegistController<GameToastController>,
+        [nameof(PickOneGameController)] = Global.RegistController<PickOneGameController>,
+        [nameof(CardGameController)] = Global.RegistController<CardGameController>,
+        [nameof(OfflineGameController)] = Global.RegistController<OfflineGameController>,
     };
 
     /// <summary>Whether this build has the controller named <paramref name="name"/>.</summary>

@@ -81,7 +81,7 @@ public static class AppsFlyerEventTracker
 
     private static void SendTable(string eventName, Dictionary<string, string> table)
     {
-        RvDebug.LogFormat("eventName = {0}, content = {1}", eventName, SDKMiniJson.Serialize(table));
+        RvDebug.LogFormat("eventName = {0}, content = {1}", eventName, LogText.Keys(table));
         Send(eventName, table);
     }
 

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Logging;
+using PvFrame.Net;
 
 namespace Sdk.Tracking;
 
@@ -19,7 +20,8 @@ public sealed class AppsFlyerTrackerCallbacks : Component
 
     public void onConversionDataSuccess(string data)
     {
-        Log.Info("onConversionDataSuccess: " + data);
+        // The conversion data is the install's attribution record: only its size is logged.
+        Log.Info("onConversionDataSuccess: " + LogText.Size(data));
         callBack?.Invoke(data ?? string.Empty, string.Empty);
     }
 
@@ -31,7 +33,7 @@ public sealed class AppsFlyerTrackerCallbacks : Component
 
     public void onInviteLinkGenerated(string link)
     {
-        Log.Info("onInviteLinkGenerated: " + link);
+        Log.Info("onInviteLinkGenerated: " + LogText.Size(link));
         AppsFlyerAdapter.onInviteLinkGenerated(link);
     }
 

@@ -17,43 +17,34 @@ public sealed partial class UploadDataManager
     {
         if (!_host.IsPlaying || eventList.Count == 0) return;
         int count = Math.Min(MaxBatchRows, eventList.Count);
+        var batch = eventList.GetRange(0, count);
         var rows = new string[count];
-        for (int i = 0; i < count; i++) rows[i] = eventList[i].logs;
+        for (int i = 0; i < count; i++) rows[i] = batch[i].logs;
         var req = new Send_BI_Data { tb = table_event, version = EventTableVersion, logs = BiRow.JoinBatch(rows) };
-        TrackingServices.StatServer.SendUserEvent(req, code => OnBatchReply(req, count, code));
+        TrackingServices.StatServer.SendUserEvent(req, code => OnBatchReply(batch, code));
     }
 
     /// <summary>
     /// A taken batch leaves the queue. A refused one stays for the next tick, except rows older than a day
     /// or failed more than <see cref="MaxCountedFailures"/> times, which are dropped; the others count one
-    /// more failure. The file is written either way.
+    /// more failure. The file is written either way. The batch's rows are found by identity: rows that
+    /// joined the queue meanwhile (the stored ones go first) or left it (the bound) are not mistaken for them.
     /// </summary>
-    private void OnBatchReply(Send_BI_Data req, int count, int code)
+    private void OnBatchReply(List<uploadData> batch, int code)
     {
-        try
+        var sent = new HashSet<uploadData>(batch, ReferenceEqualityComparer.Instance);
+        if (code == 0)
         {
-            count = Math.Min(count, eventList.Count);
-            if (code == 0)
-            {
-                eventList.RemoveRange(0, count);
-                saveData();
-                RvDebug.Log("事件打点成功:" + SDKMiniJson.Serialize(req));
-                return;
-            }
-            RvDebug.Log("打点失败,保存等待重新上传");
-            var now = WallClock.Now;
-            for (int i = count - 1; i >= 0; i--)
-            {
-                var row = eventList[i];
-                if (IsExpired(row, now) || row.times > MaxCountedFailures) eventList.RemoveAt(i);
-                else row.times++;
-            }
+            eventList.RemoveAll(sent.Contains);
             saveData();
+            RvDebug.Log("事件打点成功:" + batch.Count.ToString(System.Globalization.CultureInfo.InvariantCulture) + " rows");
+            return;
         }
-        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException)
-        {
-            Log.Exception(ex, "打点返回处理错误");
-        }
+        RvDebug.Log("打点失败,保存等待重新上传");
+        var now = WallClock.Now;
+        eventList.RemoveAll(row => sent.Contains(row) && (IsExpired(row, now) || row.times > MaxCountedFailures));
+        foreach (var row in batch) row.times++;
+        saveData();
     }
 
     private static bool IsExpired(uploadData row, DateTime now) =>

@@ -20,7 +20,7 @@ public sealed partial class UploadDataManager
         var req = new Send_BI_Data { tb = table_info, version = InfoTableVersion, logs = BuildUserInfoRecord().ToRow() };
         TrackingServices.StatServer.SendUserInfo(req, code =>
         {
-            if (code == 0) RvDebug.Log("用户打点成功:" + SDKMiniJson.Serialize(req));
+            if (code == 0) RvDebug.Log("用户打点成功:" + req.tb);
             else Wait(UserInfoRetrySeconds, () => UploadUserInfo(userid));
         });
     }

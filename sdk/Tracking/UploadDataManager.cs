@@ -12,9 +12,13 @@ namespace Sdk.Tracking;
 /// The BI queue of the run. Tracked events wait in memory (<see cref="dataQue"/>) while the device is
 /// offline or has no ids yet; then each is packed into a row. Application open, front and exit rows
 /// are sent at once; every other row joins <see cref="eventList"/>, which is saved to "upload.txt" in
-/// the user data folder every <see cref="SaveSeconds"/> seconds and sent to "/stat" in batches of at
-/// most <see cref="MaxBatchRows"/> every <see cref="perTime"/> seconds once the user login succeeded.
-/// A run without a data folder keeps the queue in memory only. Everything here runs on the main thread.
+/// the user data folder every <see cref="SaveSeconds"/> seconds, after batch replies and at quit, and
+/// sent to "/stat" in batches of at most <see cref="MaxBatchRows"/> every <see cref="perTime"/>
+/// seconds once the user login succeeded. The stored rows are read off the main thread
+/// (<see cref="UploadQueueStore"/>) and join the queue ahead of the rows tracked meanwhile. Both
+/// queues are bounded: past <see cref="MaxHeldEvents"/> the oldest entries go, and the log says how
+/// many. A run without a data folder keeps the queue in memory only. Everything here runs on the main
+/// thread.
 /// </summary>
 public sealed partial class UploadDataManager : Singletion<UploadDataManager>
 {
@@ -26,12 +30,15 @@ public sealed partial class UploadDataManager : Singletion<UploadDataManager>
     public const float SaveSeconds = 10;
     public const int MaxBatchRows = 100;
 
-    /// <summary>Held events beyond this many make room by dropping the oldest (so at most one more is held).</summary>
+    /// <summary>Held events beyond this many make room by dropping the oldest (so at most one more is held);
+    /// the queued rows are bounded the same way.</summary>
     public const int MaxHeldEvents = 10000;
 
     private readonly Host _host;
-    private readonly UploadQueueFile? _file;
+    private readonly UploadQueueStore? _store;
     private bool _disposed;
+    private bool _uploadWanted;
+    private long _dropped;
 
     /// <summary>The packed rows waiting for upload, oldest first.</summary>
     public readonly List<uploadData> eventList = new();
@@ -43,21 +50,32 @@ public sealed partial class UploadDataManager : Singletion<UploadDataManager>
     public long perTime = 30;
 
     /// <summary>The file of the queue; null for a run without a data folder.</summary>
-    public UploadQueueFile? QueueFile => _file;
+    public UploadQueueFile? QueueFile => _store?.File;
+
+    /// <summary>The queue's store on disk; null for a run without a data folder.</summary>
+    public UploadQueueStore? Store => _store;
 
     /// <summary>The saver of the queue file; null for a run without a data folder.</summary>
-    public UploadQueueSaver? Saver { get; }
+    public UploadQueueSaver? Saver => _store?.Saver;
 
-    /// <summary>Clears what an interrupted save left, loads the queue file, then starts the save loop and the upload loop (whose first turn is now).</summary>
+    /// <summary>True once the stored rows are in the queue (at once for a run without a data folder).</summary>
+    public bool IsLoaded => _store?.IsLoaded ?? true;
+
+    /// <summary>
+    /// Clears what an interrupted save left, starts reading the queue file, then starts the save loop and
+    /// the upload loop (whose first turn is now, or once the stored rows are in); the quit saves the queue.
+    /// </summary>
     public UploadDataManager()
     {
         _host = SdkScope.RequireHost(nameof(UploadDataManager));
         if (_host.Options.DataFolder != null)
         {
-            _file = new UploadQueueFile(Application.persistentDataPath + UploadQueueFile.FileName);
-            // A run killed during a save leaves its temporary file beside the queue.
-            AtomicFile.DeleteStaleTemporaries(_file.Path);
-            Saver = new UploadQueueSaver(_host, _file, () => eventList);
+            var file = new UploadQueueFile(Application.persistentDataPath + UploadQueueFile.FileName);
+            // A run killed during a save leaves its temporary files beside the queue.
+            AtomicFile.DeleteStaleTemporaries(file.Path);
+            AtomicFile.DeleteStaleTemporaries(file.ApartPath);
+            _store = new UploadQueueStore(_host, file, () => eventList, TakeStored);
+            _host.Quitting += SaveAtQuit;
         }
         loadData();
         Wait(SaveSeconds, SaveLoop);
@@ -87,28 +105,25 @@ public sealed partial class UploadDataManager : Singletion<UploadDataManager>
     {
         var record = BuildEventRecord(eventName, dic);
         var row = record.ToRow();
-        RvDebug.Log(SDKMiniJson.Serialize(record));
+        RvDebug.Log("打点:" + eventName);
         if (IsSentAtOnce(eventName))
         {
-            SendAtOnce(row);
+            SendAtOnce(eventName, row);
             return;
         }
-        eventList.Add(new uploadData { logs = row, createDate = BiTime.LocalNowText(), times = 0 });
+        Queue(new uploadData { logs = row, createDate = BiTime.LocalNowText(), times = 0 });
     }
 
     /// <summary>Saves the queue file (a run without a data folder has none).</summary>
-    public void saveData() => Saver?.RequestSave();
+    public void saveData() => _store?.RequestSave();
 
-    /// <summary>Replaces the queue with the rows of the file.</summary>
-    public void loadData()
-    {
-        eventList.Clear();
-        if (_file != null) eventList.AddRange(_file.Load());
-    }
+    /// <summary>Starts reading the rows of the file, off the main thread; they go before the rows queued meanwhile.</summary>
+    public void loadData() => _store?.BeginLoad();
 
     public override void Dispose()
     {
         _disposed = true;
+        _host.Quitting -= SaveAtQuit;
         base.Dispose();
     }
 
@@ -155,21 +170,65 @@ public sealed partial class UploadDataManager : Singletion<UploadDataManager>
 
     private void Hold(string eventName, Dictionary<string, string>? dic)
     {
-        if (dataQue.Count > MaxHeldEvents) dataQue.Dequeue();
+        if (dataQue.Count > MaxHeldEvents)
+        {
+            dataQue.Dequeue();
+            _dropped++;
+        }
         dataQue.Enqueue(new BISaveData { eventName = eventName, content = dic });
     }
 
-    private void SendAtOnce(string row)
+    private void Queue(uploadData row)
+    {
+        eventList.Add(row);
+        DropOldest();
+    }
+
+    /// <summary>The stored rows go first: they are older than anything queued in this run.</summary>
+    private void TakeStored(List<uploadData> rows)
+    {
+        eventList.InsertRange(0, rows);
+        DropOldest();
+        ReportDropped();
+        if (!_uploadWanted) return;
+        _uploadWanted = false;
+        if (TrackingServices.Login.UserLoginSucceeded) sendUpload();
+    }
+
+    private void DropOldest()
+    {
+        int over = eventList.Count - MaxHeldEvents;
+        if (over <= 0) return;
+        eventList.RemoveRange(0, over);
+        _dropped += over;
+    }
+
+    // One line per save period at most: a queue that overflows does so at every tracked event.
+    private void ReportDropped()
+    {
+        if (_dropped == 0) return;
+        Engine.Logging.Log.Warning($"The BI queue is full (it keeps {MaxHeldEvents} rows): the {_dropped} oldest were dropped.");
+        _dropped = 0;
+    }
+
+    private void SaveAtQuit()
+    {
+        if (_disposed || _store == null) return;
+        ReportDropped();
+        _store.SaveAtQuit();
+    }
+
+    private void SendAtOnce(string eventName, string row)
     {
         var req = new Send_BI_Data { tb = table_event, version = EventTableVersion, logs = row };
         TrackingServices.StatServer.SendUserEvent(req, code =>
         {
             if (code == 0)
             {
-                RvDebug.Log("事件打点成功:" + SDKMiniJson.Serialize(req));
+                RvDebug.Log("事件打点成功:" + eventName);
                 return;
             }
-            eventList.Add(new uploadData { logs = row, createDate = BiTime.LocalNowText(), times = 1 });
+            Queue(new uploadData { logs = row, createDate = BiTime.LocalNowText(), times = 1 });
             saveData();
         });
     }
@@ -177,6 +236,7 @@ public sealed partial class UploadDataManager : Singletion<UploadDataManager>
     private void SaveLoop()
     {
         if (_disposed) return;
+        ReportDropped();
         saveData();
         Wait(SaveSeconds, SaveLoop);
     }
@@ -184,7 +244,9 @@ public sealed partial class UploadDataManager : Singletion<UploadDataManager>
     private void UploadLoop()
     {
         if (_disposed) return;
-        if (TrackingServices.Login.UserLoginSucceeded) sendUpload();
+        // The stored rows are older than any queued since: the first batch waits for them.
+        if (!IsLoaded) _uploadWanted = true;
+        else if (TrackingServices.Login.UserLoginSucceeded) sendUpload();
         Wait(perTime, UploadLoop);
     }
 }

@@ -38,27 +38,45 @@ internal static class UploadQueueCodec
         finally { ArrayPool<byte>.Shared.Return(cipher); }
     }
 
-    /// <summary>The rows of a file's bytes, or null with the reason when they are not a line of this form and key.</summary>
+    public const string AnotherKeyFault = "it was written under another key (for another server address)";
+
+    /// <summary>
+    /// The rows of a file's bytes, or null with the reason when they are not a line of this form and key:
+    /// a file cut short or otherwise damaged says so, and only a whole ciphertext that does not decipher
+    /// counts as written under another key.
+    /// </summary>
     public static List<uploadData>? Decode(byte[] file, QueueKey key, out string fault)
     {
         int length = file.Length;
         while (length > 0 && file[length - 1] is (byte)'\n' or (byte)'\r' or (byte)' ' or (byte)'\t') length--;
-        // The Base64 text is decoded in place: its bytes are not needed afterwards.
-        if (length == 0 || length % 4 != 0 || Base64.DecodeFromUtf8InPlace(file.AsSpan(0, length), out int cipherLength) != OperationStatus.Done)
+        if (length == 0)
         {
-            fault = "it is not Base64 text";
+            fault = Damaged("empty");
             return null;
         }
+        if (!IsBase64Alphabet(file.AsSpan(0, length)))
+        {
+            fault = Damaged("not Base64 text");
+            return null;
+        }
+        // The Base64 text is decoded in place: its bytes are not needed afterwards.
+        if (length % 4 != 0 || Base64.DecodeFromUtf8InPlace(file.AsSpan(0, length), out int cipherLength) != OperationStatus.Done
+            || cipherLength == 0 || cipherLength % 16 != 0)
+        {
+            fault = Damaged("cut short");
+            return null;
+        }
+        var cipher = file.AsSpan(0, cipherLength);
         byte[] plain;
         try
         {
             using var aes = Aes.Create();
             aes.Key = key.Key;
-            plain = aes.DecryptCbc(file.AsSpan(0, cipherLength), key.Iv, PaddingMode.PKCS7);
+            plain = aes.DecryptCbc(cipher, key.Iv, PaddingMode.PKCS7);
         }
         catch (CryptographicException)
         {
-            fault = "it does not decipher with this run's key";
+            fault = StartsAsRows(cipher, key) ? Damaged("cut short") : AnotherKeyFault;
             return null;
         }
         try
@@ -68,9 +86,33 @@ internal static class UploadQueueCodec
         }
         catch (Exception ex) when (ex is JsonException or FormatException or InvalidCastException or OverflowException or DecoderFallbackException)
         {
-            fault = "it is not the JSON array of rows (" + ex.Message + ")";
+            // The reader's message may quote the rows; where it stopped is enough.
+            fault = Damaged(ex is JsonReaderException r ? $"not the JSON array of rows at '{r.Path}'" : "not the JSON array of rows");
             return null;
         }
+    }
+
+    private static string Damaged(string how) => "it is damaged (" + how + ")";
+
+    private static bool IsBase64Alphabet(ReadOnlySpan<byte> text)
+    {
+        int end = text.Length;
+        while (end > 0 && text[end - 1] == (byte)'=') end--;
+        if (text.Length - end > 2) return false;
+        foreach (var b in text[..end])
+            if (!(b is >= (byte)'A' and <= (byte)'Z' or >= (byte)'a' and <= (byte)'z' or >= (byte)'0' and <= (byte)'9' or (byte)'+' or (byte)'/')) return false;
+        return true;
+    }
+
+    // A line cut at a block boundary fails its padding as a line of another key does; under this
+    // run's key its first block still reads as the start of the rows' array.
+    private static bool StartsAsRows(ReadOnlySpan<byte> cipher, QueueKey key)
+    {
+        using var aes = Aes.Create();
+        aes.Key = key.Key;
+        Span<byte> first = stackalloc byte[16];
+        aes.DecryptCbc(cipher[..16], key.Iv, first, PaddingMode.None);
+        return first[0] == (byte)'[' && first[1] is (byte)'{' or (byte)'n' or (byte)']';
     }
 
     /// <summary>[{"logs":…,"createDate":…,"times":…},…] in the SDK JSON writer's exact form and escapes.</summary>

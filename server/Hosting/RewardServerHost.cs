@@ -32,6 +32,8 @@ public static class RewardServerHost
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;
+            // The client writes header values as UTF-8 (a channel code may hold any text): read them so, whatever Kestrel's default.
+            kestrel.RequestHeaderEncodingSelector = static _ => System.Text.Encoding.UTF8;
             kestrel.Listen(IPAddress.Loopback, settings.Port);
         });
         builder.Logging.ClearProviders();

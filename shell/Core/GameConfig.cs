@@ -27,8 +27,9 @@ public static class GameConfig
 
     /// <summary>
     /// Reads "config/config" from the built-in resources, keeps it and hands the resource location to
-    /// <see cref="ResManager"/>. A missing file or one that is not a JSON object is logged and shown
-    /// in the notice box; the result is then false and start-up goes no further.
+    /// <see cref="ResManager"/>. A missing file, one that is not a JSON object, or a resource location
+    /// that is none of the three is logged and shown in the notice box (the key named); the result is
+    /// then false and start-up goes no further.
     /// </summary>
     public static bool LoadConfig()
     {
@@ -50,6 +51,9 @@ public static class GameConfig
             return Fail("the boot configuration \"config/config\" does not parse: " + ex.Message);
         }
         if (parsed == null) return Fail("the boot configuration \"config/config\" is empty.");
+        if (!Enum.IsDefined((GameManagerResPath)parsed.cResourceLocation))
+            return Fail("the boot configuration \"config/config\" has cResourceLocation " + parsed.cResourceLocation
+                + ", which is not a resource location (0 built in, 1 downloaded bundles, 2 shipped bundles).");
 
         configJson = parsed;
         res.InitResLocation((GameManagerResPath)parsed.cResourceLocation);

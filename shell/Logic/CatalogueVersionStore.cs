@@ -13,6 +13,9 @@ public static class CatalogueVersionStore
     /// <summary>The remembered version; "" when no catalogue was taken yet.</summary>
     public static string Get() => Prefs.GetString(Key, string.Empty);
 
+    /// <summary>Whether a catalogue was taken in full (its version may be ""), so a local one is stored.</summary>
+    public static bool HasCatalogue() => Prefs.HasKey(Key);
+
     public static void Remember(string version)
     {
         Prefs.SetString(Key, version);

@@ -8,7 +8,8 @@ namespace Shell;
 /// bundle when the version changed) and hands it to the bundle loader; with streaming assets
 /// (location 2) it reads the shipped catalogue and fetches nothing. The version of a catalogue
 /// taken in full is remembered, so an unchanged one is not fetched again. Failures open the
-/// retry/quit box; a retry stops what still runs and repeats the entry step.
+/// retry/quit box, which says what is wrong with a catalogue that arrived but cannot be taken; a
+/// retry stops what still runs and repeats the entry step.
 /// </summary>
 public sealed class State_LoadResConfig : StateBase
 {
@@ -110,8 +111,14 @@ public sealed class State_LoadResConfig : StateBase
         if (version == null)
         {
             // Without its version field the catalogue cannot be compared: a failed attempt.
-            Log.Error("Resource catalogue: " + reason);
-            RetryNotice.Ask(FailedText, Retry);
+            Refuse(reason!);
+            return;
+        }
+        if (version.Length == 0 && !CatalogueVersionStore.HasCatalogue())
+        {
+            // An empty version says "keep the catalogue you have"; a fresh install has none to keep,
+            // and would otherwise try to load one that was never fetched, at every retry.
+            Refuse("the version file's version field is empty and no catalogue is stored yet");
             return;
         }
         _newversion = version;
@@ -138,16 +145,14 @@ public sealed class State_LoadResConfig : StateBase
         _newFileGuids = why == null ? CatalogueReader.ReadStoredNames(FileReadHelper.LoadALlText(_local_bundlename_url), out why) : null;
         if (_newAllFileMd5Info == null || _newFileGuids == null)
         {
-            Log.Error("Resource catalogue: " + why);
-            RetryNotice.Ask(FailedText, Retry);
+            Refuse(why!);
             return;
         }
         var manifestName = GetFileMD5Name(_local_Mainifest_url);
         var refusal = StoredFileName.CheckPlain(manifestName);
         if (refusal != null)
         {
-            Log.Error("Resource catalogue: the stored name of the manifest bundle is refused: " + refusal);
-            RetryNotice.Ask(FailedText, Retry);
+            Refuse("the stored name of the manifest bundle is refused: " + refusal);
             return;
         }
         // A manifest already stored is used only while it matches the new catalogue's digest.
@@ -164,9 +169,10 @@ public sealed class State_LoadResConfig : StateBase
     {
         // A failed manifest leaves its failure box open; retry starts over.
         if (_errorTask.Count > 0) return;
-        if (!LoadConfig())
+        var failure = LoadConfig();
+        if (failure != null)
         {
-            RetryNotice.Ask(FailedText, Retry);
+            AskAgain(failure);
             return;
         }
         Log.Info("tempbundle下载完成");
@@ -175,9 +181,19 @@ public sealed class State_LoadResConfig : StateBase
 
     private void FinishCatalogue()
     {
-        if (LoadConfig()) mManager.EnterState(typeof(State_CheckHotFixScript));
-        else RetryNotice.Ask(FailedText, Retry);
+        var failure = LoadConfig();
+        if (failure == null) mManager.EnterState(typeof(State_CheckHotFixScript));
+        else AskAgain(failure);
     }
+
+    /// <summary>A catalogue that arrived but cannot be taken: logged, and the box says why.</summary>
+    private void Refuse(string reason)
+    {
+        Log.Error("Resource catalogue: " + reason);
+        AskAgain(reason);
+    }
+
+    private void AskAgain(string reason) => RetryNotice.Ask(FailedText + "\n" + reason, Retry);
 
     /// <summary>The stored name of <paramref name="name"/> in the new name table (exact match), or the name itself (logged).</summary>
     private string GetFileMD5Name(string name)
@@ -199,11 +215,11 @@ public sealed class State_LoadResConfig : StateBase
     }
 
     /// <summary>
-    /// Reads the local catalogue and hands it to the bundle loader. A catalogue fetched from the
-    /// server is remembered by its version once taken; one that cannot be taken is forgotten, so
-    /// the retry fetches it whole.
+    /// Reads the local catalogue and hands it to the bundle loader; null when taken, otherwise why
+    /// not (already logged). A catalogue fetched from the server is remembered by its version once
+    /// taken; one that cannot be taken is forgotten, so the retry fetches it whole.
     /// </summary>
-    private bool LoadConfig()
+    private string? LoadConfig()
     {
         _netBundleNameBytes = FileReadHelper.LoadAllBytes(_local_bundlename_url);
         _depenInfo = FileReadHelper.LoadALlText(_local_DependInfo_url);
@@ -213,9 +229,9 @@ public sealed class State_LoadResConfig : StateBase
         if (failure != null)
         {
             if (!streaming) CatalogueVersionStore.Forget();
-            return false;
+            return failure;
         }
         if (!streaming) CatalogueVersionStore.Remember(_newversion);
-        return true;
+        return null;
     }
 }

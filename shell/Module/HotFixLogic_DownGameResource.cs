@@ -5,15 +5,15 @@ using VelmHotFixFramework;
 namespace Shell;
 
 /// <summary>
-/// Fetches the game scene's bundles that are missing or differ from the catalogue (on entry), or,
-/// after a failed attempt, only the failed files, whose old tasks are stopped first.
+/// Fetches the game scene's bundles that are missing or differ from the catalogue (on entry). A
+/// batch that ended with failures opens the retry/quit box (each failed file is logged with its
+/// code); a retry fetches every bundle of the scene still not complete.
 /// </summary>
 public sealed class HotFixLogic_DownGameResource : HotFixStateBase
 {
     public const string CheckingText = "正在检查场景资源...";
     public const string DownloadingText = "正在下载场景资源...";
     public const string FileFailedLog = "下载场景资源失败,是否重试?code:";
-    public const string FileFailedText = "下载场景资源失败,是否重试？code:";
     public const string FailedText = "下载场景资源失败,是否重试?";
 
     private ChangeSceneState _changeSceneState;
@@ -21,7 +21,7 @@ public sealed class HotFixLogic_DownGameResource : HotFixStateBase
 
     public HotFixLogic_DownGameResource(HotFixStateManager manager) : base(manager)
     {
-        _fetch = new BundleGroupDownload(DownloadingText, FileFailedText, FailedText, FileFailedLog, OnEnter,
+        _fetch = new BundleGroupDownload(DownloadingText, FailedText, FileFailedLog, OnEnter,
             () => mManager.EnterState(typeof(HotFixLogic_LoadGameResource)));
     }
 
@@ -35,7 +35,7 @@ public sealed class HotFixLogic_DownGameResource : HotFixStateBase
         var scene = ModuleScene.instance.Name;
         Log.Info("下载场景资源:" + scene);
         LoadingPanel.instance?.SetTextInfo(CheckingText, -1);
-        var files = _fetch.NextFiles(scene, 0, stopFailed: true, logNames: true);
+        var files = _fetch.NextFiles(scene, 0, logNames: true);
         if (files.Count == 0)
         {
             mManager.EnterState(typeof(HotFixLogic_LoadGameResource));

@@ -100,6 +100,8 @@ public class StartUpTests
         { "an array", "[0, 1]", "is not a JSON object" },
         { "not JSON", "cResourceLocation = 0", "does not parse" },
         { "a wrong type", "{\"cResourceLocation\": \"zero\"}", "does not parse" },
+        { "a location past the last", "{\"cResourceLocation\": 3}", "has cResourceLocation 3, which is not a resource location" },
+        { "a negative location", "{\"cResourceLocation\": -1}", "has cResourceLocation -1, which is not a resource location" },
     };
 
     [Theory]

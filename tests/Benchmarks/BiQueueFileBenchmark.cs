@@ -36,7 +36,7 @@ public class BiQueueFileBenchmark
     public void Save() => _run.File.Write(UploadQueueFile.Encode(_run.Snapshot, _run.Key));
 
     [Benchmark(Description = "load 10,000 rows (read, decipher, parse)")]
-    public int Load() => _run.File.Load().Count;
+    public int Load() => _run.File.Read(_run.Key).Rows.Count;
 
     [Benchmark(Description = "save 10,000 rows: main-thread share")]
     public void SaveMainThreadShare() => _saver.RequestSave();

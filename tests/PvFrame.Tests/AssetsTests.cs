@@ -66,7 +66,7 @@ public sealed class AssetsTests
         Assert.All(results, Assert.Null);
         Assert.False(Assets.mDic.ContainsKey(server.BaseAddress + "/404.png"));
         Assert.True(host.App.Log.Contains("VelmWebRequest请求网络错误:"));
-        Assert.True(host.App.Log.Contains("  url:" + server.BaseAddress + "/404.png"));
+        Assert.True(host.App.Log.Contains("  url:/404.png"));
 
         server.Handler = _ => new Reply(200, Png(2, 2));
         Sprite? later = null;

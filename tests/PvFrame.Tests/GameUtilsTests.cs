@@ -49,12 +49,21 @@ public sealed class GameUtilsTests
     [InlineData("-0.4", 0, "0", "0")]
     [InlineData("0.1", 8, "0.2", "0.3")]
     [InlineData("12.25", 1, "0.5", "12.75")]
+    [InlineData("16777216", 0, "1", "16777217")]
+    [InlineData("1234567.89", 8, "0", "1234567.89")]
+    [InlineData("99999999999.99", 8, "0.01", "100000000000")]
+    [InlineData("0.30", 8, "0.20", "0.5")]
+    [InlineData("1e3", 8, "0.001", "1000.001")]
+    [InlineData("2.5", 0, "0", "2")]
     public void AddCurrency_adds_two_amount_texts(string a, int type, string b, string expected) =>
         Assert.Equal(expected, GameUtils.AddCurrency(a, type, b));
 
-    [Fact]
-    public void AddCurrency_lets_a_text_that_is_no_number_reach_the_caller() =>
-        Assert.Throws<FormatException>(() => GameUtils.AddCurrency("abc", 0, "1"));
+    [Theory]
+    [InlineData("abc", "1")]
+    [InlineData("1", "NaN")]
+    [InlineData("1e40", "1")]
+    public void AddCurrency_lets_a_text_that_is_no_amount_reach_the_caller(string a, string b) =>
+        Assert.Throws<FormatException>(() => GameUtils.AddCurrency(a, 0, b));
 
     [Theory]
     [InlineData(0.29, 0.29)]

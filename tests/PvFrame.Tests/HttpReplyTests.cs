@@ -50,6 +50,39 @@ public sealed class HttpReplyTests
         if (code == 0) Assert.Equal("a1b2", reply.data!.token);
     }
 
+    [Theory]
+    // case, the reply's data, expected code
+    [InlineData("members of their types", "{\"count\":3,\"done\":true,\"when\":\"2025-03-09T10:00:00\"}", 0)]
+    [InlineData("a number sent as its text", "{\"count\":\"3\"}", 0)]
+    [InlineData("a text in a number", "{\"count\":\"three\"}", -2)]
+    [InlineData("a text in a truth value", "{\"done\":\"maybe\"}", -2)]
+    [InlineData("a text in a date", "{\"when\":\"soon\"}", -2)]
+    [InlineData("no record", null, -2)]
+    [InlineData("a null record", "null", -2)]
+    public void A_code_0_reply_that_does_not_fit_its_record_is_undecodable(string name, string? data, int code)
+    {
+        using var host = new SdkTestHost(Server);
+        host.Transport.AnswerEnciphered(data == null ? "{\"code\":0,\"msg\":\"ok\"}" : "{\"code\":0,\"msg\":\"ok\",\"data\":" + data + "}");
+        var replies = new List<TypedReply>();
+        HttpProcess.Post<BodyRecord, TypedReply>("/game/event/end", new BodyRecord(), replies.Add);
+        host.FramesUntil(() => replies.Count > 0);
+        var reply = Assert.Single(replies);
+        Assert.True(code == reply.code, name);
+        if (code != 0) Assert.Equal(HttpProcess.DecodeFailedMessage, reply.msg);
+        else Assert.Equal(3, reply.data!.count);
+    }
+
+    [Fact]
+    public void A_reply_without_a_record_of_its_own_succeeds_without_data()
+    {
+        using var host = new SdkTestHost(Server);
+        host.Transport.AnswerEnciphered("{\"code\":0,\"msg\":\"ok\"}");
+        var replies = new List<MsgAckRoot>();
+        HttpProcess.Put<BodyRecord, MsgAckRoot>("/game/invitation", new BodyRecord(), replies.Add);
+        host.FramesUntil(() => replies.Count > 0);
+        Assert.Equal((0, "ok"), (replies[0].code, replies[0].msg));
+    }
+
     [Fact]
     public void Bad_ciphertexts_and_huge_replies_answer_minus_one_once()
     {
@@ -141,7 +174,6 @@ public sealed class HttpReplyTests
     [Theory]
     [InlineData("http://example.com", "plain http is allowed only to a loopback address")]
     [InlineData("ftp://127.0.0.1", "scheme \"ftp\" is not allowed")]
-    [InlineData("", "is not allowed")]
     public void Addresses_the_transport_rule_refuses_are_answered_without_sending(string server, string reason)
     {
         using var host = new SdkTestHost(server);
@@ -151,9 +183,83 @@ public sealed class HttpReplyTests
         HttpProcess.Post<BodyRecord, MsgAckRoot>("/user/login", new BodyRecord(), replies.Add, needReconnect: true, showloading: true);
         var reply = Assert.Single(replies);
         Assert.Equal(-1, reply.code);
-        Assert.StartsWith("发送请求失败:", reply.msg);
+        Assert.StartsWith("发送请求失败:/user/login: ", reply.msg);
         Assert.Contains(reason, reply.msg);
         Assert.Equal(new[] { true, false }, loading);
+        Assert.Empty(host.Transport.Received);
+        Assert.Single(host.App.Log.Entries, e => e.Level == Engine.Logging.LogLevel.Error && e.Text == reply.msg);
+    }
+
+    [Fact]
+    public void A_get_that_cannot_start_is_logged_by_its_path_without_its_query()
+    {
+        using var host = new SdkTestHost("https://api.example.com");
+        host.Transport.Responder = (_, _) => throw new InvalidOperationException("the wire is down");
+        var replies = new List<MsgAckRoot>();
+        HttpProcess.Get<QueryRecord, MsgAckRoot>("/zhanghu/qiafan", new QueryRecord { b = "secret-payee" }, replies.Add);
+        Assert.Equal((-1, "发送请求失败:/zhanghu/qiafan: the wire is down"), (replies.Single().code, replies.Single().msg));
+        var lines = host.App.Log.Entries.Where(e => e.Text.StartsWith("发送请求失败:", StringComparison.Ordinal)).ToList();
+        Assert.Equal(replies[0].msg, Assert.Single(lines).Text);
+        Assert.DoesNotContain(host.App.Log.Entries, e => e.Text.Contains("cdata", StringComparison.Ordinal) || e.Text.Contains("api.example.com", StringComparison.Ordinal));
+
+        PvFrame.RvDebug.EnableLog = false;
+        HttpProcess.Get<QueryRecord, MsgAckRoot>("/zhanghu/qiafan", new QueryRecord(), replies.Add);
+        Assert.Equal(2, replies.Count);
+        Assert.Single(host.App.Log.Entries, e => e.Text.StartsWith("发送请求失败:", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Without_a_server_address_nothing_is_sent_every_call_answers_minus_one_and_one_line_says_so()
+    {
+        using var host = new SdkTestHost(string.Empty);
+        var loading = new List<bool>();
+        GameEventManager.AddEvent(eventType.ShowLoading, args => loading.Add((bool)args[0]));
+        var replies = new List<MsgAckRoot>();
+        HttpProcess.Post<BodyRecord, MsgAckRoot>("/user/login", new BodyRecord(), replies.Add, needReconnect: true, showloading: true);
+        HttpProcess.Get<QueryRecord, MsgAckRoot>("/game/recruit", null, replies.Add, showloading: true);
+        HttpProcess.Put<BodyRecord, MsgAckRoot>("/game/invitation", new BodyRecord(), replies.Add);
+        host.Frames(3);
+
+        Assert.Equal(3, replies.Count);
+        Assert.All(replies, r => Assert.Equal((-1, SdkServerAddress.NotConfiguredMessage), (r.code, r.msg)));
+        Assert.Empty(loading);
+        Assert.Empty(host.Transport.Received);
+        Assert.Equal(1, host.App.Log.Count("no server address"));
+        Assert.False(host.App.Log.Contains("发送请求失败"));
+    }
+
+    /// <summary>Neither its query text (a field's text throws) nor its JSON (a property throws) can be written.</summary>
+    public sealed class UnwritableRecord
+    {
+        public Exploding part = new();
+        public string Broken => throw new NotSupportedException("not today");
+    }
+
+    public sealed class Exploding
+    {
+        public override string ToString() => throw new NotSupportedException("no text");
+    }
+
+    public sealed class LoopingRecord
+    {
+        public LoopingRecord? self;
+    }
+
+    [Fact]
+    public void A_request_record_that_cannot_be_written_is_answered_once_with_minus_one_by_every_verb()
+    {
+        using var host = new SdkTestHost(Server);
+        var looping = new LoopingRecord();
+        looping.self = looping;
+        var replies = new List<MsgAckRoot>();
+        HttpProcess.Get<UnwritableRecord, MsgAckRoot>("/game/recruit", new UnwritableRecord(), replies.Add);
+        HttpProcess.Post<UnwritableRecord, MsgAckRoot>("/stat", new UnwritableRecord(), replies.Add, showloading: true);
+        HttpProcess.Put<LoopingRecord, MsgAckRoot>("/game/invitation", looping, replies.Add);
+        host.Frames(2);
+
+        Assert.Equal(3, replies.Count);
+        Assert.All(replies, r => Assert.Equal(-1, r.code));
+        Assert.All(replies, r => Assert.StartsWith("发送请求失败:", r.msg));
         Assert.Empty(host.Transport.Received);
     }
 
@@ -250,9 +356,9 @@ public sealed class HttpReplyTests
         host.FramesUntil(() => replies.Count > 0);
         Assert.Equal("secret-token-123", replies[0].data!.access_token);
         var log = string.Join("\n", host.App.Log.Entries.Select(e => e.Text));
-        Assert.Contains("返回数据/user/login:", log);
-        Assert.Contains("\"access_token\":\"***\"", log);
-        foreach (var secret in new[] { "secret-token-123", "live-token-987", SdkTestHost.TestAppSecret, HttpProcess.Authorization })
+        Assert.Contains("请求Post数据:funtion-/user/login content:BodyRecord", log);
+        Assert.Contains("返回数据/user/login:code 0, ", log);
+        foreach (var secret in new[] { "secret-token-123", "live-token-987", SdkTestHost.TestAppSecret, HttpProcess.Authorization, "access_token" })
             Assert.DoesNotContain(secret, log);
     }
 

@@ -41,7 +41,7 @@ public sealed class HttpRequestBuildingTests
     }
 
     [Fact]
-    public void The_access_token_goes_along_once_set_except_to_the_ab_endpoint()
+    public void The_access_token_goes_along_once_set_except_to_the_ab_call_itself()
     {
         using var host = new SdkTestHost(Server);
         HttpProcess.Post<BodyRecord, MsgAckRoot>("/game/event/begin", new BodyRecord(), null);
@@ -49,6 +49,8 @@ public sealed class HttpRequestBuildingTests
         HttpProcess.Post<BodyRecord, MsgAckRoot>("/game/event/begin", new BodyRecord(), null);
         HttpProcess.Get<QueryRecord, MsgAckRoot>("/ab", new QueryRecord(), null);
         HttpProcess.Put<BodyRecord, MsgAckRoot>("/game/config", new BodyRecord(), null);
+        HttpProcess.Get<QueryRecord, MsgAckRoot>("/game/recruit/abgame", null, null);
+        HttpProcess.Post<BodyRecord, MsgAckRoot>("/abtest", new BodyRecord(), null);
         var sent = host.Transport.Received;
         Assert.Equal(s_baseHeaders, sent[0].Headers.Select(h => h.Key));
         Assert.Equal(s_baseHeaders.Append("accesstoken"), sent[1].Headers.Select(h => h.Key));
@@ -56,6 +58,8 @@ public sealed class HttpRequestBuildingTests
         Assert.Equal(s_baseHeaders, sent[2].Headers.Select(h => h.Key));
         Assert.Equal(s_baseHeaders.Append("accesstoken"), sent[3].Headers.Select(h => h.Key));
         Assert.Equal("PUT", sent[3].Method);
+        // Paths that merely hold "/ab" are not the A/B call.
+        Assert.All(sent.Skip(4), r => Assert.Equal("tok-123", InProcessTransport.Header(r, "accesstoken")));
         Assert.NotEqual(InProcessTransport.Header(sent[0], "rid"), InProcessTransport.Header(sent[1], "rid"));
     }
 

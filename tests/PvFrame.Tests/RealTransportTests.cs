@@ -41,6 +41,45 @@ public sealed class RealTransportTests
         Assert.Equal((0, "ok", "a1b2"), (reply.code, reply.msg, reply.data!.token));
     }
 
+    [Theory]
+    [InlineData("é")]
+    [InlineData("百")]
+    public void A_header_value_outside_ascii_goes_out_as_utf8(string channel)
+    {
+        using var server = new LoopbackHttpServer(_ => Enciphered("{\"code\":0,\"msg\":\"ok\"}"));
+        using var host = new SdkTestHost(server.BaseAddress, realTransport: true);
+        Prefs.SetString("channel_code", channel);
+        var replies = new List<MsgAckRoot>();
+        HttpProcess.Post<BodyRecord, MsgAckRoot>("/user/login", new BodyRecord(), replies.Add);
+        host.FramesUntil(() => replies.Count > 0);
+
+        Assert.Equal(0, Assert.Single(replies).code);
+        Assert.Equal(channel, Assert.Single(server.Received).Header("channel_code"));
+    }
+
+    [Fact]
+    public async Task A_loopback_address_is_never_sent_through_the_proxy_that_other_addresses_go_through()
+    {
+        using var proxy = new LoopbackHttpServer(_ => Reply.Text(502, "no"));
+        using var server = new LoopbackHttpServer(_ => Enciphered("{\"code\":0,\"msg\":\"direct\"}"));
+        using var transport = new SystemHttpTransport(new System.Net.WebProxy(proxy.BaseAddress));
+        var headers = new[] { new KeyValuePair<string, string>("accesstoken", "tok-1") };
+
+        foreach (var local in new[] { server.BaseAddress + "/stat", $"http://localhost:{server.Port}/stat" })
+        {
+            var reply = await transport.SendAsync(new HttpTransportRequest("POST", new Uri(local), headers, null, 1024), CancellationToken.None);
+            Assert.Equal(200, reply.StatusCode);
+        }
+        Assert.Equal(2, server.Received.Count);
+        Assert.Empty(proxy.Received);
+
+        // Beyond loopback the proxy stays in use: the request asks it for a tunnel.
+        var remote = new HttpTransportRequest("GET", new Uri("https://zevozodadara.invalid/x"), headers, null, 1024);
+        await Assert.ThrowsAnyAsync<Exception>(() => transport.SendAsync(remote, CancellationToken.None));
+        var tunnel = Assert.Single(proxy.Received);
+        Assert.Equal(("CONNECT", "zevozodadara.invalid:443"), (tunnel.Method, tunnel.Target));
+    }
+
     [Fact]
     public void A_get_arrives_as_the_enciphered_query_and_http_errors_carry_their_code()
     {

@@ -66,6 +66,20 @@ public sealed class SettingsAssetTests
     }
 
     [Fact]
+    public void A_data_folder_without_the_credentials_file_says_once_that_the_sdk_has_no_application_key()
+    {
+        using var app = new AppHarness(new AppHarnessOptions { WithDataFolder = true });
+        Assert.Equal(string.Empty, SDKConfigSetting.Instance.appKey);
+        Assert.Equal(string.Empty, SDKConfigSetting.Instance.appSecret);
+        var line = Assert.Single(app.Log.Entries, e => e.Text.Contains(SdkLocalSettings.CredentialsFileName, StringComparison.Ordinal));
+        Assert.Equal((Engine.Logging.LogLevel.Warning, true), (line.Level, line.Text.Contains("no application key", StringComparison.Ordinal)));
+
+        // A key that the settings already hold is not missing.
+        SdkLocalSettings.ApplyTo(new SDKConfigSetting { appKey = "asset-key" }, app.DataFolder, _ => null);
+        Assert.Single(app.Log.Entries, e => e.Text.Contains(SdkLocalSettings.CredentialsFileName, StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_run_reads_the_credentials_file_of_its_data_folder()
     {
         using var app = new AppHarness(new AppHarnessOptions { WithDataFolder = true });

@@ -89,6 +89,43 @@ public sealed class ToastAndLoadingTests
     }
 
     [Fact]
+    public void A_toast_without_a_text_shows_nothing_and_is_logged_once()
+    {
+        var (app, toast, _) = Start();
+        using var _app = app;
+        toast.ShowMidTip(null, 1f);
+        toast.ShowMidDownTip(null, 1f);
+        GameToastView.Show(null, 1f, 2);
+        Assert.Null(toast.View);
+
+        toast.ShowMidTip("shown", 1f);
+        toast.View!.ShowMidDownTip(null, 1f);
+        Assert.True(toast.View.midTipObj!.ActiveSelf);
+        Assert.False(toast.View.midDownTipObj!.ActiveSelf);
+        Assert.Equal(1, app.Log.Count("a toast without a text"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Toasts_stay_above_the_loading_overlay_whichever_opened_first(bool toastFirst)
+    {
+        var (app, toast, loading) = Start();
+        using var _app = app;
+        if (toastFirst) toast.ShowMidTip("first", 5f);
+        loading.Show();
+        toast.ShowMidDownTip("over the dim", 5f);
+        loading.Hide();
+        loading.Show();
+        app.Seconds(1);
+
+        var toastCanvas = toast.View!.GetComponent<Canvas>()!;
+        var overlayCanvas = loading.View!.GetComponent<Canvas>()!;
+        Assert.True(toastCanvas.SortOrder > overlayCanvas.SortOrder, $"toast {toastCanvas.SortOrder}, overlay {overlayCanvas.SortOrder}");
+        Assert.Equal((ViewLayer.Toast, ViewLayer.Toast), (toast.View.viewLayer, loading.View.viewLayer));
+    }
+
+    [Fact]
     public void The_overlay_comes_in_after_half_a_second_and_the_first_release_hides_it()
     {
         var (app, _, loading) = Start();

@@ -52,7 +52,8 @@ public sealed class ViewCallbackTests
         Assert.True(app.Log.Contains("监听:界面展示失败，reason=NotInitialized"));
         Assert.True(app.Log.Contains("监听：界面展示成功"));
         Assert.True(app.Log.Contains("监听：界面关闭销毁，reason=SettleComplete"));
-        Assert.True(app.Log.Contains("监听：结算完成 奖励发送;[{\"id\":\"1\",\"zichanleixing\":8,\"currency\":\"USD\",\"total\":\"0.5\"}]"));
+        Assert.True(app.Log.Contains("监听：结算完成 奖励发送;1 rows"));
+        Assert.False(app.Log.Contains("0.5"));
     }
 
     [Fact]

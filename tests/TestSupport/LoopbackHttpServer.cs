@@ -6,7 +6,7 @@ namespace TestSupport;
 
 /// <summary>
 /// A tiny HTTP/1.1 server on 127.0.0.1 that keeps the raw request head (request line and headers in
-/// arrival order) and body of every request, and answers as <see cref="Handler"/> says: a reply, a
+/// arrival order, read as UTF-8) and body of every request, and answers as <see cref="Handler"/> says: a reply, a
 /// dropped connection, or no answer until the test releases it.
 /// </summary>
 public sealed class LoopbackHttpServer : IDisposable
@@ -105,7 +105,8 @@ public sealed class LoopbackHttpServer : IDisposable
             if (await stream.ReadAsync(one) == 0) return null;
             buffer.Add(one[0]);
         }
-        var lines = Encoding.ASCII.GetString(buffer.ToArray()).Split("\r\n", StringSplitOptions.RemoveEmptyEntries);
+        // Header values may be UTF-8: the request line and the names are ASCII either way.
+        var lines = Encoding.UTF8.GetString(buffer.ToArray()).Split("\r\n", StringSplitOptions.RemoveEmptyEntries);
         var parts = lines[0].Split(' ');
         var headers = lines.Skip(1).Select(l => new KeyValuePair<string, string>(l[..l.IndexOf(':')], l[(l.IndexOf(':') + 1)..].Trim())).ToList();
         int length = headers.Where(h => h.Key.Equals("Content-Length", StringComparison.OrdinalIgnoreCase)).Select(h => int.Parse(h.Value)).FirstOrDefault();

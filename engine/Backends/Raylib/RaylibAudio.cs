@@ -1,5 +1,6 @@
 using Engine.Backends.Headless;
 using Engine.Logging;
+using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
 namespace Engine.Backends.Raylib;
@@ -25,13 +26,22 @@ public sealed class RaylibAudio : IAudioBackend
 
     /// <summary>
     /// Opens the default audio device. When there is none (or the native library cannot load),
-    /// logs a warning and returns a <see cref="SilentAudio"/>, so start-up never fails for sound.
+    /// logs one warning and returns a <see cref="SilentAudio"/>, so start-up never fails for sound.
     /// </summary>
-    public static IAudioBackend Create(Logger log)
+    public static IAudioBackend Create(Logger log) => Create(log, PlaybackDeviceProbe.ThisMachine());
+
+    /// <summary>As <see cref="Create(Logger)"/>; the device is not opened when <paramref name="probe"/> finds none.</summary>
+    public static IAudioBackend Create(Logger log, PlaybackDeviceProbe probe)
     {
+        var absence = probe.Absence();
+        if (absence != null)
+        {
+            log.Warning($"No sound playback device ({absence}); sound is off.");
+            return new SilentAudio();
+        }
         try
         {
-            Rl.InitAudioDevice();
+            OpenQuietly();
             if (Rl.IsAudioDeviceReady()) return new RaylibAudio(log);
             log.Warning("No audio device; sound is off.");
         }
@@ -40,6 +50,14 @@ public sealed class RaylibAudio : IAudioBackend
             log.Warning($"Audio is unavailable ({ex.GetType().Name}: {ex.Message}); sound is off.");
         }
         return new SilentAudio();
+    }
+
+    /// <summary>Opens the device with raylib's own lines held back: a failed open is reported once, by the caller.</summary>
+    private static void OpenQuietly()
+    {
+        Rl.SetTraceLogLevel(TraceLogLevel.Error);
+        try { Rl.InitAudioDevice(); }
+        finally { Rl.SetTraceLogLevel(TraceLogLevel.Warning); }
     }
 
     public bool HasDevice => true;

@@ -7,6 +7,9 @@ namespace Game;
 /// <summary>
 /// One row of the daily task board over a pooled row object: title, the count as
 /// "(current/target)" with the current value coloured by state, and the claim button with the points.
+/// The count sits on a dark backdrop ("countbg", sized to the count), where the state colours (red,
+/// green and white) all read; a title too wide for its rect is set smaller so it stays clear of the
+/// button.
 /// </summary>
 public class DailyTaskItem
 {
@@ -15,6 +18,12 @@ public class DailyTaskItem
     public const string CompleteTag = "<color=#00FF00>";
     public const string DoneTag = "<color=#FFFFFF>";
     public const string CloseTag = "</color>";
+
+    /// <summary>The smallest font size a long title is set in.</summary>
+    public const int MinTitleFontSize = 18;
+
+    /// <summary>Canvas pixels of backdrop left and right of the count.</summary>
+    public const float CountPadding = 10f;
 
     // "(" and a colour tag of fixed length come before the current value.
     private const int TagLength = 15;
@@ -31,6 +40,9 @@ public class DailyTaskItem
     public SceneObject root;
 
     private readonly TextAnchor _valueAlignment;
+    private readonly Vector2 _valuePosition;
+    private readonly int _titleFontSize;
+    private readonly RectTransform? _countBackdrop;
 
     /// <summary>Activates the row, finds its parts and puts it under the list at scale 1.</summary>
     public DailyTaskItem(SceneObject row, Transform? listContent)
@@ -46,6 +58,9 @@ public class DailyTaskItem
         getStar = WindowParts.Part<Image>(t, "get/icon");
         getValue = WindowParts.Part<Text>(t, "get/value");
         _valueAlignment = getValue?.Alignment ?? TextAnchor.MiddleCenter;
+        _valuePosition = (getValue?.Transform as RectTransform)?.AnchoredPosition ?? Vector2.Zero;
+        _titleFontSize = title?.FontSize ?? MinTitleFontSize;
+        _countBackdrop = t.Find("countbg") as RectTransform;
         // Bound once: a row is refilled every new day and must not pile up listeners.
         get?.OnClick.AddListener(() => m_Action?.Invoke());
         if (listContent != null) t.SetParent(listContent, false);
@@ -54,12 +69,17 @@ public class DailyTaskItem
 
     public void InitItemView(DailyTaskInfo info, Action action)
     {
-        if (title != null) title.Value = info.title;
+        if (title != null)
+        {
+            title.Value = info.title;
+            TextFit.ShrinkToWidth(title, _titleFontSize, MinTitleFontSize);
+        }
         if (content != null) content.Value = "(" + info.currentvalue + "/" + info.targetvalue + ")";
         if (getValue != null)
         {
             getValue.Value = info.progress.ToString(System.Globalization.CultureInfo.InvariantCulture);
             getValue.Alignment = _valueAlignment;
+            if (getValue.Transform is RectTransform rect) rect.AnchoredPosition = _valuePosition;
         }
         SetTaskState(info.state);
         m_Action = action;
@@ -77,6 +97,8 @@ public class DailyTaskItem
                 {
                     getValue.Value = DoneText;
                     getValue.Alignment = TextAnchor.MiddleCenter;
+                    // The points stand right of the star; with the star gone the word takes the button's middle.
+                    if (getValue.Transform is RectTransform rect) rect.AnchoredPosition = new Vector2(0f, _valuePosition.Y);
                 }
                 if (get != null) get.Interactable = false;
                 SetAsLastSibling();
@@ -100,6 +122,7 @@ public class DailyTaskItem
     {
         if (content == null) return;
         content.Value = Recolour(content.Value, state);
+        FitCountBackdrop(content);
     }
 
     /// <summary>Puts <paramref name="text"/> in place of the current value of the count.</summary>
@@ -107,6 +130,12 @@ public class DailyTaskItem
     {
         if (content == null) return;
         content.Value = ReplaceValue(content.Value, text);
+        FitCountBackdrop(content);
+    }
+
+    private void FitCountBackdrop(Text count)
+    {
+        if (_countBackdrop != null) TextFit.WrapWidth(_countBackdrop, count, CountPadding);
     }
 
     public void SetAsLastSibling() => root.Transform.SetAsLastSibling();

@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Http.Headers;
+using System.Text;
 using Engine.Net;
 
 namespace PvFrame.Net.Transport;
@@ -8,7 +9,9 @@ namespace PvFrame.Net.Transport;
 /// The real wire: .NET's HTTP client with the platform's certificate validation (nothing here can turn
 /// it off), no cookies and no automatic redirects, so a reply can never lead a request to an address
 /// the transport rule refuses. Addresses are checked with <see cref="TransportPolicy"/> before sending.
-/// .NET writes the content headers ("Content-Type") after the others; every header keeps its value.
+/// .NET writes the content headers ("Content-Type") after the others; every header keeps its value,
+/// written as UTF-8 (a stored channel code may hold any text). A loopback address is always reached
+/// directly, whatever proxy the environment names (<see cref="LoopbackDirectProxy"/>).
 /// </summary>
 public sealed class SystemHttpTransport : IHttpTransport, IDisposable
 {
@@ -17,7 +20,10 @@ public sealed class SystemHttpTransport : IHttpTransport, IDisposable
 
     private readonly System.Net.Http.HttpClient _client;
 
-    public SystemHttpTransport()
+    public SystemHttpTransport() : this(System.Net.Http.HttpClient.DefaultProxy) { }
+
+    /// <param name="systemProxy">The proxy for addresses beyond loopback; null for none.</param>
+    public SystemHttpTransport(IWebProxy? systemProxy)
     {
         var handler = new SocketsHttpHandler
         {
@@ -25,6 +31,9 @@ public sealed class SystemHttpTransport : IHttpTransport, IDisposable
             UseCookies = false,
             AutomaticDecompression = DecompressionMethods.None,
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+            Proxy = new LoopbackDirectProxy(systemProxy),
+            // Without it .NET refuses any header value outside ASCII before the request leaves.
+            RequestHeaderEncodingSelector = static (_, _) => Encoding.UTF8,
         };
         // Each request carries its own time-out through its cancellation token.
         _client = new System.Net.Http.HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };

@@ -1,3 +1,4 @@
+using Sdk.Device;
 using Sdk.Login.Records;
 
 namespace Sdk.Login.Bridges;

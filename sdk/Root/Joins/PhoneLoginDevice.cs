@@ -7,12 +7,7 @@ namespace Sdk.Root.Joins;
 /// <summary>The login's view of the device bridge: every member reads or writes <see cref="PhoneInfoWrapper"/>.</summary>
 internal sealed class PhoneLoginDevice : ILoginDevice
 {
-    public DevicePlatform platform => DeviceServices.Platform switch
-    {
-        DevicePlatformKind.Android => DevicePlatform.Android,
-        DevicePlatformKind.IPhone => DevicePlatform.IPhone,
-        _ => DevicePlatform.Desktop,
-    };
+    public DevicePlatform platform => DeviceServices.Platform;
 
     public void GetUniqueId(Action act) => PhoneInfoWrapper.GetUniqueId(act);
 

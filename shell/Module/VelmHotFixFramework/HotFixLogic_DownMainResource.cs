@@ -4,14 +4,13 @@ using Shell;
 namespace VelmHotFixFramework;
 
 /// <summary>
-/// Fetches the common bundles that are missing or differ from the catalogue, or, after a failed
-/// attempt, only the files that failed. Failures open the retry/quit box.
+/// Fetches the common bundles that are missing or differ from the catalogue. A batch that ended
+/// with failures opens the retry/quit box; a retry fetches every common bundle still not complete.
 /// </summary>
 public sealed class HotFixLogic_DownMainResource : HotFixStateBase
 {
     public const string CommonGroup = "common";
     public const string DownloadingText = "正在下载公共资源...";
-    public const string FileFailedText = "下载公共资源失败,是否重试？ code:";
     public const string FailedText = "下载公共资源失败,是否重试？";
 
     private ChangeSceneState _changeSceneState;
@@ -19,7 +18,7 @@ public sealed class HotFixLogic_DownMainResource : HotFixStateBase
 
     public HotFixLogic_DownMainResource(HotFixStateManager manager) : base(manager)
     {
-        _fetch = new BundleGroupDownload(DownloadingText, FileFailedText, FailedText, null, OnEnter,
+        _fetch = new BundleGroupDownload(DownloadingText, FailedText, null, OnEnter,
             () => mManager.EnterState(typeof(HotFixLogic_LoadMainResource)));
     }
 
@@ -37,6 +36,6 @@ public sealed class HotFixLogic_DownMainResource : HotFixStateBase
     {
         if (_changeSceneState != ChangeSceneState.inited) return;
         _changeSceneState = ChangeSceneState.loading;
-        _fetch.Start(_fetch.NextFiles(CommonGroup, 1, stopFailed: false, logNames: false));
+        _fetch.Start(_fetch.NextFiles(CommonGroup, 1, logNames: false));
     }
 }

@@ -3,7 +3,7 @@ using TestSupport;
 
 namespace App.Tests.Launch;
 
-/// <summary>Where a run's log lines go: all of them to the data folder's log file, warnings and errors to the console.</summary>
+/// <summary>Where a run's log lines go: the data folder's log file and the console, as the verbose option and the run's detail switch say.</summary>
 [Collection(nameof(ProgramEntryCollection))]
 public sealed class RunLogTests : IDisposable
 {
@@ -28,6 +28,34 @@ public sealed class RunLogTests : IDisposable
         Assert.Contains("[warn] No screenshot in headless mode", console);
         Assert.Equal(verbose, console.Contains("[info] Track:game_app_open"));
         Assert.Equal(verbose, console.Contains("[info]"));
+    }
+
+    [Theory]
+    // verbose, the detail switch, levels in the file, levels on the console
+    [InlineData(false, null, "info warn error", "warn error")]
+    [InlineData(false, true, "info warn error", "info warn error")]
+    [InlineData(false, false, "warn error", "error")]
+    [InlineData(true, null, "info warn error", "info warn error")]
+    [InlineData(true, true, "info warn error", "info warn error")]
+    [InlineData(true, false, "info warn error", "info warn error")]
+    public void The_file_keeps_every_warning_and_error_whatever_the_switch_and_the_switch_governs_the_console(
+        bool verbose, bool? switchOn, string inFile, string onConsole)
+    {
+        var console = new Engine.Logging.CapturingLogSink();
+        string path;
+        using (var runLog = RunLog.Open(_data, verbose, new DateTime(2026, 3, 1, 12, 0, 0), console))
+        {
+            var log = runLog.CreateLogger();
+            log.Switch.IsOn = switchOn;
+            log.Info("info");
+            log.Warning("warn");
+            log.Error("error");
+            path = runLog.FilePath!;
+        }
+
+        var fileLevels = File.ReadAllLines(path).Select(l => l[(l.IndexOf('[') + 1)..l.IndexOf(']')]);
+        Assert.Equal(inFile, string.Join(' ', fileLevels));
+        Assert.Equal(onConsole, string.Join(' ', console.Entries.Select(e => e.Text)));
     }
 
     [Fact]

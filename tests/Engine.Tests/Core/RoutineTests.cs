@@ -124,6 +124,23 @@ public sealed class RoutineTests
     }
 
     [Fact]
+    public void A_last_step_that_destroys_the_routines_object_ends_the_routine_quietly()
+    {
+        using var t = new TestHost();
+        var o = new SceneObject("o").AddComponent<Owner>();
+        IEnumerator<object?> CloseAfterAWait()
+        {
+            yield return null;
+            SceneObject.Destroy(o.SceneObject);
+        }
+        var routine = o.StartRoutine(CloseAfterAWait());
+        t.Frames(2);
+        Assert.True(routine.IsDone);
+        Assert.False(o.IsAlive());
+        Assert.False(t.LogSink.Contains("Routine of Owner"));
+    }
+
+    [Fact]
     public void An_exception_ends_only_that_routine()
     {
         using var t = new TestHost();

@@ -17,4 +17,28 @@ public sealed class LevelFilterSinkTests
 
         Assert.Equal(passed, string.Join(' ', inner.Entries.Select(e => e.Text)));
     }
+
+    [Fact]
+    public void A_filter_on_a_switch_follows_what_the_host_s_log_sets_from_the_next_entry_on()
+    {
+        var inner = new CapturingLogSink();
+        var logSwitch = new LogSwitch();
+        using var host = new Engine.Core.Host(new Engine.Core.HostOptions
+        {
+            Backend = new Engine.Backends.Headless.HeadlessBackend(),
+            ResourcesFolder = AppContext.BaseDirectory,
+            LogSinks = new ILogSink[] { new LevelFilterSink(inner, logSwitch, LogLevel.Info, LogLevel.Info, LogLevel.Error) },
+            LogSwitch = logSwitch,
+        });
+
+        host.Log.Warning("unset");
+        host.Log.Switch.IsOn = false;
+        host.Log.Warning("off");
+        host.Log.Error("off error");
+        host.Log.Switch.IsOn = true;
+        host.Log.Info("on");
+
+        Assert.Same(logSwitch, host.Log.Switch);
+        Assert.Equal("unset|off error|on", string.Join('|', inner.Entries.Select(e => e.Text)));
+    }
 }

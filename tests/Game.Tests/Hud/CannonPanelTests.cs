@@ -174,6 +174,10 @@ public sealed class CannonPanelTests
         Assert.Equal(HudTemplates.DotCount, world.DotsShown());
 
         world.Drag(-30f);
+        // The real volley raises its own "GanShooting" pair; the steps below come once its dots are
+        // back, as the next volley would.
+        for (int i = 0; i < 600 && (world.Root.breakLogicManager!.bulletManager!.VolleyRunning || world.DotsShown() < HudTemplates.DotCount); i++)
+            world.Frames();
         world.Hub.GanShooting(new BoolValueEvent(GameEventName.GanShooting) { value = true });
         // The first dot goes at once; the others one per frame.
         Assert.Equal(HudTemplates.DotCount - 1, world.DotsShown());
@@ -189,6 +193,26 @@ public sealed class CannonPanelTests
         Assert.Equal(2, world.DotsShown());
         world.Seconds(0.8f * HudTemplates.DotCount);
         Assert.Equal(HudTemplates.DotCount, world.DotsShown());
+    }
+
+    [Fact]
+    public void A_volley_fired_while_the_dots_come_back_hides_them_for_good()
+    {
+        using var world = Ready();
+        var firing = new BoolValueEvent(GameEventName.GanShooting) { value = true };
+        var done = new BoolValueEvent(GameEventName.GanShooting) { value = false };
+        world.Hub.GanShooting(firing);
+        world.Frames(HudTemplates.DotCount);
+        world.Hub.GanShooting(done);
+        world.Seconds(1.7f);
+        Assert.InRange(world.DotsShown(), 1, HudTemplates.DotCount - 1);
+
+        // The next volley starts while the slow show is half way: its hide is the only routine left.
+        world.Hub.GanShooting(firing);
+        world.Frames(HudTemplates.DotCount);
+        Assert.Equal(0, world.DotsShown());
+        world.Seconds(0.8f * HudTemplates.DotCount + 1f);
+        Assert.Equal(0, world.DotsShown());
     }
 
     [Fact]

@@ -28,7 +28,7 @@ public sealed class RewardHudWindowTests
         game.PressStart();
         game.PumpUntil(() => game.Balance.coinObj!.ActiveSelf, "the A/B login");
         game.Frames(40);
-        Save(backend, "reward-hud.png");
+        Artifacts.Save(backend, "reward-hud.png");
         var after = backend.RaylibRenderer.ReadLastFrame(out int w, out int h)!;
 
         Assert.Equal((Width, Height), (w, h));
@@ -45,15 +45,10 @@ public sealed class RewardHudWindowTests
         game.PumpUntil(() => game.Balance.coinAmount.Value == "120", "the daily box settlement");
         game.Hub.UIDailyTaskSettle!.Close(true);
         game.Frames(40);
-        Save(backend, "reward-hud-settled.png");
+        Artifacts.Save(backend, "reward-hud-settled.png");
         Assert.Empty(game.Errors());
     }
 
-    private static void Save(RaylibBackend backend, string name)
-    {
-        string? dir = Environment.GetEnvironmentVariable("ARTIFACTS_DIR");
-        if (!string.IsNullOrEmpty(dir)) backend.Renderer.SaveScreenshot(Path.Combine(dir, name));
-    }
 
     /// <summary>Whether a pixel within 12 pixels of (x, y) passes <paramref name="test"/>.</summary>
     private static bool AnyNear(byte[] rgba, int w, int x, int y, Func<(int R, int G, int B), bool> test)

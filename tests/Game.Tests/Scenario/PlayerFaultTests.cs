@@ -2,6 +2,7 @@ using EventDispatcher;
 using Shell;
 using Game;
 using Game.Tests.Logic;
+using TestSupport;
 
 namespace Game.Tests.Scenario;
 
@@ -90,6 +91,84 @@ public sealed class PlayerFaultTests
         game.Raise(GameEventName.Revive);
         game.App.Seconds(dotsSeconds);
         Assert.Equal(game.DotCount, game.DotsShown());
+        Assert.Empty(game.Faults());
+    }
+
+    [Fact]
+    public void A_release_while_the_last_volley_is_praised_waits_for_its_row()
+    {
+        using var game = new PlayedGame();
+        var bus = new BusRecorder();
+        bus.Listen(GameEventName.ShootBullet);
+        game.Release();
+        // The last ball is back (the round is over) and the praise shows; the row comes at its end.
+        for (int i = 0; i < 60 * 30 && !game.Store.RowPending; i++) game.App.Frames();
+        Assert.True(game.Store.RowPending);
+        Assert.False(game.Store.Shooting);
+
+        game.Release();
+        Assert.Equal(1, bus.Count(GameEventName.ShootBullet));
+        Assert.True(game.UntilAiming());
+        Assert.False(game.Store.RowPending);
+        game.Release();
+        Assert.Equal(2, bus.Count(GameEventName.ShootBullet));
+        Assert.Empty(game.Faults());
+    }
+
+    /// <summary>
+    /// A player who releases every few frames and takes every revive, as a scripted run does. Each
+    /// round must end (a ball squeezed against the top wall or pushed through it by a row arriving
+    /// mid-volley never came back) and the game must reach its end.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(4)]
+    [InlineData(7)]
+    public void An_eager_player_who_takes_every_revive_plays_each_game_to_its_end(int seed)
+    {
+        using var game = new PlayedGame(seed: seed);
+        game.App.SdkFacade.VideosSucceed = true;
+        var settle = game.Hub.UISettle!;
+        int revives = 0, round = game.Store.Battle;
+        double sinceRound = 0;
+        for (int frame = 0; frame < 60 * 60 * 20; frame++)
+        {
+            if (settle.transform.SceneObject.ActiveSelf && settle.gameover!.SceneObject.ActiveSelf) break;
+            if (settle.transform.SceneObject.ActiveSelf && settle.gamerevive!.SceneObject.ActiveSelf)
+            {
+                if (frame % 30 == 0) { settle.BtnRespawnClick(null); revives++; }
+            }
+            else if (frame % 7 == 0) game.Drag(frame % 50 - 25);
+            game.App.Frames();
+            if (game.Store.Battle != round) (round, sinceRound) = (game.Store.Battle, 0);
+            else sinceRound += AppHarness.FrameSeconds;
+            Assert.True(sinceRound < 40, $"round {round} has not ended for 40 s (revives {revives}, balls in flight {game.Cannon.bulletroot!.ChildCount}, cannon locked {game.Cannon.ganshooting})");
+        }
+        Assert.True(settle.gameover!.SceneObject.ActiveInHierarchy, "the game never ended");
+        Assert.Empty(game.Faults());
+    }
+
+    [Fact]
+    public void A_revive_taken_while_a_volley_fires_lets_that_volley_end_and_the_cannon_fire_again()
+    {
+        using var game = new PlayedGame();
+        game.App.SdkFacade.VideosSucceed = true;
+        // A long volley, so the revive comes while it still fires.
+        game.Store.ballAdd = 20;
+        game.Release();
+        game.App.Frames(3);
+        Assert.True(game.Logic.bulletManager!.VolleyRunning);
+        int round = game.Store.Battle;
+
+        game.Raise(GameEventName.Revive);
+        Assert.True(game.UntilAiming(), "the volley under way never ended");
+        Assert.False(game.Cannon.ganshooting);
+        Assert.Equal(round + 1, game.Store.Battle);
+
+        game.Release();
+        Assert.True(game.UntilAiming());
+        Assert.Equal(round + 2, game.Store.Battle);
         Assert.Empty(game.Faults());
     }
 

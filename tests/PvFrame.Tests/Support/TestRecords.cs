@@ -27,3 +27,16 @@ internal sealed class TokenReply : MsgAckRoot
     // Filled by the reply's deserialisation.
     public TokenData? data = null;
 }
+
+/// <summary>A reply record whose members are a number, a truth value and a date.</summary>
+internal sealed class TypedReply : MsgAckRoot
+{
+    public TypedData? data = null;
+}
+
+internal sealed class TypedData
+{
+    public int count = -1;
+    public bool done = false;
+    public DateTime when = DateTime.MaxValue;
+}

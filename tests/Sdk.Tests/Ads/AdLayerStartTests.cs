@@ -30,7 +30,7 @@ public sealed class AdLayerStartTests
     [Fact]
     public void On_a_phone_the_adapters_appear_once_the_mediation_service_reports_its_start()
     {
-        using var host = new ServicesTestHost(DevicePlatformKind.Android);
+        using var host = new ServicesTestHost(DevicePlatform.Android);
         host.UseNativeBridge();
         var mediation = new FakeMediation(host.Host);
         AdServices.Mediation = mediation;

@@ -10,7 +10,7 @@ public sealed class DesktopSimulationTests
     [Fact]
     public void A_rewarded_video_shows_hides_and_rewards_at_once_and_grants_the_reward()
     {
-        using var rig = new AdRig(DevicePlatformKind.Desktop);
+        using var rig = new AdRig(DevicePlatform.Desktop);
         Assert.False(rig.Mediation.InitializeAsked);
         var order = new List<string>();
         AdAdapter.ShowRewardedVideo(rig.Slot, () => order.Add("show"), m => order.Add(m), () => order.Add("hide"), () => order.Add("reward"));
@@ -28,7 +28,7 @@ public sealed class DesktopSimulationTests
     [Fact]
     public void An_interstitial_shows_and_hides_at_once()
     {
-        using var rig = new AdRig(DevicePlatformKind.Desktop);
+        using var rig = new AdRig(DevicePlatform.Desktop);
         var order = new List<string>();
         AdAdapter.ShowInterstitial(rig.Slot, () => order.Add("show"), m => order.Add(m), () => order.Add("close"));
         AdAdapter.ShowInterstitial(rig.Slot, () => order.Add("succeed"), m => order.Add(m));
@@ -39,7 +39,7 @@ public sealed class DesktopSimulationTests
     [Fact]
     public void A_banner_show_reports_shown_then_hidden_and_a_hide_reports_hidden()
     {
-        using var rig = new AdRig(DevicePlatformKind.Desktop);
+        using var rig = new AdRig(DevicePlatform.Desktop);
         var order = new List<string>();
         AdAdapter.banner!.Show("slot_banner", () => order.Add("show"), m => order.Add(m), () => order.Add("hide"));
         AdAdapter.HideBanner();

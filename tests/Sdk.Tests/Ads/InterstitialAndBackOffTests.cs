@@ -81,7 +81,7 @@ public sealed class InterstitialAndBackOffTests
     [Fact]
     public void On_an_iphone_a_shown_ad_is_no_return_from_an_android_activity()
     {
-        using var rig = new AdRig(DevicePlatformKind.IPhone);
+        using var rig = new AdRig(DevicePlatform.IPhone);
         AdAdapter.ShowInterstitial(rig.Slot, null, null);
         Assert.Single(rig.Mediation.Interstitials.Shows);
         Assert.False(AdAdapter.CheckBackFromAndroidActivity());

@@ -11,7 +11,7 @@ public sealed class AndroidPhoneInfoTests
     [Fact]
     public void A_fresh_install_asks_the_native_side_once_and_completes_on_its_answer()
     {
-        using var host = new ServicesTestHost(DevicePlatformKind.Android);
+        using var host = new ServicesTestHost(DevicePlatform.Android);
         var bridge = host.UseNativeBridge();
         bridge.UniqueIdAnswer = "GAID:abc";
         int completions = 0;
@@ -46,7 +46,7 @@ public sealed class AndroidPhoneInfoTests
     [MemberData(nameof(OddAnswers))]
     public void An_answer_of_another_form_keeps_the_advertising_id_but_still_makes_the_install_id_and_completes(string answer, string gaid)
     {
-        using var host = new ServicesTestHost(DevicePlatformKind.Android);
+        using var host = new ServicesTestHost(DevicePlatform.Android);
         var bridge = host.UseNativeBridge();
         bridge.UniqueIdAnswer = answer;
         int completions = 0;
@@ -60,7 +60,7 @@ public sealed class AndroidPhoneInfoTests
     [Fact]
     public void A_second_start_completes_at_once_from_the_stored_ids_without_a_native_call()
     {
-        using var host = new ServicesTestHost(DevicePlatformKind.Android);
+        using var host = new ServicesTestHost(DevicePlatform.Android);
         var bridge = host.UseNativeBridge();
         Prefs.SetString(UniqueIds.PreferenceKey, "{\"GAID\":\"g-1\",\"BID\":\"b-1\"}");
         int completions = 0;
@@ -73,7 +73,7 @@ public sealed class AndroidPhoneInfoTests
     [Fact]
     public void A_stored_install_id_without_an_advertising_id_is_still_this_runs_install_id()
     {
-        using var host = new ServicesTestHost(DevicePlatformKind.Android);
+        using var host = new ServicesTestHost(DevicePlatform.Android);
         var bridge = host.UseNativeBridge();
         Prefs.SetString(UniqueIds.PreferenceKey, "{\"GAID\":\"\",\"BID\":\"b-1\"}");
         bridge.UniqueIdAnswer = "GAID:";
@@ -87,7 +87,7 @@ public sealed class AndroidPhoneInfoTests
     [Fact]
     public void A_failure_to_ask_is_logged_and_the_request_does_not_complete()
     {
-        using var host = new ServicesTestHost(DevicePlatformKind.Android);
+        using var host = new ServicesTestHost(DevicePlatform.Android);
         var bridge = host.UseNativeBridge();
         bridge.Failing.Add("getUniqueId");
         int completions = 0;
@@ -103,7 +103,7 @@ public sealed class AndroidPhoneInfoTests
         { nameof(PhoneInfoWrapper.country), "country", "BR" },
         { nameof(PhoneInfoWrapper.getNetworkType), "getNetworkType", "4g" },
         { nameof(PhoneInfoWrapper.getPhoneScreen), "getPhoneScreen", "1080P" },
-        { nameof(PhoneInfoWrapper.getOperator), "getOperator", "Vivo" },
+        { nameof(PhoneInfoWrapper.getOperator), "getOperator", "Nortelva Mobile" },
         { nameof(PhoneInfoWrapper.getOsVersionCode), "getOsVersionCode", "33" },
         { nameof(PhoneInfoWrapper.getOsVersionName), "getOsVersionName", "13" },
         { nameof(PhoneInfoWrapper.getMac), "getMac", "aa:bb" },
@@ -114,7 +114,7 @@ public sealed class AndroidPhoneInfoTests
     [MemberData(nameof(NativeTexts))]
     public void Text_facts_come_from_their_native_method(string member, string method, string answer)
     {
-        using var host = new ServicesTestHost(DevicePlatformKind.Android);
+        using var host = new ServicesTestHost(DevicePlatform.Android);
         var bridge = host.UseNativeBridge();
         bridge.Texts[method] = answer;
         Assert.Equal(answer, member switch
@@ -135,7 +135,7 @@ public sealed class AndroidPhoneInfoTests
     [Fact]
     public void Flags_come_from_their_native_methods_and_the_rest_from_the_platform()
     {
-        using var host = new ServicesTestHost(DevicePlatformKind.Android);
+        using var host = new ServicesTestHost(DevicePlatform.Android);
         var bridge = host.UseNativeBridge();
         bridge.Flags["checkvpn"] = true;
         bridge.Flags["checkroot"] = false;
@@ -150,7 +150,7 @@ public sealed class AndroidPhoneInfoTests
     [Fact]
     public void A_failing_native_fact_raises_to_its_reader_but_the_install_check_answers_false()
     {
-        using var host = new ServicesTestHost(DevicePlatformKind.Android);
+        using var host = new ServicesTestHost(DevicePlatform.Android);
         var bridge = host.UseNativeBridge();
         bridge.Failing.Add("country");
         bridge.Failing.Add("getAppInstall");
@@ -163,7 +163,7 @@ public sealed class AndroidPhoneInfoTests
     [Fact]
     public void Without_any_native_side_a_fact_fails_and_the_unique_id_request_is_logged()
     {
-        using var host = new ServicesTestHost(DevicePlatformKind.Android);
+        using var host = new ServicesTestHost(DevicePlatform.Android);
         Assert.Throws<InvalidOperationException>(() => PhoneInfoWrapper.androidId);
         PhoneInfoWrapper.GetUniqueId(null);
         Assert.Contains(host.App.Errors(), e => e.Contains("no native class com.parvane.velm.PhoneInfoWrapper", StringComparison.Ordinal));
@@ -180,7 +180,7 @@ public sealed class AndroidPhoneInfoTests
     [MemberData(nameof(Mails))]
     public void A_support_mail_goes_to_the_mail_chooser(string content, string[]? copies, string body, string[]? cc)
     {
-        using var host = new ServicesTestHost(DevicePlatformKind.Android);
+        using var host = new ServicesTestHost(DevicePlatform.Android);
         var bridge = host.UseNativeBridge();
         Prefs.SetString(UniqueIds.PreferenceKey, "{\"GAID\":\"g-1\",\"BID\":\"b-1\"}");
         PhoneInfoWrapper.GetUniqueId(null);
@@ -198,7 +198,7 @@ public sealed class AndroidPhoneInfoTests
     [Fact]
     public void A_mail_that_cannot_be_handed_over_is_logged()
     {
-        using var host = new ServicesTestHost(DevicePlatformKind.Android);
+        using var host = new ServicesTestHost(DevicePlatform.Android);
         var bridge = host.UseNativeBridge();
         bridge.Failing.Add("activity");
         PhoneInfoWrapper.sendMail("support@example.com", "Help", "x", null);
@@ -208,7 +208,7 @@ public sealed class AndroidPhoneInfoTests
     [Fact]
     public void The_store_review_opens_the_applications_store_page()
     {
-        using var host = new ServicesTestHost(DevicePlatformKind.Android);
+        using var host = new ServicesTestHost(DevicePlatform.Android);
         var bridge = host.UseNativeBridge();
         PhoneInfoWrapper.ShowAppReview();
         var intent = Assert.Single(bridge.Activities);

@@ -11,7 +11,7 @@ public sealed class IOSPhoneInfoTests
     [Fact]
     public void The_bridge_lives_on_its_own_object_and_completes_the_id_request_when_the_native_side_answers()
     {
-        using var host = new ServicesTestHost(DevicePlatformKind.IPhone);
+        using var host = new ServicesTestHost(DevicePlatform.IPhone);
         Prefs.SetString(IOSPhoneInfo.InstallIdKey, "ios-install");
         int completions = 0;
         PhoneInfoWrapper.GetUniqueId(() => completions++);
@@ -29,7 +29,7 @@ public sealed class IOSPhoneInfoTests
     [Fact]
     public void Share_and_local_push_answers_reach_their_callbacks()
     {
-        using var host = new ServicesTestHost(DevicePlatformKind.IPhone);
+        using var host = new ServicesTestHost(DevicePlatform.IPhone);
         _ = PhoneInfoWrapper.instance;
         var shares = new List<(bool, string)>();
         var pushes = new List<string>();

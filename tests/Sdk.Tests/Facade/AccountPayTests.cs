@@ -43,7 +43,7 @@ public sealed class AccountPayTests
     {
         // case, the reply, the answer, the coin balance after it (100 before)
         { "a refusal leaves the balance", RewardReplies.Refused(3002, "not enough"), false, 100 },
-        { "success without data answers true and keeps the balance", RewardReplies.OkWithoutData(), true, 100 },
+        { "success without its record answers false and keeps the balance", RewardReplies.OkWithoutData(), false, 100 },
         { "a new balance that is no number is skipped", RewardReplies.Ok(new { currency = "GOLD", total = "abc" }), true, 100 },
         { "a new balance that is not finite is skipped", RewardReplies.Ok(new { currency = "GOLD", total = "NaN" }), true, 100 },
         { "a currency that is no name stores under NONE", RewardReplies.Ok(new { currency = "gold", total = "5" }), true, 100 },

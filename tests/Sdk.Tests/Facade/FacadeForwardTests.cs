@@ -15,16 +15,18 @@ namespace Sdk.Tests.Facade;
 public sealed class FacadeForwardTests
 {
     [Theory]
-    [InlineData(true, LogLevel.Info)]
-    [InlineData(false, LogLevel.Error)]
-    public void The_start_follows_the_debug_switch_and_joins_the_login_to_the_device_bridge(bool isDebug, LogLevel minimum)
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_start_follows_the_debug_switch_and_joins_the_login_to_the_device_bridge(bool isDebug)
     {
         using var rig = new FacadeRig();
         PvFrame.PvEngine.SDKConfigSetting.Instance.isDebug = isDebug;
         rig.Server.Answer("POST", "/user/login", "{\"code\":1,\"msg\":\"no\"}");
         PvSDK.Parvane.Init(null);
         Assert.Equal(isDebug, PvFrame.RvDebug.EnableLog);
-        Assert.Equal(minimum, rig.Host.Log.MinimumLevel);
+        Assert.Equal(isDebug, rig.Host.Log.Switch.IsOn);
+        // The switch decides what the run log's sinks let through; the log itself drops nothing.
+        Assert.Equal(LogLevel.Info, rig.Host.Log.MinimumLevel);
         Assert.IsType<PhoneLoginDevice>(LoginBridges.Device);
         Assert.IsType<TrackerLoginTracking>(LoginBridges.Tracking);
         Assert.IsType<SdkToastWindow>(DeviceServices.ToastWindow);
@@ -87,7 +89,7 @@ public sealed class FacadeForwardTests
     [InlineData(ShareSheetResult.Dismissed, false)]
     public void On_android_the_share_sheet_answers_whether_it_shared_and_where(ShareSheetResult result, bool shared)
     {
-        using var rig = new FacadeRig(DevicePlatformKind.Android);
+        using var rig = new FacadeRig(DevicePlatform.Android);
         var sheet = new FakeShareSheet { Result = result };
         ShareSheets.Android = sheet;
         var answers = new List<(bool, string?)>();
@@ -111,7 +113,7 @@ public sealed class FacadeForwardTests
         // The root makes the object through which the attribution service answers with links.
         rig.AddRoot();
         rig.LogIn(true);
-        DeviceServices.Platform = DevicePlatformKind.Android;
+        DeviceServices.Platform = DevicePlatform.Android;
         answers.Clear();
         PvSDK.Social.Invite("Gift", "Come play", (ok, target) => answers.Add((ok, target)));
         rig.Frames(3);

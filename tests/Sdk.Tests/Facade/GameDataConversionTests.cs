@@ -36,7 +36,7 @@ public sealed class GameDataConversionTests
             "ad=- ins=- total=5 level=2 begin=0 play=0 doubled=1.5 rewards=[]" },
         { "countdown texts are read as numbers, decimals truncated", "{\"begin_countdown\":\"12\",\"play_countdown\":\"7.9\"}",
             "ad=- ins=- total=0 level=0 begin=12 play=7 doubled=0 rewards=[]" },
-        { "countdowns and totals that are not numbers are 0", "{\"total\":\"many\",\"level\":\"x\",\"begin_countdown\":\"soon\",\"play_countdown\":\"NaN\"}",
+        { "countdown texts that hold no number are 0", "{\"begin_countdown\":\"soon\",\"play_countdown\":\"NaN\"}",
             "ad=- ins=- total=0 level=0 begin=0 play=0 doubled=0 rewards=[]" },
         { "reward totals carry over; one that is no number is 0", "{\"rewards\":[{\"currency\":\"GOLD\",\"total\":\"12.5\"},{\"currency\":\"USD\",\"total\":\"lots\"}]}",
             "ad=- ins=- total=0 level=0 begin=0 play=0 doubled=0 rewards=[GOLD:12.5,USD:0]" },

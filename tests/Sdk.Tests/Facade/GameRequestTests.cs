@@ -41,14 +41,17 @@ public sealed class GameRequestTests
     }
 
     [Fact]
-    public void A_descriptor_with_totals_that_are_no_numbers_answers_success_with_zeros()
+    public void A_countdown_text_that_is_no_number_reads_0_but_a_total_that_is_none_fails_the_reply()
     {
         using var rig = new FacadeRig();
-        rig.Server.Answer("POST", Begin, "{\"code\":0,\"msg\":\"ok\",\"data\":{\"adv\":{\"total\":\"lots\",\"level\":1,\"begin_countdown\":\"soon\",\"ads\":{\"reality\":{\"video\":\"1\"}}}}}");
+        rig.Server.Answer("POST", Begin, "{\"code\":0,\"msg\":\"ok\",\"data\":{\"adv\":{\"total\":\"7\",\"level\":1,\"begin_countdown\":\"soon\",\"ads\":{\"reality\":{\"video\":\"1\"}}}}}");
         var answer = Assert.Single(Fetch(rig));
         var data = Assert.IsType<PvGameFetchData>(answer.Record);
         Assert.Equal((true, "0"), (answer.Success, answer.Code));
-        Assert.Equal((0, 1, 0, true), (data.total, data.level, data.begin_countdown, data.ad!.video));
+        Assert.Equal((7, 1, 0, true), (data.total, data.level, data.begin_countdown, data.ad!.video));
+
+        rig.Server.Answer("POST", Begin, "{\"code\":0,\"msg\":\"ok\",\"data\":{\"adv\":{\"total\":\"lots\",\"level\":1}}}");
+        Assert.Equal(new Answer(false, "-2", "解析失败", null), Assert.Single(Fetch(rig)));
     }
 
     [Fact]
@@ -61,13 +64,18 @@ public sealed class GameRequestTests
     }
 
     [Fact]
-    public void Code_0_without_data_answers_success_with_an_empty_record()
+    public void Code_0_without_its_record_answers_a_failure_and_so_does_the_daily_board_s_settle()
     {
         using var rig = new FacadeRig();
         rig.Server.Answer("POST", Begin, RewardReplies.OkWithoutData());
-        var answer = Assert.Single(Fetch(rig));
-        Assert.True(answer.Success);
-        Assert.Equal(0, Assert.IsType<PvGameFetchData>(answer.Record).total);
+        Assert.Equal(new Answer(false, "-2", "解析失败", null), Assert.Single(Fetch(rig)));
+
+        rig.Server.Answer("POST", End, "{\"code\":0,\"msg\":\"ok\",\"data\":null}");
+        var settled = new List<Answer>();
+        PvSDK.GameNet.CustomzieSettle("events__DailyTask", (ok, code, msg, data) => settled.Add(new Answer(ok, code, msg, data)));
+        rig.Services.Sdk.FramesUntil(() => settled.Count > 0);
+        rig.Frames(3);
+        Assert.Equal(new Answer(false, "-2", "解析失败", null), Assert.Single(settled));
     }
 
     [Fact]

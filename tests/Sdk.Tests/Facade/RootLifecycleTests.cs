@@ -122,6 +122,7 @@ public sealed class RootLifecycleTests
         { "just below 1,000,000,000", "999999999", 0, 0 },
         { "not a whole number", "12.5", 0, 0 },
         { "a pause time 300 seconds ago", null, 300, 300 },
+        { "a pause time 300 seconds ahead: the clock went back", null, -300, 0 },
     };
 
     [Theory]

@@ -26,7 +26,7 @@ public sealed class RootWakeTests
         var root = rig.AddRoot(new Vector3(-1, 2, 0), new Vector3(1, 3, 0));
         Assert.Same(root, ParvaneSDK.Inst);
         Assert.Same(rig.Host.Scenes.PersistentScene, root.SceneObject.Scene);
-        Assert.Equal(new[] { nameof(GameLoadingController), nameof(GameToastController) }, Global.Inst.controllDic.Keys);
+        Assert.Equal(SdkControllerOrder.Order.Where(SdkControllerOrder.IsBuilt), Global.Inst.controllDic.Keys);
         Assert.IsType<PhoneLoginDevice>(LoginBridges.Device);
         Assert.IsType<UserLoginState>(TrackingServices.Login);
         Assert.True(GameExceptionTool.IsInited);
@@ -61,7 +61,7 @@ public sealed class RootWakeTests
         });
         rig.AddRoot();
         // The controllers come first, then app_open, then the forwarder, then attribution starts.
-        Assert.Equal((2, false), atOpen);
+        Assert.Equal((SdkControllerOrder.Order.Count(SdkControllerOrder.IsBuilt), false), atOpen);
         Assert.True(attribution.Started);
         var (name, table) = rig.Tracked.First();
         Assert.Equal("app_open", name);
@@ -125,7 +125,7 @@ public sealed class RootWakeTests
     [Fact]
     public void On_a_phone_push_handlers_are_added_once_available_and_removed_at_quit_and_the_token_is_never_logged()
     {
-        using var rig = new FacadeRig(DevicePlatformKind.Android);
+        using var rig = new FacadeRig(DevicePlatform.Android);
         var push = new FakePushMessaging();
         PushServices.Messaging = push;
         rig.AddRoot();
@@ -136,7 +136,8 @@ public sealed class RootWakeTests
 
         push.SendToken("secret-token-123");
         push.SendMessage(new PushNotification { Title = "Gift", Body = "Come back" });
-        Assert.Equal(1, rig.LogLines("Notification:{\"Title\":\"Gift\",\"Body\":\"Come back\"}"));
+        Assert.Equal(1, rig.LogLines("Notification:PushNotification"));
+        Assert.Equal(0, rig.LogLines("Come back"));
         Assert.Equal(0, rig.LogLines("secret-token-123"));
 
         rig.Host.RequestQuit();
@@ -147,7 +148,7 @@ public sealed class RootWakeTests
     [Fact]
     public void On_a_phone_an_unavailable_push_service_is_logged_with_its_status_and_the_rest_runs()
     {
-        using var rig = new FacadeRig(DevicePlatformKind.Android);
+        using var rig = new FacadeRig(DevicePlatform.Android);
         var push = new FakePushMessaging();
         PushServices.Messaging = push;
         rig.AddRoot();
@@ -160,7 +161,7 @@ public sealed class RootWakeTests
     [Fact]
     public void On_a_phone_without_a_push_service_a_warning_says_so()
     {
-        using var rig = new FacadeRig(DevicePlatformKind.Android);
+        using var rig = new FacadeRig(DevicePlatform.Android);
         rig.AddRoot();
         Assert.Equal(1, rig.LogLines("Push messaging not started", Engine.Logging.LogLevel.Warning));
     }

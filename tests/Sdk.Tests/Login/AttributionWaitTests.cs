@@ -1,4 +1,5 @@
 using Newtonsoft.Json.Linq;
+using Sdk.Device;
 using Sdk.Login;
 using Sdk.Login.Account;
 using Sdk.Login.Bridges;
@@ -13,12 +14,12 @@ namespace Sdk.Tests.Login;
 /// </summary>
 public sealed class AttributionWaitTests
 {
-    private const string Conversion = "{\"media_source\":\"Facebook\",\"af_status\":\"Non-organic\"}";
+    private const string Conversion = "{\"media_source\":\"Quillbeam\",\"af_status\":\"Non-organic\"}";
 
     [Theory]
     // case, platform, seconds from the user login to "/ab" and to the base-info row, channel state tracked (-1: not checked), stored channel, attribution state
-    [InlineData("answer before the user login", DevicePlatform.Android, 0, 0, 1, "Facebook", SDKState.Success)]
-    [InlineData("answer 20 s after the user login", DevicePlatform.Android, 20, 20, 1, "Facebook", SDKState.Success)]
+    [InlineData("answer before the user login", DevicePlatform.Android, 0, 0, 1, "Quillbeam", SDKState.Success)]
+    [InlineData("answer 20 s after the user login", DevicePlatform.Android, 20, 20, 1, "Quillbeam", SDKState.Success)]
     [InlineData("no answer", DevicePlatform.Android, 60, 60, 0, "unknown", SDKState.Initing)]
     [InlineData("failure 10 s after the user login", DevicePlatform.Android, 60, 60, 0, "unknown", SDKState.Failed)]
     [InlineData("answer without a channel before the user login", DevicePlatform.Android, 60, 0, -1, "", SDKState.Success)]
@@ -63,7 +64,7 @@ public sealed class AttributionWaitTests
     [InlineData("Organic", "Organic", 0)]
     [InlineData("ORGANIC", "ORGANIC", 0)]
     [InlineData("unknown", "unknown", 0)]
-    [InlineData("Facebook", "Facebook", 1)]
+    [InlineData("Quillbeam", "Quillbeam", 1)]
     [InlineData("Face\r\nX-Injected: 1", "unknown", 0)]
     [InlineData("tab\tchannel", "unknown", 0)]
     public void The_channel_is_stored_and_sent_only_without_control_characters(string fromService, string stored, int state)

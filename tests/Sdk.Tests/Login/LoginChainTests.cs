@@ -3,6 +3,7 @@ using Newtonsoft.Json.Linq;
 using PvFrame.Events;
 using PvFrame.Net;
 using PvFrame.PvEngine;
+using Sdk.Device;
 using Sdk.Login;
 using Sdk.Login.Account;
 using Sdk.Login.Bridges;
@@ -20,6 +21,7 @@ public sealed class LoginChainTests
     [InlineData("not a reward user", 0, 0, SDKState.Success, SDKState.Success, 1, 1)]
     [InlineData("empty app key", -1, 0, SDKState.None, SDKState.None, 0, 0)]
     [InlineData("empty app secret", -1, 0, SDKState.None, SDKState.None, 0, 0)]
+    [InlineData("no server address, credentials present", -1, 0, SDKState.None, SDKState.None, 0, 0)]
     [InlineData("server unreachable", 1, 0, SDKState.Initing, SDKState.None, 0, 0)]
     [InlineData("user login refused", 1, 0, SDKState.Initing, SDKState.None, 0, 0)]
     [InlineData("A/B login refused", 1, 0, SDKState.Failed, SDKState.Failed, 0, 1)]
@@ -32,6 +34,7 @@ public sealed class LoginChainTests
             case "not a reward user": world.Server.Answer("POST", LoginWorld.AbPath, LoginWorld.Ab(("RewardModel", "0"))); break;
             case "empty app key": setting.appKey = string.Empty; break;
             case "empty app secret": setting.appSecret = string.Empty; break;
+            case "no server address, credentials present": setting.serverUrl = string.Empty; break;
             case "server unreachable": world.Server.Fail("POST", LoginWorld.LoginPath, "Connection refused"); break;
             case "user login refused": world.Server.Answer("POST", LoginWorld.LoginPath, RewardReplies.Refused(1009, "log in first")); break;
             case "A/B login refused": world.Server.Answer("POST", LoginWorld.AbPath, RewardReplies.Refused(1010, "bad field")); break;
@@ -54,6 +57,12 @@ public sealed class LoginChainTests
                 Assert.Empty(world.Sdk.Transport.Received);
                 Assert.True(world.Sdk.App.Log.Contains("配置缺失,请仔细检查配置"));
                 Assert.Equal(SDKState.None, LoginUserInfo.QRNState);
+                break;
+            case "no server address, credentials present":
+                Assert.Empty(world.Sdk.Transport.Received);
+                Assert.Equal(SDKState.None, LoginUserInfo.QRNState);
+                Assert.Equal(1, world.Sdk.App.Log.Count("no server address"));
+                Assert.False(world.Sdk.App.Log.Contains("发送请求失败"));
                 break;
             case "server unreachable":
                 // The user login is re-sent after failures without a reply; nothing follows it.
@@ -113,7 +122,7 @@ public sealed class LoginChainTests
     public void The_two_logins_send_the_device_and_the_targeting_facts(DevicePlatform platform, string whiteList)
     {
         using var world = new LoginWorld(platform);
-        world.Device.afChannel = new Sdk.Login.Records.AppsFlyerData { channel = "Facebook" };
+        world.Device.afChannel = new Sdk.Login.Records.AppsFlyerData { channel = "Quillbeam" };
         var zone = TimeZoneInfo.CreateCustomTimeZone("test", TimeSpan.FromMinutes(-210), "test", "test");
         HostWallClock.Use(world.Sdk.Host, new ManualWallClock(new DateTime(2025, 3, 9, 2, 0, 0, DateTimeKind.Utc), zone));
         world.Run();
@@ -133,7 +142,7 @@ public sealed class LoginChainTests
             extensions.Properties().Select(p => p.Name));
         Assert.Equal(("3", false, true, false, false), ((string?)extensions["active_days"], (bool)extensions["vpn"]!, (bool)extensions["root"]!,
             (bool)extensions["agency"]!, (bool)extensions["debug"]!));
-        Assert.Equal((whiteList, "Facebook", "7", "1.0.0"), ((string?)extensions["white_list"], (string?)extensions["channel_sea"],
+        Assert.Equal((whiteList, "Quillbeam", "7", "1.0.0"), ((string?)extensions["white_list"], (string?)extensions["channel_sea"],
             (string?)extensions["productversioncode"], (string?)extensions["productversionname"]));
     }
 

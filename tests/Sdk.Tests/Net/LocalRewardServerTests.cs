@@ -164,6 +164,20 @@ public sealed class LocalRewardServerTests : IClassFixture<LocalRewardServerTest
         Assert.Empty(client.App.Errors());
     }
 
+    [Theory]
+    [InlineData("é")]
+    [InlineData("百")]
+    public void A_channel_code_outside_ascii_goes_out_as_utf8_and_both_logins_go_through(string channel)
+    {
+        using var client = new LiveSdkClient(_server);
+        Engine.Storage.Prefs.SetString("channel_code", channel);
+
+        var result = client.Login();
+
+        Assert.Equal((0, SDKState.Success, SDKState.Success), (result.code, LoginUserInfo.QRNState, LoginUserInfo.ABState));
+        Assert.Empty(client.App.Errors());
+    }
+
     private LiveSdkClient LoggedIn()
     {
         var client = new LiveSdkClient(_server);

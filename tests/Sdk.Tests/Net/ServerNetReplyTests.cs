@@ -40,7 +40,7 @@ public sealed class ServerNetReplyTests
     [Theory]
     // reply, success, lists that are present (coin cash micro invite newest)
     [InlineData("limits", true, "1 1 1 0 0")]
-    [InlineData("success without data", true, "0 0 0 0 0")]
+    [InlineData("success without data", false, "0 0 0 0 0")]
     [InlineData("refused", false, "0 0 0 0 0")]
     public void All_limits_answer_with_five_grouped_lists_or_none(string reply, bool success, string present)
     {
@@ -104,7 +104,8 @@ public sealed class ServerNetReplyTests
     // reply, success, entries handed on, "not found" logged
     [InlineData("{\"code\":0,\"msg\":\"ok\",\"data\":{\"list\":[{\"id\":\"cashout\",\"config\":{\"a\":1}},{\"id\":\"x\",\"config\":[1,2]}]}}", true, 2, false)]
     [InlineData("{\"code\":0,\"msg\":\"ok\",\"data\":{\"list\":[]}}", false, 0, true)]
-    [InlineData("{\"code\":0,\"msg\":\"ok\"}", false, 0, true)]
+    [InlineData("{\"code\":0,\"msg\":\"ok\",\"data\":{}}", false, 0, true)]
+    [InlineData("{\"code\":0,\"msg\":\"ok\"}", false, 0, false)]
     [InlineData("{\"code\":1003,\"msg\":\"bad\"}", false, 0, false)]
     public void Remote_configuration_refuses_an_empty_list(string reply, bool success, int entries, bool logged)
     {

@@ -12,7 +12,7 @@ namespace Sdk.Tests.Net;
 /// <summary>What each operation of the endpoint table puts on the wire: verb, path, the plain content and the overlay.</summary>
 public sealed class ServerNetRequestTests
 {
-    private const string Props = "\"props\":{\"productversionname\":\"1.0.0\",\"productversioncode\":\"7\",\"qudao\":\"Facebook\"}";
+    private const string Props = "\"props\":{\"productversionname\":\"1.0.0\",\"productversioncode\":\"7\",\"qudao\":\"Quillbeam\"}";
     private const string Cached = "\"cached\":{\"interstitial\":1,\"video\":1,\"native\":1}";
     private const string RandomQuery = "random=\\d{8}";
 
@@ -31,7 +31,7 @@ public sealed class ServerNetRequestTests
         { "invite task", "PUT", "/game/end/42", "{}", false },
         { "invite task with dots, a slash and a query", "PUT", "/game/end/..%2Fx%3Fy", "{}", false },
         { "bind invite code", "PUT", "/game/invitation", "{\"code\":\"F1\"}", false },
-        { "game config", "POST", "/game/config", "{\"productversionname\":\"1.0.0\",\"qudao\":\"Facebook\",\"biz_codes\":\"cashout\"}", false },
+        { "game config", "POST", "/game/config", "{\"productversionname\":\"1.0.0\",\"qudao\":\"Quillbeam\",\"biz_codes\":\"cashout\"}", false },
         { "pay", "POST", "/zhanghu/jiaoyi", "{\"currency\":\"USD\",\"shijianbianma\":\"12800\",\"shijian\":\"开发者消耗\",\"total\":-0.1,\"extra\":0}", false },
         { "limits of one asset type", "GET", "/zhanghu/qiaduoshaofan", "zichanleixing=8&tixianleixing=0", false },
         { "limits as asked", "GET", "/zhanghu/qiaduoshaofan", "zichanleixing=0&tixianleixing=5", false },

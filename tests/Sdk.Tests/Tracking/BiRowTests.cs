@@ -79,7 +79,7 @@ public sealed class BiRowTests
     [Fact]
     public void On_android_the_base_info_row_names_the_platform_1_and_the_installed_apps()
     {
-        using var host = new ServicesTestHost(DevicePlatformKind.Android);
+        using var host = new ServicesTestHost(DevicePlatform.Android);
         var bridge = host.UseNativeBridge();
         bridge.Flags["getAppInstall"] = true;
         BiWire.UseKnownIds();
@@ -169,7 +169,7 @@ public sealed class BiRowTests
         Assert.Equal((name, id.ToString()), (fields[14], fields[19]));
         host.Frames(2);
         Assert.Empty(UploadDataManager.Inst.eventList);
-        Assert.True(host.App.Log.Contains("事件打点成功:" + PvFrame.Net.SDKMiniJson.Serialize(sent)));
+        Assert.True(host.App.Log.Contains("事件打点成功:" + name));
     }
 
     [Fact]

@@ -38,7 +38,7 @@ public sealed class BundleLocationTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_listed_script_package_is_fetched_and_a_failed_one_leaves_its_box_while_the_game_starts(bool fails)
+    public void A_listed_script_package_is_fetched_and_a_failed_one_is_logged_while_the_game_starts_without_a_box(bool fails)
     {
         using var data = new TempFolder("data-");
         using var served = new ServedCatalogue();
@@ -52,8 +52,10 @@ public sealed class BundleLocationTests
 
         Assert.Equal(1, server.CountOf("hotfix_project"));
         Assert.Contains("LoadingPanel: " + State_DownHotFixScript.DownloadingText, rig.Harness.Log.Entries.Select(e => e.Text));
-        Assert.Equal(fails, rig.BoxOpen);
-        if (fails) Assert.Equal(State_DownHotFixScript.FileFailedText + "404", rig.Box.NoticeText);
-        else Assert.Equal("not code anyone runs", File.ReadAllText(Path.Combine(rig.ResFolder, "hotfix_project")));
+        Assert.False(rig.BoxOpen);
+        Assert.DoesNotContain(rig.Harness.Log.Entries, e => e.Text.StartsWith("NoticeBox: ", StringComparison.Ordinal));
+        var failedLine = string.Format(System.Globalization.CultureInfo.InvariantCulture, State_DownHotFixScript.FailedLog, 404);
+        Assert.Equal(fails ? 1 : 0, rig.Harness.Log.Entries.Count(e => e.Level == Engine.Logging.LogLevel.Warning && e.Text == failedLine));
+        if (!fails) Assert.Equal("not code anyone runs", File.ReadAllText(Path.Combine(rig.ResFolder, "hotfix_project")));
     }
 }

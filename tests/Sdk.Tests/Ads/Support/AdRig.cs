@@ -9,17 +9,17 @@ namespace Sdk.Tests.Ads.Support;
 /// <summary>A run with the ad layer started: on a phone over a <see cref="FakeMediation"/>, on the desktop over its own simulation.</summary>
 internal sealed class AdRig : IDisposable
 {
-    public AdRig(DevicePlatformKind platform = DevicePlatformKind.Android)
+    public AdRig(DevicePlatform platform = DevicePlatform.Android)
     {
         Host = new ServicesTestHost(platform);
-        if (platform == DevicePlatformKind.Android) Native = Host.UseNativeBridge();
+        if (platform == DevicePlatform.Android) Native = Host.UseNativeBridge();
         BiWire.UseKnownIds();
         Mediation = new FakeMediation(Host.Host);
         AdServices.Mediation = Mediation;
         Toasts = new RecordingToastWindow();
         DeviceServices.ToastWindow = Toasts;
         AdAdapter.Init();
-        if (platform != DevicePlatformKind.Desktop) Mediation.ReportInitialized();
+        if (platform != DevicePlatform.Desktop) Mediation.ReportInitialized();
     }
 
     public ServicesTestHost Host { get; }

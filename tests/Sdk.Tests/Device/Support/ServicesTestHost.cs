@@ -29,7 +29,7 @@ internal sealed class ServicesTestHost : IDisposable
 
     public const string OkReply = "{\"code\":0,\"msg\":\"ok\"}";
 
-    public ServicesTestHost(DevicePlatformKind platform = DevicePlatformKind.Desktop, bool withDataFolder = false, string? dataFolder = null)
+    public ServicesTestHost(DevicePlatform platform = DevicePlatform.Desktop, bool withDataFolder = false, string? dataFolder = null)
     {
         Sdk = new SdkTestHost(ServerUrl, options: new AppHarnessOptions { WithDataFolder = withDataFolder && dataFolder == null, DataFolder = dataFolder });
         Wall = new ManualWallClock(Start);

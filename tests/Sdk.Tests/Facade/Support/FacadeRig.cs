@@ -24,11 +24,11 @@ internal sealed class FacadeRig : IDisposable
 {
     public const string StatPath = "/stat";
 
-    public FacadeRig(DevicePlatformKind platform = DevicePlatformKind.Desktop, bool withDataFolder = false)
+    public FacadeRig(DevicePlatform platform = DevicePlatform.Desktop, bool withDataFolder = false)
     {
         Services = new ServicesTestHost(platform, withDataFolder);
         // A phone's bridge answers from a script; the root itself hears the native answers.
-        if (platform != DevicePlatformKind.Desktop) DeviceServices.NativeBridge = Native = new ScriptedNativeBridge(Services.Host);
+        if (platform != DevicePlatform.Desktop) DeviceServices.NativeBridge = Native = new ScriptedNativeBridge(Services.Host);
         Server = new ScriptedRewardServer(Services.Transport, () => Services.App.Clock.Now);
         Server.Answer("POST", StatPath, ServicesTestHost.OkReply);
         Server.Answer("POST", "/game/statistics", ServicesTestHost.OkReply);

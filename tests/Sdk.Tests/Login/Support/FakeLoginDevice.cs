@@ -1,5 +1,6 @@
 using Engine.Storage;
 using Newtonsoft.Json;
+using Sdk.Device;
 using Sdk.Login.Bridges;
 using Sdk.Login.Records;
 

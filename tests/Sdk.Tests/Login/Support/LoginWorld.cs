@@ -1,4 +1,5 @@
 using PvFrame.Events;
+using Sdk.Device;
 using Sdk.Login;
 using Sdk.Login.Bridges;
 using TestSupport;

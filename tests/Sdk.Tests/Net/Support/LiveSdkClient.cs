@@ -1,3 +1,4 @@
+using Sdk.Device;
 using System.Diagnostics;
 using PvFrame.PvEngine;
 using Sdk.Login;

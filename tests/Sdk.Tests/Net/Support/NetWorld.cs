@@ -9,7 +9,7 @@ namespace Sdk.Tests.Net.Support;
 
 /// <summary>
 /// A headless run for the endpoint table: a scripted reward server behind the in-process wire, a
-/// device bridge whose version is 1.0.0 (code 7) and whose install came through "Facebook", and a
+/// device bridge whose version is 1.0.0 (code 7) and whose install came through "Quillbeam", and a
 /// record of the SDK bus events the table raises (account changes, loading overlay).
 /// </summary>
 internal sealed class NetWorld : IDisposable
@@ -21,7 +21,7 @@ internal sealed class NetWorld : IDisposable
         Sdk = new SdkTestHost(ServerUrl);
         Server = new ScriptedRewardServer(Sdk.Transport, () => Sdk.App.Clock.Now);
         Device = new FakeLoginDevice();
-        Device.afChannel = new AppsFlyerData { channel = "Facebook" };
+        Device.afChannel = new AppsFlyerData { channel = "Quillbeam" };
         LoginBridges.Device = Device;
         GameEventManager.AddEvent(eventType.AccountChange, args => AccountChanges.Add(args));
         GameEventManager.AddEvent(eventType.ShowLoading, args => Overlay.Add((bool)args[0]));

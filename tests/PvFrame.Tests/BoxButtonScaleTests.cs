@@ -1,10 +1,10 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.UI.Events;
-using Game;
+using PvFrame.UI;
 using TestSupport;
 
-namespace Game.Tests.Rewards;
+namespace PvFrame.Tests;
 
 public sealed class BoxButtonScaleTests
 {

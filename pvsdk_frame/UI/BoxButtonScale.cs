@@ -4,7 +4,7 @@ using Engine.Tweens;
 using Engine.UI;
 using Engine.UI.Events;
 
-namespace Game;
+namespace PvFrame.UI;
 
 /// <summary>
 /// A button that shakes its scale once each time the pointer enters it, then settles back to 1; it
