@@ -8,6 +8,7 @@ public static class Program
     public static void Main(string[] args)
     {
         if (args.Length == 1 && args[0] == "--probe") { AllocationProbe.Run(); return; }
+        if (args.Length == 1 && args[0] == "--window-probe") { WindowProbe.Run(); return; }
         if (args.Length is 1 or 2 && args[0] == "--frame-probe") { FrameProbe.Run(PlacementOf(args, 1)); return; }
         if (args.Length is 3 or 4 && args[0] == "--frame-loop") { FrameProbe.Loop(int.Parse(args[1]), int.Parse(args[2]), PlacementOf(args, 3)); return; }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

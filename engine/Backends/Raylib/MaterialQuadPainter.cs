@@ -89,9 +89,8 @@ internal sealed class MaterialQuadPainter : IDisposable
         RaylibApi.SetShaderValue(_shader, _cutOff, hasCutOff ? cutOff : -1f, ShaderUniformDataType.Float);
         RaylibApi.SetShaderValue(_shader, _useMask, mask != null ? 1 : 0, ShaderUniformDataType.Int);
         if (mask != null) RaylibApi.SetShaderValueTexture(_shader, _mask, _textures.ResolveStandalone(mask));
-        _batch.Emit(textureId, true, tl, tr, br, bl, c.Uv0.X, c.Uv0.Y, c.Uv1.X, c.Uv1.Y, color);
+        _batch.EmitThroughEffect(textureId, tl, tr, br, bl, c.Uv0.X, c.Uv0.Y, c.Uv1.X, c.Uv1.Y, color);
         RaylibApi.EndShaderMode();
-        _batch.Forget();
         return true;
     }
 

@@ -65,7 +65,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         RaylibApi.BeginDrawing();
         long start = Stopwatch.GetTimestamp();
         Execute(list);
-        _batch.Flush();
+        Rlgl.DrawRenderBatchActive();
         var submission = Stopwatch.GetElapsedTime(start);
         LastFrame = new RaylibFrameStats(_batch.Quads, _batch.TextureChanges, _batch.Draws, _textures.Pages.Count, submission);
         RaylibApi.EndDrawing();
@@ -161,6 +161,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
                     break;
             }
         }
+        _batch.Flush();
         if (_clips.Depth > 0)
         {
             _clips.Clear();
@@ -212,14 +213,15 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
 
     private void ApplyClip(ClipRect? clip)
     {
-        // Both calls flush the batch first, so earlier quads keep the clip they were issued under.
+        // Earlier quads keep the clip they were issued under.
+        _batch.Flush();
         if (clip is { } r) RaylibApi.BeginScissorMode(r.X, r.Y, r.Width, r.Height);
         else RaylibApi.EndScissorMode();
-        _batch.Forget();
     }
 
     public void Dispose()
     {
+        _batch.Dispose();
         _materials.Dispose();
         _textures.Dispose();
     }
