@@ -47,7 +47,7 @@ dotnet publish app/App.csproj -c Release -r linux-x64 --self-contained false -no
 # The server's standard output (its address) and the game's process id go to a private folder that
 # is removed at exit; the server keeps its own log in the data folder.
 work=$(mktemp -d "${TMPDIR:-/tmp}/zevozodadara-run.XXXXXX")
-server_pid=""
+source scripts/reward-server.sh
 runner_pid=""
 stopping=0
 
@@ -63,7 +63,7 @@ signal_all() {
     pid=$(game_pid)
     kill -TERM "$pid" 2>/dev/null || true
   fi
-  if [ -n "$server_pid" ]; then kill -TERM "$server_pid" 2>/dev/null || true; fi
+  if [ -n "$reward_server_pid" ]; then kill -TERM "$reward_server_pid" 2>/dev/null || true; fi
 }
 
 # wait returns early when a signal arrives; these loop until the process has really ended.
@@ -74,9 +74,9 @@ wait_for() {
 stop_all() {
   signal_all
   wait_for "$runner_pid"
-  wait_for "$server_pid"
+  wait_for "$reward_server_pid"
   runner_pid=""
-  server_pid=""
+  reward_server_pid=""
 }
 
 cleanup() {
@@ -104,28 +104,11 @@ if [ "$offline" = 0 ]; then
   dotnet build server/Server.csproj -c Release -nologo -v quiet -clp:ErrorsOnly
   mkdir -p "$data_dir"
   log="$data_dir/reward-server.log"
-  out="$work/server.out"
-  server_args=(--port 0)
+  server_args=()
   [ -n "$data" ] && server_args+=(--data "$data")
-  dotnet server/bin/Release/net10.0/ZevozodAdara.Server.dll "${server_args[@]}" >"$out" 2>&1 &
-  server_pid=$!
-  url=""
-  for _ in $(seq 1 600); do
-    url=$(sed -n 's|^listening on \(http://127\.0\.0\.1:[0-9]*/\)$|\1|p' "$out" | head -n 1)
-    [ -n "$url" ] && break
-    if ! kill -0 "$server_pid" 2>/dev/null; then
-      echo "run.sh: the reward server stopped while starting (log: $log):" >&2
-      tail -n 20 "$out" >&2
-      exit 1
-    fi
-    sleep 0.1
-  done
-  if [ -z "$url" ]; then
-    echo "run.sh: the reward server did not answer within 60 seconds (log: $log)" >&2
-    exit 1
-  fi
-  export ZEVOZODADARA_SERVER_URL=$url
-  echo "run.sh: reward server at $url (log: $log)"
+  start_reward_server run.sh "$work/server.out" "$log" ${server_args[@]+"${server_args[@]}"} || exit 1
+  export ZEVOZODADARA_SERVER_URL=$reward_server_url
+  echo "run.sh: reward server at $reward_server_url (log: $log)"
 fi
 
 game=(dotnet "$app/ZevozodAdara.dll")

@@ -1,11 +1,12 @@
 // Checks that a screenshot is a real frame: a PNG of the expected kind that is not one flat colour.
-// Usage: dotnet run scripts/png-check.cs -- FILE [MIN_WIDTH MIN_HEIGHT [--light X,Y ...]]
-// With --light, every listed pixel (from the top-left) must also be light (each channel 200 or more).
+// Usage: dotnet run scripts/png-check.cs -- FILE [MIN_WIDTH MIN_HEIGHT [--light X,Y ...] [--gold X,Y ...] [--green X,Y ...]]
+// With --light, every listed pixel (from the top-left) must also be light (each channel 200 or more);
+// with --gold or --green, some pixel within 12 of each listed one must be gold (a coin) or green (cash).
 // Prints one line and exits 0 when the picture passes, 1 when it does not.
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-if (args.Length < 1) { Console.Error.WriteLine("usage: png-check FILE [MIN_WIDTH MIN_HEIGHT]"); return 2; }
+if (args.Length < 1) { Console.Error.WriteLine("usage: png-check FILE [MIN_WIDTH MIN_HEIGHT] [--light|--gold|--green X,Y ...]"); return 2; }
 string file = args[0];
 int minWidth = args.Length > 2 ? int.Parse(args[1]) : 1, minHeight = args.Length > 2 ? int.Parse(args[2]) : 1;
 try
@@ -23,14 +24,35 @@ try
     if (width < minWidth || height < minHeight) { Console.WriteLine($"too small: expected at least {minWidth}x{minHeight}"); return 1; }
     // A frame with anything on it (a line of text is enough) has some hundreds of such pixels.
     if (other < 200) { Console.WriteLine("the picture is (nearly) one flat colour: nothing was drawn"); return 1; }
-    int lightAt = Array.IndexOf(args, "--light");
-    for (int k = lightAt < 0 ? args.Length : lightAt + 1; k < args.Length; k++)
+    (int R, int G, int B) Pixel(int x, int y)
     {
+        int o = (Math.Clamp(y, 0, height - 1) * width + Math.Clamp(x, 0, width - 1)) * 4;
+        return (rgba[o], rgba[o + 1], rgba[o + 2]);
+    }
+    bool AnyNear(int x, int y, Func<(int R, int G, int B), bool> test)
+    {
+        for (int dy = -12; dy <= 12; dy += 2)
+            for (int dx = -12; dx <= 12; dx += 2)
+                if (test(Pixel(x + dx, y + dy))) return true;
+        return false;
+    }
+    string mode = "";
+    for (int k = 3; k < args.Length; k++)
+    {
+        if (args[k].StartsWith("--", StringComparison.Ordinal)) { mode = args[k]; continue; }
         var xy = args[k].Split(',');
-        int x = int.Parse(xy[0]), y = int.Parse(xy[1]), o = (y * width + x) * 4;
-        if (rgba[o] < 200 || rgba[o + 1] < 200 || rgba[o + 2] < 200)
+        int x = int.Parse(xy[0]), y = int.Parse(xy[1]);
+        var p = Pixel(x, y);
+        bool passes = mode switch
         {
-            Console.WriteLine($"pixel {x},{y} is not light: {rgba[o]},{rgba[o + 1]},{rgba[o + 2]}");
+            "--light" => p.R >= 200 && p.G >= 200 && p.B >= 200,
+            "--gold" => AnyNear(x, y, q => q.R > 180 && q.G > 110 && q.B < 120),
+            "--green" => AnyNear(x, y, q => q.G > 120 && q.G > q.R + 30 && q.G > q.B + 30),
+            _ => throw new ArgumentException($"a point {args[k]} without --light, --gold or --green before it"),
+        };
+        if (!passes)
+        {
+            Console.WriteLine($"pixel {x},{y} is not {mode[2..]}{(mode == "--light" ? "" : " nor is any within 12")}: {p.R},{p.G},{p.B}");
             return 1;
         }
     }

@@ -4,7 +4,7 @@ using Newtonsoft.Json.Linq;
 
 namespace Engine.Content;
 
-/// <summary>Plugs drawing resources into a store (textures, sprites, sprite sheets, materials) and
+/// <summary>Plugs drawing resources into a store (textures, sprites, sprite sheets, materials, shaders) and
 /// teaches content files the drawing value types (gradients, particle ranges and bursts).</summary>
 public static class RenderingResources
 {
@@ -14,7 +14,9 @@ public static class RenderingResources
         store.Register(new SpriteLoader());
         store.Register(new SpriteSheetLoader());
         store.Register(new MaterialLoader());
+        store.Register(new ShaderLoader());
         ContentValues.RegisterResourceType(typeof(Material));
+        ContentValues.RegisterResourceType(typeof(Shader));
         ContentValues.RegisterResourceType(typeof(SpriteSheet));
         ContentValues.Register(typeof(Gradient), (t, _) => ReadGradient(t));
         ContentValues.Register(typeof(ParticleRange), (t, _) => ReadRange(t));

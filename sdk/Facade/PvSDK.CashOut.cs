@@ -1,11 +1,12 @@
 using System.Globalization;
 using Engine.Logging;
 using PvFrame.Views;
+using Sdk.CashOut.MultiDayGift;
+using Sdk.CashOut.Novice;
 using Sdk.Lib;
 using Sdk.Login.Account;
 using Sdk.Net;
 using Sdk.Net.Withdraw;
-using Sdk.NotYetBuilt;
 
 namespace Sdk.Facade;
 
@@ -60,44 +61,48 @@ public static partial class PvSDK
     /// <summary>The multi-day gift campaign; it gates itself.</summary>
     public static class MDG
     {
-        public static void show(ViewDelegare? viewImp) => CashOutNotYetBuilt.MDGShow(viewImp);
+        private static MDGController? Campaign => Global.GetController<MDGController>();
 
-        public static void TurnOn(string? taskId) => CashOutNotYetBuilt.MDGTaskTurn(taskId, true);
+        public static void show(ViewDelegare? viewImp) => Campaign?.Show(viewImp);
 
-        public static void TurnOff(string? taskId) => CashOutNotYetBuilt.MDGTaskTurn(taskId, false);
+        public static void TurnOn(string? taskId) => Campaign?.TaskTurn(taskId, true);
+
+        public static void TurnOff(string? taskId) => Campaign?.TaskTurn(taskId, false);
 
         /// <summary>What the campaign runs when the player taps the task's play button.</summary>
-        public static void RegisterPlayAction(string? taskId, Action? act) => CashOutNotYetBuilt.MDGRegisterPlayAction(taskId, act);
+        public static void RegisterPlayAction(string? taskId, Action? act) => Campaign?.RegisterPlayAction(taskId, act);
 
-        public static void UpdateProgress(string? taskId, int value) => CashOutNotYetBuilt.MDGUpdateProgress(taskId, value);
+        public static void UpdateProgress(string? taskId, int value) => Campaign?.UpdateProgress(taskId, value);
 
         /// <summary><paramref name="cb"/> hears true once the campaign is set up for this user.</summary>
-        public static void AddMDGStateListener(Action<bool>? cb) => CashOutNotYetBuilt.MDGAddStateListener(cb);
+        public static void AddMDGStateListener(Action<bool>? cb) => Campaign?.AddMDGStateListener(cb);
 
-        public static void AddMDGDoneListener(Action? cb) => CashOutNotYetBuilt.MDGAddDoneListener(cb);
+        public static void AddMDGDoneListener(Action? cb) => Campaign?.AddMDGDoneListener(cb);
 
-        public static void Close() => CashOutNotYetBuilt.MDGClose();
+        public static void Close() => Campaign?.Close();
     }
 
     /// <summary>The novice cash-out campaign; it gates itself.</summary>
     public static class Novice
     {
-        public static void show(ViewDelegare? viewImp) => CashOutNotYetBuilt.NWDShow(viewImp);
+        private static NWDController? Campaign => Global.GetController<NWDController>();
 
-        public static void TurnOn(string? taskId) => CashOutNotYetBuilt.NWDTaskTurn(taskId, true);
+        public static void show(ViewDelegare? viewImp) => Campaign?.Show(viewImp);
 
-        public static void TurnOff(string? taskId) => CashOutNotYetBuilt.NWDTaskTurn(taskId, false);
+        public static void TurnOn(string? taskId) => Campaign?.TaskTurn(taskId, true);
 
-        public static void RegisterPlayAction(string? taskId, Action? act) => CashOutNotYetBuilt.NWDRegisterPlayAction(taskId, act);
+        public static void TurnOff(string? taskId) => Campaign?.TaskTurn(taskId, false);
 
-        public static void UpdateProgress(string? taskId, int value) => CashOutNotYetBuilt.NWDUpdateProgress(taskId, value);
+        public static void RegisterPlayAction(string? taskId, Action? act) => Campaign?.RegisterPlayAction(taskId, act);
+
+        public static void UpdateProgress(string? taskId, int value) => Campaign?.UpdateProgress(taskId, value);
 
         /// <summary><paramref name="cb"/> hears whether the campaign's entrance should show.</summary>
-        public static void AddStateListener(Action<bool>? cb) => CashOutNotYetBuilt.NWDAddStateListener(cb);
+        public static void AddStateListener(Action<bool>? cb) => Campaign?.AddStateListener(cb);
 
-        public static void AddDoneListener(Action? cb) => CashOutNotYetBuilt.NWDAddDoneListener(cb);
+        public static void AddDoneListener(Action? cb) => Campaign?.AddDoneListener(cb);
 
-        public static void Close() => CashOutNotYetBuilt.NWDClose();
+        public static void Close() => Campaign?.Close();
     }
 
     /// <summary>The cash-out history.</summary>

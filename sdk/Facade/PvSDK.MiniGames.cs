@@ -1,5 +1,8 @@
 using System.Numerics;
 using PvFrame.Views;
+using Sdk.MiniGames.Scratch;
+using Sdk.MiniGames.Slot;
+using Sdk.MiniGames.Wheel;
 using Sdk.Net;
 using Sdk.NotYetBuilt;
 using Sdk.Tracking;
@@ -13,6 +16,14 @@ public static partial class PvSDK
     private const string NotReadyWithCode = "SDK未初始化 code:";
     private const string NotRewardUser = "不是激励用户";
     private const string NotRewardUserOrHidden = "不是激励用户或强制隐藏";
+
+    /// <summary>The registered controller T; without one (no SDK root in this run) the opener hears <see cref="ResultType.Unknown"/>, so a paused game goes on.</summary>
+    private static T? Opened<T>(ViewDelegare? viewImp) where T : BaseController
+    {
+        var controller = Global.GetController<T>();
+        if (controller == null) viewImp?.OnFailed(ResultType.Unknown);
+        return controller;
+    }
 
     /// <summary>The bubble box entrance at a screen point.</summary>
     public static class BubbleGame
@@ -86,20 +97,20 @@ public static partial class PvSDK
     /// <summary>The scratch card; it gates itself.</summary>
     public static class Scratch
     {
-        public static void Show(ViewDelegare? viewImp) => MiniGamesNotYetBuilt.ScratchShow(viewImp);
+        public static void Show(ViewDelegare? viewImp) => Opened<ScratchGameController>(viewImp)?.Show(viewImp);
 
-        public static void Remove() => MiniGamesNotYetBuilt.ScratchRemove(eGameCode.scratch);
+        public static void Remove() => Global.GetController<ScratchGameController>()?.Remove(eGameCode.scratch);
     }
 
     /// <summary>The slot machine; it gates itself.</summary>
     public static class Slot
     {
-        public static void Show(ViewDelegare? viewImp) => MiniGamesNotYetBuilt.SlotShow(viewImp);
+        public static void Show(ViewDelegare? viewImp) => Opened<GameSlotController>(viewImp)?.Show(viewImp);
 
         /// <summary>Adds <paramref name="action"/> to what runs after each completed spin.</summary>
-        public static void RegisterActivityComplete(Action? action) => MiniGamesNotYetBuilt.SlotRegisterActivityComplete(action);
+        public static void RegisterActivityComplete(Action? action) => Global.GetController<GameSlotController>()?.RegisterActivityComplete(action);
 
-        public static void Close() => MiniGamesNotYetBuilt.SlotClose();
+        public static void Close() => Global.GetController<GameSlotController>()?.Close();
     }
 
     /// <summary>The prize wheel.</summary>
@@ -108,9 +119,9 @@ public static partial class PvSDK
         public static void Show(ViewDelegare? viewImp)
         {
             if (!EntranceGate.Let(EntranceGate.Check(EntranceType.Turntable), viewImp, eventGameTrack.Turntable_touchoff, NotReady, NotRewardUserOrHidden)) return;
-            MiniGamesNotYetBuilt.WheelShow(viewImp);
+            Opened<GameWheelController>(viewImp)?.Show(viewImp);
         }
 
-        public static void Close() => MiniGamesNotYetBuilt.WheelClose();
+        public static void Close() => Global.GetController<GameWheelController>()?.Close();
     }
 }

@@ -5,6 +5,8 @@ using PvFrame.Net;
 using PvFrame.PvEngine;
 using PvFrame.Toast;
 using PvFrame.Views;
+using Sdk.CashOut.Request;
+using Sdk.CashOut.Withdraw;
 using Sdk.Ads;
 using Sdk.Device;
 using Sdk.Lib.Records;
@@ -57,7 +59,7 @@ public sealed class PvImp : PvLib
     }
 
     /// <summary>Hears the cash-out window's outcome for a fixed-amount cash-out and passes it on.</summary>
-    public sealed class WithdrawDelegateImp
+    public sealed class WithdrawDelegateImp : WithdrawRequestView.RequestDelegate
     {
         public readonly Action<bool, string?>? completedDelegate;
 
@@ -94,13 +96,10 @@ public sealed class PvImp : PvLib
             (result, target) => completeDelgate?.Invoke(result == ShareSheetResult.Shared, target));
     }
 
-    public override void ShowWithdrawView(int type) => CashOutNotYetBuilt.WithdrawShow(type, 1.0f, null, null);
+    public override void ShowWithdrawView(int type) => PvWithdrawController.Show(type, 1.0f, null, null);
 
-    public override void ShowSmallWithdrawView(int type, Action<bool, string?>? completedDelegate, float amount)
-    {
-        var requestDelegate = new WithdrawDelegateImp(completedDelegate);
-        CashOutNotYetBuilt.WithdrawShow(type, amount, requestDelegate.OnFailed, null);
-    }
+    public override void ShowSmallWithdrawView(int type, Action<bool, string?>? completedDelegate, float amount) =>
+        PvWithdrawController.Show(type, amount, new WithdrawDelegateImp(completedDelegate), null);
 
     public override void ShowFragmentView(ViewDelegare? viewDelegare) => EngagementNotYetBuilt.FragmentShow(viewDelegare);
 

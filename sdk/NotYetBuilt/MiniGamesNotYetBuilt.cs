@@ -16,15 +16,11 @@ public static class MiniGamesNotYetBuilt
     public const string Pop = "pop-up box";
     public const string Pass = "level-pass box";
     public const string Multiple = "multiple games";
-    public const string Scratch = "scratch card";
-    public const string Slot = "slot machine";
-    public const string Wheel = "prize wheel";
 
     /// <summary>The controllers of the mini-games, which the root registers once they exist.</summary>
     public static readonly IReadOnlyList<string> Controllers = new[]
     {
         "FloatGameController", "PopGameController", "PassGameController", "BubbleGameController",
-        "ScratchGameController", "GameSlotController", "GameWheelController",
     };
 
     /// <summary><c>FloatGameModel.Inst.movePath</c> = <paramref name="points"/>.</summary>
@@ -62,18 +58,4 @@ public static class MiniGamesNotYetBuilt
     public static void MultipleShow(string? gameCode, IViewDelegare? viewImp) => NotYetBuiltLog.Refuse(Multiple, viewImp);
 
     public static void MultipleRemove() => NotYetBuiltLog.Once(Multiple);
-
-    public static void ScratchShow(IViewDelegare? viewImp) => NotYetBuiltLog.Refuse(Scratch, viewImp);
-
-    public static void ScratchRemove(eGameCode gameCode) => NotYetBuiltLog.Once(Scratch);
-
-    public static void SlotShow(IViewDelegare? viewImp) => NotYetBuiltLog.Refuse(Slot, viewImp);
-
-    public static void SlotRegisterActivityComplete(Action? action) => NotYetBuiltLog.Once(Slot);
-
-    public static void SlotClose() => NotYetBuiltLog.Once(Slot);
-
-    public static void WheelShow(IViewDelegare? viewImp) => NotYetBuiltLog.Refuse(Wheel, viewImp);
-
-    public static void WheelClose() => NotYetBuiltLog.Once(Wheel);
 }

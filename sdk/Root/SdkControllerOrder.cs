@@ -1,12 +1,19 @@
 using PvFrame.Loading;
 using PvFrame.Toast;
 using PvFrame.Views;
+using Sdk.CashOut.MultiDayGift;
+using Sdk.CashOut.Novice;
+using Sdk.CashOut.Request;
+using Sdk.CashOut.Withdraw;
 using Sdk.MiniGames.Box;
 using Sdk.MiniGames.Card;
 using Sdk.MiniGames.Multiple;
 using Sdk.MiniGames.Offline;
 using Sdk.MiniGames.PickOne;
+using Sdk.MiniGames.Scratch;
 using Sdk.MiniGames.Settle;
+using Sdk.MiniGames.Slot;
+using Sdk.MiniGames.Wheel;
 
 namespace Sdk.Root;
 
@@ -27,12 +34,12 @@ internal static class SdkControllerOrder
         "PopGameController",
         "PassGameController",
         "BubbleGameController",
-        "ScratchGameController",
+        nameof(ScratchGameController),
         nameof(BoxGameController),
-        "GameSlotController",
+        nameof(GameSlotController),
         "CommentController",
         "GameSignInController",
-        "GameWheelController",
+        nameof(GameWheelController),
         nameof(GameLoadingController),
         "GameAchievementsController",
         nameof(GameToastController),
@@ -40,14 +47,14 @@ internal static class SdkControllerOrder
         nameof(CardGameController),
         nameof(OfflineGameController),
         "GameInviteController",
-        "PvWithdrawController",
-        "PvWithdrawRequestController",
+        nameof(PvWithdrawController),
+        nameof(PvWithdrawRequestController),
         "PvFragmentController",
         "PvRaffleController",
         "PvRecruitController",
         "PvRecruitDetailController",
-        "NWDController",
-        "MDGController",
+        nameof(NWDController),
+        nameof(MDGController),
     };
 
     /// <summary>The registration of each controller that this build has.</summary>
@@ -56,8 +63,15 @@ internal static class SdkControllerOrder
         [nameof(MultipleGameController)] = Global.RegistController<MultipleGameController>,
         [nameof(BoxSettleController)] = Global.RegistController<BoxSettleController>,
         [nameof(BoxGameController)] = Global.RegistController<BoxGameController>,
+        [nameof(ScratchGameController)] = Global.RegistController<ScratchGameController>,
+        [nameof(GameSlotController)] = Global.RegistController<GameSlotController>,
+        [nameof(GameWheelController)] = Global.RegistController<GameWheelController>,
         [nameof(GameLoadingController)] = Global.RegistController<GameLoadingController>,
         [nameof(GameToastController)] = Global.RegistController<GameToastController>,
+        [nameof(PvWithdrawController)] = Global.RegistController<PvWithdrawController>,
+        [nameof(PvWithdrawRequestController)] = Global.RegistController<PvWithdrawRequestController>,
+        [nameof(NWDController)] = Global.RegistController<NWDController>,
+        [nameof(MDGController)] = Global.RegistController<MDGController>,
         [nameof(PickOneGameController)] = Global.RegistController<PickOneGameController>,
         [nameof(CardGameController)] = Global.RegistController<CardGameController>,
         [nameof(OfflineGameController)] = Global.RegistController<OfflineGameController>,

@@ -2,9 +2,9 @@ using System.Globalization;
 using Engine.Core;
 using Engine.UI;
 using PvFrame.Events;
+using Sdk.CashOut.Withdraw;
 using Sdk.Login.Account;
 using Sdk.Facade;
-using Sdk.NotYetBuilt;
 
 namespace Sdk.Widgets;
 
@@ -57,12 +57,12 @@ public sealed class PvBalanceView : Component
 
     private void OnMoneyClicked()
     {
-        if (IsOpen(PvEntrance.EntranceType.WithdrawMoneyCanEnter)) CashOutNotYetBuilt.WithdrawShow(CashWithdraw, 1f, null, null);
+        if (IsOpen(PvEntrance.EntranceType.WithdrawMoneyCanEnter)) PvWithdrawController.Show(CashWithdraw, 1f, null, null);
     }
 
     private void OnCoinClicked()
     {
-        if (IsOpen(PvEntrance.EntranceType.WithdrawCoinCanEnter)) CashOutNotYetBuilt.WithdrawShow(CoinWithdraw, 1f, null, null);
+        if (IsOpen(PvEntrance.EntranceType.WithdrawCoinCanEnter)) PvWithdrawController.Show(CoinWithdraw, 1f, null, null);
     }
 
     private static bool IsOpen(PvEntrance.EntranceType entrance) => PvEntrance.Available().TryGetValue(entrance, out var open) && open;

@@ -3,8 +3,8 @@ using Engine.Core;
 using Engine.UI;
 using PvFrame.Events;
 using PvFrame.Views;
+using Sdk.CashOut.MultiDayGift;
 using Sdk.Facade;
-using Sdk.NotYetBuilt;
 
 namespace Sdk.Widgets;
 
@@ -29,7 +29,7 @@ public sealed class PvMDGView : Component
         openBtn?.OnClick.AddListener(OnOpenBtn_Click);
         openBtn?.SceneObject.SetActive(false);
         leaveTime?.SceneObject.SetActive(false);
-        GameEventManager.AddEvent(eventType.LoginABServer, _ => CashOutNotYetBuilt.MDGAddTimeListener(OnCampaignTime));
+        GameEventManager.AddEvent(eventType.LoginABServer, _ => Campaign?.AddTimeListener(OnCampaignTime));
     }
 
     protected override void Start()
@@ -38,8 +38,8 @@ public sealed class PvMDGView : Component
         {
             if (open) OpenCampaign();
         });
-        if (!CashOutNotYetBuilt.MDGIsInit) return;
-        CashOutNotYetBuilt.MDGAddTimeListener(OnCampaignTime);
+        if (MDGModel.Inst?.isInit != true) return;
+        Campaign?.AddTimeListener(OnCampaignTime);
         OpenCampaign();
     }
 
@@ -67,6 +67,8 @@ public sealed class PvMDGView : Component
         timeSpan = end - current;
         _spanChanged = true;
     }
+
+    private static MDGController? Campaign => Global.Inst.controllDic.TryGetValue(nameof(MDGController), out var c) ? c as MDGController : null;
 
     private void OnOpenBtn_Click() => OpenCampaign();
 

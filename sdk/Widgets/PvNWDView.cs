@@ -1,8 +1,8 @@
 using Engine.Core;
 using Engine.UI;
 using PvFrame.Views;
+using Sdk.CashOut.Novice;
 using Sdk.Facade;
-using Sdk.NotYetBuilt;
 
 namespace Sdk.Widgets;
 
@@ -29,11 +29,11 @@ public sealed class PvNWDView : Component
     {
         PvSDK.Novice.AddStateListener(SetButton);
         PvSDK.Novice.AddDoneListener(() => SetButton(false));
-        CashOutNotYetBuilt.NWDAddTaskFinish(finish =>
+        Campaign?.AddTaskFinish(finish =>
         {
             if (SceneObject.IsAlive()) mPoint?.SetActive(finish);
         });
-        if (!CashOutNotYetBuilt.NWDIsInit) return;
+        if (NWDModel.Inst?.isInit != true) return;
         SetButton(true);
         OpenCampaign();
     }
@@ -42,6 +42,8 @@ public sealed class PvNWDView : Component
     {
         if (SceneObject.IsAlive()) openBtn?.SceneObject.SetActive(show);
     }
+
+    private static NWDController? Campaign => Global.Inst.controllDic.TryGetValue(nameof(NWDController), out var c) ? c as NWDController : null;
 
     private void OnOpenBtn_Click() => OpenCampaign();
 

@@ -16,6 +16,7 @@ public sealed class EconomyFile
     public NewAccountAmounts newAccount { get; set; } = new();
     public AbSettings ab { get; set; } = new();
     public WithdrawLimitData withdraw { get; set; } = new();
+    public WithdrawReviewRule withdrawReview { get; set; } = new();
     public InviteSettings invite { get; set; } = new();
     public List<RemoteConfigEntry> remoteConfig { get; set; } = [];
     public List<RecruitOffer> recruit { get; set; } = [];

@@ -36,6 +36,7 @@ public static class EconomyLoader
         }
         if (string.IsNullOrWhiteSpace(e.currency)) yield return "currency is empty";
         if (e.newAccount.coins < 0 || e.newAccount.cash < 0) yield return "newAccount amounts must not be negative";
+        if (e.withdrawReview.seconds < 0) yield return "withdrawReview.seconds must not be negative";
         if (!Cents.InRange(e.newAccount.coins) || !Cents.InRange(e.newAccount.cash)) yield return OutOfRange("newAccount");
         if (e.invite.targets < 1) yield return "invite.targets must be 1 or more";
         foreach (var (name, list) in Lists(e.withdraw))

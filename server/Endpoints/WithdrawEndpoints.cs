@@ -15,12 +15,15 @@ namespace RewardServer.Endpoints;
 /// Cash-out: the five option lists, the history, the ordinary apply (which spends the option's
 /// coins or cash in the same transaction that records it) and the fixed-amount apply (the
 /// campaigns', invitations' and gift cards' amounts, recorded without a balance change, each only
-/// when the account has earned it). This server pays nothing out: every application stays under
-/// audit.
+/// when the account has earned it). This server pays nothing out: an application stays under audit
+/// for the economy's review time, then reads as settled, or as failed with its cost paid back; the
+/// review runs whenever the account's history is read or a cash-out is asked for.
 /// </summary>
 public sealed class WithdrawEndpoints(EconomyFile economy, Database database, WithdrawStore withdrawals, FixedCashOutRules fixedRules, ServerClock clock)
 {
     private const int MaxPayeeLength = 128;
+
+    private readonly WithdrawReview _review = new(economy.withdrawReview);
 
     public void Register(RouteTable routes)
     {
@@ -33,6 +36,12 @@ public sealed class WithdrawEndpoints(EconomyFile economy, Database database, Wi
     private Reply History(RequestContext ctx)
     {
         int asset = ctx.Query.GetInt("zichanleixing"), way = ctx.Query.GetInt("tixianleixing");
+        var now = clock.UtcNow;
+        database.InTransaction((c, t) =>
+        {
+            _review.Apply(c, t, ctx.User.Id, now);
+            return 0;
+        });
         var list = withdrawals.List(ctx.User.Id, asset, way);
         using var c = database.Open();
         return Reply.Ok(new WithdrawRecordData
@@ -99,6 +108,8 @@ public sealed class WithdrawEndpoints(EconomyFile economy, Database database, Wi
         var a = application;
         return transactions.InTransactionUnless((c, t) =>
         {
+            // A failed cash-out pays back before this one looks at the balance.
+            _review.Apply(c, t, a.AccountId, now);
             if (refusal(c, t) is Reply refused) return refused;
             if (a.CostCents > 0 && BalanceStore.Apply(c, t, a.AccountId, a.Asset, -a.CostCents, "withdraw", a.PaymentType, now) == null)
                 return Reply.Fail(ReplyCode.InsufficientBalance, "the balance is too low for this cash-out");

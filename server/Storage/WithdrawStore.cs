@@ -27,6 +27,25 @@ public sealed class WithdrawStore(Database database)
             "SELECT COUNT(*) FROM withdrawals WHERE account_id = @a AND zichanleixing = @z AND tixianleixing = @x AND total_cents = @total",
             ("@a", accountId), ("@z", zichanleixing), ("@x", tixianleixing), ("@total", totalCents));
 
+    /// <summary>A cash-out still under audit, with what a review needs of it.</summary>
+    public sealed record UnderReview(long Id, int Asset, string PaymentType, long CostCents, string Payee);
+
+    /// <summary>The account's cash-outs under audit (0 or 1) asked for at or before <paramref name="askedBySeconds"/>.</summary>
+    public static IReadOnlyList<UnderReview> DueForReview(SqliteConnection c, SqliteTransaction t, long accountId, long askedBySeconds)
+    {
+        using var command = c.Command(t,
+            "SELECT id, zichanleixing, zhifufangshi, cost_cents, payee FROM withdrawals WHERE account_id = @a AND status IN (0, 1) AND at_seconds <= @by ORDER BY id",
+            ("@a", accountId), ("@by", askedBySeconds));
+        using var r = command.ExecuteReader();
+        var due = new List<UnderReview>();
+        while (r.Read()) due.Add(new UnderReview(r.GetInt64(0), r.GetInt32(1), r.GetString(2), r.GetInt64(3), r.GetString(4)));
+        return due;
+    }
+
+    /// <summary>Moves a cash-out under audit to <paramref name="status"/>; false when it was no longer under audit.</summary>
+    public static bool SetStatus(SqliteConnection c, SqliteTransaction t, long id, int status) =>
+        c.Execute(t, "UPDATE withdrawals SET status = @s WHERE id = @id AND status IN (0, 1)", ("@s", status), ("@id", id)) == 1;
+
     public IReadOnlyList<Withdrawal> List(long accountId, int zichanleixing, int tixianleixing)
     {
         using var c = database.Open();

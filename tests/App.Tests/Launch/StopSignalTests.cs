@@ -20,11 +20,28 @@ public sealed class StopSignalTests : IDisposable
         return files.Length == 1 && ProgramRun.ReadShared(files[0]).Contains("Track:game_app_open_suc");
     }
 
+    // One test per signal, so that a run which ignores one (SIGINT from a background job, SIGHUP under
+    // nohup) skips that one instead of waiting for a quit that cannot come.
+    [SignalFact(GameProcess.SIGTERM, "SIGTERM")]
+    public void SIGTERM_quits_through_the_quit_path_and_saves_the_preferences() => QuitsThroughTheQuitPath(GameProcess.SIGTERM, "SIGTERM");
+
+    [SignalFact(GameProcess.SIGINT, "SIGINT")]
+    public void SIGINT_quits_through_the_quit_path_and_saves_the_preferences() => QuitsThroughTheQuitPath(GameProcess.SIGINT, "SIGINT");
+
+    [SignalFact(GameProcess.SIGHUP, "SIGHUP")]
+    public void SIGHUP_quits_through_the_quit_path_and_saves_the_preferences() => QuitsThroughTheQuitPath(GameProcess.SIGHUP, "SIGHUP");
+
     [Theory]
-    [InlineData(GameProcess.SIGTERM, "SIGTERM")]
-    [InlineData(GameProcess.SIGINT, "SIGINT")]
-    [InlineData(GameProcess.SIGHUP, "SIGHUP")]
-    public void A_stop_signal_quits_through_the_quit_path_and_saves_the_preferences(int signal, string name)
+    [InlineData("SigIgn:\t0000000000000002", 2, true)]
+    [InlineData("SigIgn:\t0000000000000006", 2, true)]
+    [InlineData("SigIgn:\t0000000000000004", 2, false)]
+    [InlineData("SigIgn:\t0000000000004000", 15, true)]
+    [InlineData("SigIgn:\t0000000000000000", 15, false)]
+    [InlineData("SigCgt:\t0000000000000002", 2, false)]
+    public void A_signal_counts_as_ignored_by_its_bit_in_the_status_mask(string line, int signal, bool ignored) =>
+        Assert.Equal(ignored, SignalFactAttribute.IsIgnored(signal, ["Name:\tdotnet", line, "ShdPnd:\t0000000000000000"]));
+
+    private void QuitsThroughTheQuitPath(int signal, string name)
     {
         if (OperatingSystem.IsWindows()) return;
         using var game = GameProcess.Start(new Dictionary<string, string?>(), "--headless", "--data", _data);

@@ -90,6 +90,21 @@ public class RenderingResourceTests
     }
 
     [Fact]
+    public void Shaders_load_by_name_and_make_materials_of_their_effect()
+    {
+        using var f = new RenderFixture();
+        Write(f, "fx/mask.shader.json", """{ "name": "Scratch/Mask" }""");
+        Write(f, "fx/plain.shader.json", "{}");
+
+        var mask = f.Host.Resources.Load<Shader>("fx/mask")!;
+        var material = mask.CreateMaterial("cover");
+
+        Assert.Equal(("Scratch/Mask", "cover", "Scratch/Mask"), (mask.Name, material.Name, material.Shader));
+        Assert.Equal("plain", f.Host.Resources.Load<Shader>("fx/plain")!.Name);
+        Assert.Null(f.Host.Resources.Load<Shader>("fx/none"));
+    }
+
+    [Fact]
     public void Content_files_set_gradients_ranges_bursts_and_materials_on_particle_systems()
     {
         using var f = new RenderFixture();

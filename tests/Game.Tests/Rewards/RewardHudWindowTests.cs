@@ -19,7 +19,12 @@ public sealed class RewardHudWindowTests
     [WindowFact]
     public void The_balances_and_the_entrances_of_a_reward_user_are_drawn_in_the_top_bar()
     {
-        using var server = new RewardServerProcess(LocalServerRewardTests.DailyBoxPays(120));
+        // The cash campaigns' start windows would stand over the top bar at this first login.
+        using var server = new RewardServerProcess(e =>
+        {
+            LocalServerRewardTests.DailyBoxPays(120)(e);
+            LocalServerGame.WithoutCampaigns(e);
+        });
         var backend = new RaylibBackend("reward hud window test", Width, Height, new SilentAudio());
         using var game = new LocalServerGame(server, backend);
         game.Frames(30);

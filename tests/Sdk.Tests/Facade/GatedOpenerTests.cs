@@ -45,7 +45,8 @@ public sealed class GatedOpenerTests
                  {
                      (SDKState.Initing, true, ResultType.NotInitialized, notReady),
                      (SDKState.Success, false, ResultType.ServerNo, closed),
-                     // Let through to a feature this build does not have yet, which refuses without tracking.
+                     // Let through to a feature this build does not have yet, or (no SDK root here) to a controller that
+                     // is not registered: either refuses without tracking.
                      (SDKState.Success, true, ResultType.Unknown, null),
                  })
         {

@@ -12,28 +12,20 @@ public sealed class NotYetBuiltTests
     public static readonly TheoryData<string, string> Openers = new()
     {
         // opener, the feature its log line names
-        { "Scratch.Show", MiniGamesNotYetBuilt.Scratch },
-        { "Slot.Show", MiniGamesNotYetBuilt.Slot },
         { "Multiple.Show", MiniGamesNotYetBuilt.Multiple },
         { "Multiple.Show(code)", MiniGamesNotYetBuilt.Multiple },
         { "Raffle.Show", EngagementNotYetBuilt.Raffle },
         { "Fragment.Show", EngagementNotYetBuilt.Fragment },
         { "InviteTask.Show", EngagementNotYetBuilt.Invite },
-        { "MDG.show", CashOutNotYetBuilt.MultiDayGift },
-        { "Novice.show", CashOutNotYetBuilt.NoviceWithdraw },
     };
 
     private static readonly Dictionary<string, Action<ViewDelegare?>> s_openers = new()
     {
-        ["Scratch.Show"] = PvSDK.Scratch.Show,
-        ["Slot.Show"] = PvSDK.Slot.Show,
         ["Multiple.Show"] = PvSDK.Multiple.Show,
         ["Multiple.Show(code)"] = v => PvSDK.Multiple.Show("multiple", v),
         ["Raffle.Show"] = PvSDK.Raffle.Show,
         ["Fragment.Show"] = PvSDK.Fragment.Show,
         ["InviteTask.Show"] = PvSDK.InviteTask.Show,
-        ["MDG.show"] = PvSDK.MDG.show,
-        ["Novice.show"] = PvSDK.Novice.show,
     };
 
     [Theory]
@@ -65,43 +57,14 @@ public sealed class NotYetBuiltTests
         PvSDK.PopGame.Remove();
         PvSDK.Pass.Remove();
         PvSDK.Multiple.Remove();
-        PvSDK.Scratch.Remove();
-        PvSDK.Slot.RegisterActivityComplete(() => heard = true);
-        PvSDK.Slot.Close();
-        PvSDK.Turntable.Close();
         PvSDK.Achievement.Close();
         PvSDK.SignIn.RegeistSignInComplete(_ => heard = true);
         PvSDK.SignIn.Remove();
         PvSDK.Raffle.Remove();
-        PvSDK.MDG.TurnOn("Score");
-        PvSDK.MDG.TurnOff("Score");
-        PvSDK.MDG.RegisterPlayAction("Scratch", () => heard = true);
-        PvSDK.MDG.UpdateProgress("Score", 120);
-        PvSDK.MDG.AddMDGStateListener(_ => heard = true);
-        PvSDK.MDG.AddMDGDoneListener(() => heard = true);
-        PvSDK.MDG.Close();
-        PvSDK.Novice.AddStateListener(_ => heard = true);
-        PvSDK.Novice.AddDoneListener(() => heard = true);
-        PvSDK.Novice.RegisterPlayAction("Slots", () => heard = true);
-        PvSDK.Novice.UpdateProgress("Slots", 1);
-        PvSDK.Novice.Close();
-        CashOutNotYetBuilt.MDGAddTimeListener((_, _, _) => heard = true);
-        CashOutNotYetBuilt.NWDAddTaskFinish(_ => heard = true);
-        PvSDK.Withdraw.Show(PvEnum.WITHDRAW_CASH);
         rig.Frames(5);
         Assert.False(heard);
         Assert.False(PvSDK.SignIn.HasSignInToday());
         Assert.Equal(0, PvSDK.SignIn.HasSignInDays());
-        Assert.False(CashOutNotYetBuilt.MDGIsInit || CashOutNotYetBuilt.NWDIsInit);
         Assert.Empty(rig.Services.App.Errors());
-    }
-
-    [Fact]
-    public void A_fixed_amount_cash_out_answers_its_failure_once()
-    {
-        using var rig = new FacadeRig();
-        var answers = new List<(bool, string?)>();
-        PvSDK.Withdraw.ShowMicro(PvEnum.WITHDRAW_ONCE, 0.3f, (ok, msg) => answers.Add((ok, msg)));
-        Assert.Equal((false, CashOutNotYetBuilt.WithdrawUnavailable), Assert.Single(answers));
     }
 }

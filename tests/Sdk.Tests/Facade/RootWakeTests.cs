@@ -26,7 +26,8 @@ public sealed class RootWakeTests
         var root = rig.AddRoot(new Vector3(-1, 2, 0), new Vector3(1, 3, 0));
         Assert.Same(root, ParvaneSDK.Inst);
         Assert.Same(rig.Host.Scenes.PersistentScene, root.SceneObject.Scene);
-        Assert.Equal(SdkControllerOrder.Order.Where(SdkControllerOrder.IsBuilt), Global.Inst.controllDic.Keys);
+        // The registry also holds the windows' controllers that some of these register for themselves.
+        Assert.Equal(SdkControllerOrder.Order.Where(SdkControllerOrder.IsBuilt), Global.Inst.controllDic.Keys.Where(SdkControllerOrder.Order.Contains));
         Assert.IsType<PhoneLoginDevice>(LoginBridges.Device);
         Assert.IsType<UserLoginState>(TrackingServices.Login);
         Assert.True(GameExceptionTool.IsInited);
@@ -40,7 +41,7 @@ public sealed class RootWakeTests
     [Fact]
     public void Every_controller_of_the_order_is_built_or_listed_by_exactly_one_feature_set_not_built_yet()
     {
-        var later = MiniGamesNotYetBuilt.Controllers.Concat(CashOutNotYetBuilt.Controllers).Concat(EngagementNotYetBuilt.Controllers).ToList();
+        var later = MiniGamesNotYetBuilt.Controllers.Concat(EngagementNotYetBuilt.Controllers).ToList();
         Assert.Equal(27, SdkControllerOrder.Order.Count);
         Assert.Equal(SdkControllerOrder.Order.Count, SdkControllerOrder.Order.Distinct().Count());
         Assert.All(SdkControllerOrder.Order, name => Assert.True(SdkControllerOrder.IsBuilt(name) ^ later.Contains(name), name));
@@ -61,7 +62,7 @@ public sealed class RootWakeTests
         });
         rig.AddRoot();
         // The controllers come first, then app_open, then the forwarder, then attribution starts.
-        Assert.Equal((SdkControllerOrder.Order.Count(SdkControllerOrder.IsBuilt), false), atOpen);
+        Assert.Equal((Global.Inst.controllDic.Count, false), atOpen);
         Assert.True(attribution.Started);
         var (name, table) = rig.Tracked.First();
         Assert.Equal("app_open", name);

@@ -1,6 +1,8 @@
 using Engine.Core;
 using Engine.UI;
 using PvFrame.Events;
+using PvFrame.Views;
+using Sdk.CashOut.Withdraw;
 using Sdk.Login.Account;
 using Sdk.Widgets;
 using Sdk.Tests.Facade.Support;
@@ -10,8 +12,6 @@ namespace Sdk.Tests.Widgets;
 /// <summary>The SDK's widgets in the game's "UISDK" template, over the real login of the facade against a scripted server.</summary>
 public sealed class HudWidgetTests
 {
-    private const string CashOutNotBuilt = "\"cash-out\" is not in this build";
-
     private sealed class Hud : IDisposable
     {
         public Hud()
@@ -19,6 +19,7 @@ public sealed class HudWidgetTests
             var template = Rig.Host.Resources.Load<SceneObject>("zevozodadara/uiprefab/UISDK");
             Assert.NotNull(template);
             Window = SceneObject.Instantiate(template!);
+            Global.RegistController<PvWithdrawController>();
             Rig.Frames();
         }
 
@@ -29,7 +30,8 @@ public sealed class HudWidgetTests
 
         public void Click(SceneObject? part) => part!.GetComponent<Button>()!.OnClick.Invoke();
 
-        public int CashOutRequests => Rig.LogLines(CashOutNotBuilt);
+        /// <summary>The window type the cash-out window was opened with, or null while it is not open.</summary>
+        public int? CashOutOpenedWith => BaseView.viewDic.ContainsKey(nameof(PvWithdrawView)) ? WithdrawInnerView.balanceType : null;
 
         public void Dispose() => Rig.Dispose();
     }
@@ -49,7 +51,7 @@ public sealed class HudWidgetTests
         Assert.False(balance.coinObj.ActiveSelf);
         Assert.False(balance.moneyEnter!.ActiveSelf);
         hud.Click(balance.moneyObj);
-        Assert.Equal(0, hud.CashOutRequests);
+        Assert.Null(hud.CashOutOpenedWith);
     }
 
     [Fact]
@@ -62,7 +64,7 @@ public sealed class HudWidgetTests
         Assert.True(balance.coinObj!.ActiveSelf && balance.moneyObj!.ActiveSelf);
         Assert.True(balance.coinEnter!.ActiveSelf && balance.moneyEnter!.ActiveSelf);
         hud.Click(balance.coinObj);
-        Assert.Equal(1, hud.CashOutRequests);
+        Assert.Equal(PvBalanceView.CoinWithdraw, hud.CashOutOpenedWith);
     }
 
     [Theory]

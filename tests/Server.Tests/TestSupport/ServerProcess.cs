@@ -15,7 +15,36 @@ public sealed partial class ServerProcess : IDisposable
     private static readonly TimeSpan s_timeout = TimeSpan.FromSeconds(60);
     private readonly Process _process;
 
+    // The clone may sit below a folder that only root can enter (a 0700 temporary folder, root's
+    // home), where "nobody" could not load the server at all; it runs from a copy it can read.
+    private static readonly Lazy<string> s_readableCopy = new(CopyBuildForEveryone);
+
     private ServerProcess(Process process) => _process = process;
+
+    private static string CopyBuildForEveryone()
+    {
+        var source = AppContext.BaseDirectory;
+        if (OperatingSystem.IsWindows()) return source;
+        var copy = Path.Combine(Path.GetTempPath(), "zevozodadara-server-" + Guid.NewGuid().ToString("N"));
+        foreach (var dir in Directory.GetDirectories(source, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(copy, Path.GetRelativePath(source, dir)));
+        Directory.CreateDirectory(copy);
+        foreach (var file in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(copy, Path.GetRelativePath(source, file)));
+        const UnixFileMode dirMode = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute
+            | UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute;
+        foreach (var dir in Directory.GetDirectories(copy, "*", SearchOption.AllDirectories).Append(copy))
+            File.SetUnixFileMode(dir, dirMode);
+        foreach (var file in Directory.GetFiles(copy, "*", SearchOption.AllDirectories))
+            File.SetUnixFileMode(file, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try { Directory.Delete(copy, recursive: true); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        };
+        return copy;
+    }
 
     public static bool IsRoot => Environment.UserName == "root";
 
@@ -24,7 +53,8 @@ public sealed partial class ServerProcess : IDisposable
 
     public static ServerProcess Start(bool unprivileged, params string[] args)
     {
-        var dll = Path.Combine(AppContext.BaseDirectory, "ZevozodAdara.Server.dll");
+        var folder = unprivileged && IsRoot ? s_readableCopy.Value : AppContext.BaseDirectory;
+        var dll = Path.Combine(folder, "ZevozodAdara.Server.dll");
         var info = new ProcessStartInfo(unprivileged && IsRoot ? "setpriv" : "dotnet")
         {
             RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,

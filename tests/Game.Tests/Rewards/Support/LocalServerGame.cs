@@ -38,6 +38,12 @@ internal sealed class LocalServerGame : IDisposable
         Frames(10);
     }
 
+    /// <summary>
+    /// An economy whose A/B answer has no cash campaigns: at a first login both campaigns put up their
+    /// start windows over the game, which a test of something else would have to claim first.
+    /// </summary>
+    public static void WithoutCampaigns(Newtonsoft.Json.Linq.JObject economy) => ((Newtonsoft.Json.Linq.JObject)economy["ab"]!).Remove("cashout");
+
     public Host Host { get; }
     public ManualClock Clock { get; } = new();
     public CapturingLogSink Log { get; } = new();

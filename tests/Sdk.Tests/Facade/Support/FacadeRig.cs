@@ -24,9 +24,9 @@ internal sealed class FacadeRig : IDisposable
 {
     public const string StatPath = "/stat";
 
-    public FacadeRig(DevicePlatform platform = DevicePlatform.Desktop, bool withDataFolder = false)
+    public FacadeRig(DevicePlatform platform = DevicePlatform.Desktop, bool withDataFolder = false, string? dataFolder = null)
     {
-        Services = new ServicesTestHost(platform, withDataFolder);
+        Services = new ServicesTestHost(platform, withDataFolder, dataFolder);
         // A phone's bridge answers from a script; the root itself hears the native answers.
         if (platform != DevicePlatform.Desktop) DeviceServices.NativeBridge = Native = new ScriptedNativeBridge(Services.Host);
         Server = new ScriptedRewardServer(Services.Transport, () => Services.App.Clock.Now);
