@@ -91,6 +91,34 @@ public sealed class AtlasPageWindowTests
         Assert.Equal(4, stats.TextureChanges);
     }
 
+    [WindowFact]
+    public void A_frame_of_more_quads_than_one_upload_holds_draws_every_one_in_order()
+    {
+        using var backend = new Engine.Backends.Raylib.RaylibBackend("atlas test", 540, 960, new SilentAudio());
+        var renderer = backend.RaylibRenderer;
+        var dot = Solid("dot", 4, 4, Color.White);
+        var list = new DrawList { ClearColor = Background };
+        // 40,000 quads of 3 x 3 px over the upper half of the window, red, then green again over the first cells.
+        const int total = 40_000, cells = 180 * 160;
+        for (int i = 0; i < total; i++)
+        {
+            int cell = i % cells;
+            float x = cell % 180 * 3, y = cell / 180 * 3;
+            Quad(list, i % 7 == 3 ? null : dot, x, y, 3, 3, Vector2.Zero, Vector2.One, i < cells ? Color.Red : Color.Green);
+        }
+        renderer.Present(list);
+        var stats = renderer.LastFrame;
+        var frame = new FrameImage(renderer.ReadLastFrame(out int w, out int h)!, w, h);
+
+        Assert.Equal(total, stats.Quads);
+        Assert.True(stats.Draws >= 3, $"{stats.Draws} draws for more quads than one upload holds");
+        Assert.Equal(1, stats.TextureChanges);
+        // Quads 28,800 to 39,999 are green over the first 11,200 cells; the red ones after stay.
+        Assert.True(frame.IsNear(1, 1, Color.Green), "the last quads drawn last");
+        Assert.True(frame.IsNear(61, 334, Color.Red), "cell 20,000, which no later quad covers");
+        Assert.True(frame.IsNear(270, 700, Background), "below the cells");
+    }
+
     /// <summary>Pictures with opaque and with transparent borders, whole and in parts, flipped, turned, shrunk and
     /// magnified, glyphs of both faces, plain quads and a span of dots, interleaved over the whole window.</summary>
     private static DrawList MixedFrame()
