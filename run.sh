@@ -40,11 +40,14 @@ if folder_in_use; then
 fi
 
 # The game runs compiled ahead of time (ReadyToRun), which brings its first frame about a fifth
-# sooner than the plain build; the publish is incremental (a few seconds when nothing changed).
+# sooner than the plain build. The publish and the server's build are skipped when none of their
+# inputs changed since they were made (each took about three seconds even then).
 app=app/bin/Release/net10.0/linux-x64/publish
-dotnet publish app/App.csproj -c Release -r linux-x64 --self-contained false -nologo -v quiet -clp:ErrorsOnly -o "$app"
+game_inputs=(app engine game shell sdk pvsdk_frame resources Directory.Build.props .editorconfig)
+server_inputs=(server Directory.Build.props .editorconfig)
+source scripts/build-stamp.sh
 
-# The server's standard output (its address) and the game's process id go to a private folder that
+# The server's standard output, its port file and the game's process id go to a private folder that
 # is removed at exit; the server keeps its own log in the data folder.
 work=$(mktemp -d "${TMPDIR:-/tmp}/zevozodadara-run.XXXXXX")
 source scripts/reward-server.sh
@@ -100,16 +103,27 @@ trap cleanup EXIT
 trap 'on_signal 130' INT
 trap 'on_signal 143' TERM
 
+# The server starts first and finishes its start while the game is looked at and while the game's
+# window opens: it takes connections as soon as it has its port, and the game's first requests wait
+# for the rest. Only a first start, which makes the app credentials the game reads as it starts,
+# is waited for before the game starts.
+server_waits=0
 if [ "$offline" = 0 ]; then
-  dotnet build server/Server.csproj -c Release -nologo -v quiet -clp:ErrorsOnly
+  build_if_changed run.sh "the reward server" server/bin/Release/net10.0/ZevozodAdara.Server.dll "${server_inputs[@]}" -- \
+    dotnet build server/Server.csproj -c Release -nologo -v quiet -clp:ErrorsOnly
   mkdir -p "$data_dir"
   log="$data_dir/reward-server.log"
   server_args=()
   [ -n "$data" ] && server_args+=(--data "$data")
-  start_reward_server run.sh "$work/server.out" "$log" ${server_args[@]+"${server_args[@]}"} || exit 1
+  [ -f "$data_dir/reward-credentials.json" ] || server_waits=1
+  launch_reward_server run.sh "$work/server.out" "$work/server.port" "$log" ${server_args[@]+"${server_args[@]}"} || exit 1
   export ZEVOZODADARA_SERVER_URL=$reward_server_url
   echo "run.sh: reward server at $reward_server_url (log: $log)"
 fi
+
+build_if_changed run.sh "the game" "$app/ZevozodAdara.dll" "${game_inputs[@]}" -- \
+  dotnet publish app/App.csproj -c Release -r linux-x64 --self-contained false -nologo -v quiet -clp:ErrorsOnly -o "$app"
+if [ "$server_waits" = 1 ]; then await_reward_server run.sh "$work/server.out" "$log" || exit 1; fi
 
 game=(dotnet "$app/ZevozodAdara.dll")
 if [ -z "${DISPLAY:-}" ] && [ "$headless" = 0 ]; then
@@ -123,6 +137,16 @@ if [ -z "${DISPLAY:-}" ] && [ "$headless" = 0 ]; then
 fi
 "${game[@]}" ${game_args[@]+"${game_args[@]}"} &
 runner_pid=$!
+# A server that stops while it starts (a bad economy file, a data folder it cannot write) stops the
+# game it was started for as well, with its reason; a game that ends first needs no more waiting.
+if [ "$offline" = 0 ] && [ "$server_waits" = 0 ]; then
+  rc=0
+  await_reward_server run.sh "$work/server.out" "$log" "$runner_pid" || rc=$?
+  if [ "$rc" = 1 ]; then
+    stop_all
+    exit 1
+  fi
+fi
 status=0
 wait "$runner_pid" || status=$?
 # The game ended by itself (a trapped signal exits from its handler instead).

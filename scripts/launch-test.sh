@@ -2,7 +2,9 @@
 # Tests ./run.sh itself, headless, beside the real reward server: a second run on a data folder in
 # use is turned away before it starts a server or touches the folder's logs, and a SIGTERM to
 # run.sh stops the game (through its quit path) and the server, after which run.sh ends with 143
-# and leaves no temporary folder behind.
+# and leaves no temporary folder behind. Then: a run when nothing changed builds neither the game
+# nor the server, a changed source of either is built again by the next run (and only that one),
+# and a server that stops while it starts beside the game stops the game as well.
 set -uo pipefail
 cd "$(dirname "$0")/.."
 data=$(mktemp -d)
@@ -72,6 +74,33 @@ if [ "$ended" = 1 ]; then
   check "the reward server still answers on port $port" bash -c "! (exec 3<>/dev/tcp/127.0.0.1/$port) 2>/dev/null"
   check "run.sh left its temporary folder" [ "$(runs_left)" = 0 ]
 fi
+
+# Builds only when an input changed. (Touching a file changes its time, not its content.)
+quick_run() { # quick_run NAME: a short headless run on its own data folder; its output in $tmp/NAME.out
+  TMPDIR=$tmp ./run.sh --headless --frames 200 --data "$data/quick" >"$tmp/$1.out" 2>&1
+}
+quick_run settle
+code=$?
+check "a run exited with $code: $(tail -n 5 "$tmp/settle.out")" [ "$code" = 0 ]
+quick_run unchanged
+check "a run with nothing changed built: $(grep building "$tmp/unchanged.out")" bash -c "! grep -q building '$tmp/unchanged.out'"
+touch app/Program.cs server/Program.cs
+quick_run changed
+check "a changed game source was not built again" grep -q "building the game" "$tmp/changed.out"
+check "a changed server source was not built again" grep -q "building the reward server" "$tmp/changed.out"
+quick_run after
+check "the run after the build built again: $(grep building "$tmp/after.out")" bash -c "! grep -q building '$tmp/after.out'"
+
+# A server that stops while it starts (a folder where its database belongs) after the game was
+# started beside it (the folder has credentials, so the game does not wait) stops the game too.
+mkdir -p "$data/broken/reward-server.db"
+cp "$data/quick/reward-credentials.json" "$data/broken/"
+code=0
+TMPDIR=$tmp timeout 60 ./run.sh --headless --data "$data/broken" >"$tmp/broken.out" 2>&1 || code=$?
+check "run.sh with a server that could not start ended with $code, not 1" [ "$code" = 1 ]
+check "run.sh did not say the server stopped: $(tail -n 3 "$tmp/broken.out")" grep -q "the reward server stopped while starting" "$tmp/broken.out"
+check "the game was not started beside the starting server" [ -n "$(ls "$data/broken/logs" 2>/dev/null)" ]
+check "the game still holds its data folder" flock -n "$data/broken/instance.lock" true
 
 echo "launch-test: $passed passed, $failed failed"
 [ "$failed" = 0 ]

@@ -3,6 +3,12 @@
 #       starts the server with --port 0 and SERVER_ARGS, its standard output (which says its address)
 #       in OUT, and waits until it listens: sets reward_server_url; else says why under WHO, naming
 #       LOG (the server's own log), and returns 1. reward_server_pid is set from the start on.
+#   launch_reward_server WHO OUT PORT_FILE LOG [SERVER_ARGS...]
+#       the same, but waits only until the server has its port (written to PORT_FILE as soon as it
+#       listens, before it has read its economy and data folder; requests sent then wait for it)
+#   await_reward_server WHO OUT LOG [OTHER_PID]
+#       waits until the launched server says it answers (returns 0), it stopped or did not answer
+#       within 60 s (says why under WHO and returns 1), or the process OTHER_PID ended (returns 2)
 #   stop_reward_server   stops it, if it runs
 reward_server_pid=""
 reward_server_url=""
@@ -13,18 +19,51 @@ start_reward_server() {
   dotnet server/bin/Release/net10.0/ZevozodAdara.Server.dll --port 0 "$@" >"$out" 2>&1 &
   reward_server_pid=$!
   reward_server_url=""
-  for _ in $(seq 1 600); do
-    reward_server_url=$(sed -n 's|^listening on \(http://127\.0\.0\.1:[0-9]*/\)$|\1|p' "$out" | head -n 1)
-    [ -n "$reward_server_url" ] && return 0
+  await_reward_server "$who" "$out" "$log" || return 1
+  reward_server_url=$(sed -n 's|^listening on \(http://127\.0\.0\.1:[0-9]*/\)$|\1|p' "$out" | head -n 1)
+}
+
+launch_reward_server() {
+  local who=$1 out=$2 port_file=$3 log=$4 port=""
+  shift 4
+  rm -f "$port_file"
+  dotnet server/bin/Release/net10.0/ZevozodAdara.Server.dll --port 0 --port-file "$port_file" "$@" >"$out" 2>&1 &
+  reward_server_pid=$!
+  reward_server_url=""
+  for _ in $(seq 1 6000); do
+    [ -f "$port_file" ] && port=$(tr -dc '0-9' <"$port_file")
+    if [ -n "$port" ]; then
+      reward_server_url="http://127.0.0.1:$port/"
+      return 0
+    fi
     if ! kill -0 "$reward_server_pid" 2>/dev/null; then
-      echo "$who: the reward server stopped while starting (log: $log):" >&2
-      tail -n 20 "$out" >&2
+      stopped_while_starting "$who" "$out" "$log"
       return 1
     fi
-    sleep 0.1
+    sleep 0.01
+  done
+  echo "$who: the reward server did not listen within 60 seconds (log: $log)" >&2
+  return 1
+}
+
+await_reward_server() {
+  local who=$1 out=$2 log=$3 other=${4:-}
+  for _ in $(seq 1 1200); do
+    grep -q '^listening on http://127\.0\.0\.1:[0-9]*/$' "$out" && return 0
+    if ! kill -0 "$reward_server_pid" 2>/dev/null; then
+      stopped_while_starting "$who" "$out" "$log"
+      return 1
+    fi
+    if [ -n "$other" ] && ! kill -0 "$other" 2>/dev/null; then return 2; fi
+    sleep 0.05
   done
   echo "$who: the reward server did not answer within 60 seconds (log: $log)" >&2
   return 1
+}
+
+stopped_while_starting() {
+  echo "$1: the reward server stopped while starting (log: $3):" >&2
+  tail -n 20 "$2" >&2
 }
 
 stop_reward_server() {

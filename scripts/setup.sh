@@ -16,10 +16,14 @@ if [ -z "${DISPLAY:-}" ] || [ "${NEED_XVFB:-0}" = 1 ]; then
   wanted+=(xvfb xauth)
 fi
 
-have_pkg() { dpkg-query -W -f='${Status}' "$1" 2>/dev/null | grep -q "install ok installed"; }
-
 missing=()
 if command -v dpkg-query >/dev/null 2>&1; then
+  # One query for every package named (one per package took a third of a second at every run).
+  names=()
+  for need in "${wanted[@]}"; do IFS='|' read -ra alternatives <<<"$need"; names+=("${alternatives[@]}"); done
+  # (dpkg-query fails when one of the names is unknown here; it still lists the others.)
+  installed=" $({ dpkg-query -W -f='${Package} ${Status}\n' "${names[@]}" 2>/dev/null || true; } | sed -n 's/^\([^ ]*\) install ok installed$/\1/p' | tr '\n' ' ') "
+  have_pkg() { [[ "$installed" == *" $1 "* ]]; }
   for need in "${wanted[@]}"; do
     ok=0
     IFS='|' read -ra alternatives <<<"$need"

@@ -5,7 +5,8 @@
 # the game with --frames 1: headless, with its window from the plain build, and with its window as
 # ./run.sh starts it (the ReadyToRun publish in app/bin/Release/net10.0/linux-x64/publish); then the same
 # publish to its start screen (--frames 3), once with a new data folder per run (a first start:
-# nothing painted or rendered is kept yet) and once with a kept one (a returning player). It prints
+# nothing painted or rendered is kept yet) and once with a kept one (a returning player), and
+# ./run.sh --frames 1 itself with nothing changed (server and all, against the game it starts). It prints
 # the median wall time of each, the game's window start as a multiple of the bare window's, and how
 # long the publish took (its cost to ./run.sh; seconds when nothing changed). Any run that does not
 # exit with 0 fails the harness with its log: a crashed run is never counted.
@@ -38,7 +39,7 @@ p0=$(date +%s%N)
 dotnet publish app/App.csproj -c Release -r linux-x64 --self-contained false -nologo -v quiet -clp:ErrorsOnly -o "$app" >/dev/null
 p1=$(date +%s%N)
 
-names=(hello bare headless window r2r start-new start-kept)
+names=(hello bare headless window r2r start-new start-kept run.sh)
 commands=(
   "dotnet $work/hello/out/hello.dll"
   "dotnet $work/bare/BareWindow.dll"
@@ -47,6 +48,7 @@ commands=(
   "dotnet $app/ZevozodAdara.dll --frames 1 --data $work/data-r2r"
   "dotnet $app/ZevozodAdara.dll --frames 3 --data $work/data-new"
   "dotnet $app/ZevozodAdara.dll --frames 3 --data $work/data-kept"
+  "./run.sh --frames 1 --data $work/data-run"
 )
 
 # run_once INDEX: runs one command, prints its wall time in ms; a failed run stops the harness.
@@ -62,12 +64,19 @@ run_once() {
     tail -n 20 "$log" >&2
     exit 1
   fi
+  # After its warm-up run (which builds what the stamps do not know yet), run.sh must find nothing changed.
+  if [ "${names[$i]}" = run.sh ] && [ -n "${warm:-}" ] && grep -q "building" "$log"; then
+    echo "startup: run.sh built something although nothing changed:" >&2
+    cat "$log" >&2
+    exit 1
+  fi
   echo $(( (t1 - t0) / 1000000 ))
 }
 
 # One warm-up run each (disk cache, JIT files), then the timed runs in turns, so a change in the
 # machine's load falls on all of them alike.
 for i in "${!names[@]}"; do run_once "$i" >/dev/null; done
+warm=1
 declare -A times
 for _ in $(seq "$runs"); do
   for i in "${!names[@]}"; do times[$i]+="$(run_once "$i") "; done
@@ -81,6 +90,7 @@ windowed=$(median "${times[3]}")
 published=$(median "${times[4]}")
 first_start=$(median "${times[5]}")
 kept_start=$(median "${times[6]}")
+run_sh=$(median "${times[7]}")
 
 echo "startup: bare dotnet hello                       ${hello} ms"
 echo "startup: bare Raylib-cs window, 1 drawn frame    ${bare} ms (+$((bare - hello)) ms)"
@@ -89,6 +99,7 @@ echo "startup: game, window, 1 drawn frame             ${windowed} ms (+$((windo
 echo "startup: game, window, as ./run.sh starts it   ${published} ms (+$((published - hello)) ms)"
 echo "startup: start screen (3 frames), first start   ${first_start} ms"
 echo "startup: start screen (3 frames), kept data     ${kept_start} ms"
+echo "startup: ./run.sh --frames 1, nothing changed   ${run_sh} ms (+$((run_sh - published)) ms over the game it starts; target 1000)"
 ratio() { awk -v a="$1" -v b="$bare" 'BEGIN {printf "%.2f", a / b}'; }
 echo "startup: game window / bare window               $(ratio "$windowed") built, $(ratio "$published") as ./run.sh starts it (target 1.5)"
 echo "startup: the ReadyToRun publish took $(( (p1 - p0) / 1000000 )) ms"

@@ -43,12 +43,19 @@ int StartFailed(string message)
     return 1;
 }
 
-EconomyFile economy;
+// Listening comes first and takes a moment, so a launcher given --port-file can start its client
+// while the economy and the data folder are read; the client's requests wait for them.
+ListeningServer listening;
 try
 {
-    economy = EconomyLoader.Load(options.EconomyFile);
+    listening = await RewardServerHost.ListenAsync(new ServerSettings
+    {
+        DataFolder = options.DataFolder,
+        Port = options.Port,
+        Logging = AddLogs,
+    });
 }
-catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+catch (StartupFailure e)
 {
     return StartFailed(e.Message);
 }
@@ -56,16 +63,12 @@ catch (Exception e) when (e is InvalidDataException or IOException or Unauthoriz
 RunningServer server;
 try
 {
-    server = await RewardServerHost.StartAsync(new ServerSettings
-    {
-        DataFolder = options.DataFolder,
-        Port = options.Port,
-        Economy = economy,
-        Logging = AddLogs,
-    });
+    if (options.PortFile != null) PortFile.Write(options.PortFile, listening.Port);
+    server = listening.Serve(EconomyLoader.Load(options.EconomyFile));
 }
-catch (StartupFailure e)
+catch (Exception e) when (e is StartupFailure or InvalidDataException or IOException or UnauthorizedAccessException)
 {
+    await listening.DisposeAsync();
     return StartFailed(e.Message);
 }
 

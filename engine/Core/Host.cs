@@ -28,6 +28,10 @@ namespace Engine.Core;
 /// <item>late hooks (<see cref="Component.LateUpdate"/>, <see cref="FramePhase.Late"/> systems);</item>
 /// <item>end of frame: end-of-frame routine waits, then pending destroys;</item>
 /// <item>changed preferences saved when the last save is 10 s of real time old; draw;</item>
+/// <item>when the queue has awaited work running on other threads (<see cref="MainThreadQueue.Awaited"/>, a web
+/// reply in flight) for longer than <see cref="AwaitedYieldAfter"/>, the frame gives up the rest of its
+/// time slice: on a busy machine the threads that finish that work would otherwise wait behind an
+/// unpaced loop for a slice of their own (milliseconds);</item>
 /// <item>a requested quit (also the window's close button) runs the quit hooks, saves the preferences and
 /// ends the loop.</item>
 /// </list>
@@ -191,6 +195,12 @@ public sealed class Host : IDisposable
         _systems[(int)system.Phase].Add(system);
     }
 
+    /// <summary>
+    /// How long awaited work may run before frames start to give up their time slice: about twice a
+    /// loopback round trip, so most replies never make a frame yield, and far below a scheduler's slice.
+    /// </summary>
+    public static readonly TimeSpan AwaitedYieldAfter = TimeSpan.FromMilliseconds(0.25);
+
     /// <summary>Runs one frame on the calling thread, which becomes the main thread; see the class summary for the order.</summary>
     public void Tick()
     {
@@ -248,6 +258,7 @@ public sealed class Host : IDisposable
         _drawList.Clear();
         Painter.Paint(this, _drawList);
         Backend.Renderer.Present(_drawList);
+        if (Queue.AwaitedFor > AwaitedYieldAfter) Thread.Yield();
 
         if (QuitRequested) Shutdown();
     }

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
 
 namespace Engine.Core;
 
@@ -13,6 +14,8 @@ public sealed class MainThreadQueue
     private static readonly SendOrPostCallback s_runAction = static state => ((Action)state!)();
 
     private readonly ConcurrentQueue<(SendOrPostCallback Callback, object? State)> _queue = new();
+    private int _awaited;
+    private long _awaitedSince;
 
     public void Post(Action action)
     {
@@ -28,6 +31,30 @@ public sealed class MainThreadQueue
     }
 
     public int Pending => _queue.Count;
+
+    /// <summary>
+    /// Work running elsewhere whose result will be posted here (a web reply in flight), as noted by
+    /// <see cref="BeginAwait"/> and <see cref="EndAwait"/>. Once some has been awaited for
+    /// <see cref="Host.AwaitedYieldAfter"/>, each frame ends by giving up the rest of its time slice (see <see cref="Host"/>).
+    /// </summary>
+    public int Awaited => Volatile.Read(ref _awaited);
+
+    /// <summary>Notes one piece of work whose result will be posted here; end it once with <see cref="EndAwait"/>. Any thread.</summary>
+    public void BeginAwait()
+    {
+        if (Interlocked.Increment(ref _awaited) == 1) Volatile.Write(ref _awaitedSince, Stopwatch.GetTimestamp());
+    }
+
+    /// <summary>How long work has been awaited without a break (zero while none is).</summary>
+    public TimeSpan AwaitedFor => Awaited > 0 ? Stopwatch.GetElapsedTime(Volatile.Read(ref _awaitedSince)) : TimeSpan.Zero;
+
+    /// <summary>Ends one piece of work noted with <see cref="BeginAwait"/>, whether it posted a result or was abandoned. Any thread.</summary>
+    public void EndAwait()
+    {
+        if (Interlocked.Decrement(ref _awaited) >= 0) return;
+        Interlocked.Increment(ref _awaited);
+        throw new InvalidOperationException("EndAwait without a BeginAwait.");
+    }
 
     internal void Drain(Host host)
     {

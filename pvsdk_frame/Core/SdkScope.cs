@@ -10,27 +10,16 @@ namespace PvFrame;
 /// </summary>
 public static class SdkScope
 {
-    private static readonly object s_hostlessGate = new();
-    private static readonly Dictionary<Type, object> s_hostless = new();
-
     /// <summary>The value of type T for the current run, made with its parameterless constructor on first use.</summary>
-    public static T Get<T>() where T : class, new()
-    {
-        var scope = Host.Current?.Scope;
-        if (scope == null)
-        {
-            lock (s_hostlessGate)
-            {
-                if (s_hostless.TryGetValue(typeof(T), out var shared)) return (T)shared;
-                var made = new T();
-                s_hostless[typeof(T)] = made;
-                return made;
-            }
-        }
-        return scope.GetOrAdd(static () => new T());
-    }
+    public static T Get<T>() where T : class, new() => Slot<T>.Value.GetOrMakeNew(Slot<T>.Gate);
 
     /// <summary>The current host; SDK operations that schedule or draw need one.</summary>
     public static Host RequireHost(string what) =>
         Host.Current ?? throw new InvalidOperationException(what + " needs a running host.");
+
+    private static class Slot<T> where T : class, new()
+    {
+        public static readonly HostSlot<T> Value = new();
+        public static readonly object Gate = new();
+    }
 }

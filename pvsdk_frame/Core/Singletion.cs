@@ -1,5 +1,3 @@
-using System.Reflection;
-using System.Runtime.ExceptionServices;
 using Engine.Core;
 
 namespace PvFrame;
@@ -14,39 +12,17 @@ public abstract class Singletion<T> where T : class, new()
     /// <summary>The lock of this type's creation, made when the type is first used.</summary>
     protected static readonly object lock_obj = new();
 
-    private sealed class Holder
-    {
-        public T? Ins;
-    }
+    private static readonly HostSlot<T> s_ins = new();
 
     /// <summary>The instance, made with T's parameterless constructor on first use in this run.</summary>
-    public static T Inst
-    {
-        get
-        {
-            var holder = SdkScope.Get<Holder>();
-            var existing = Volatile.Read(ref holder.Ins);
-            if (existing != null) return existing;
-            lock (lock_obj)
-            {
-                if (holder.Ins != null) return holder.Ins;
-                var made = Create();
-                Volatile.Write(ref holder.Ins, made);
-                return made;
-            }
-        }
-    }
+    public static T Inst => s_ins.GetOrMakeNew(lock_obj);
 
     public static T getInstance() => Inst;
 
     /// <summary>Forgets the instance; the next <see cref="Inst"/> makes a new one.</summary>
     public virtual void Dispose()
     {
-        var holder = SdkScope.Get<Holder>();
-        lock (lock_obj)
-        {
-            if (ReferenceEquals(holder.Ins, this)) holder.Ins = null;
-        }
+        if (this is T self) s_ins.ClearIf(self, lock_obj);
     }
 
     /// <summary>
@@ -62,15 +38,5 @@ public abstract class Singletion<T> where T : class, new()
         {
             if (host.IsPlaying) act?.Invoke();
         });
-    }
-
-    private static T Create()
-    {
-        try { return new T(); }
-        catch (TargetInvocationException ex) when (ex.InnerException != null)
-        {
-            ExceptionDispatchInfo.Throw(ex.InnerException);
-            throw;
-        }
     }
 }

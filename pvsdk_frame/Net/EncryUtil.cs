@@ -62,12 +62,12 @@ public static class EncryUtil
         if (string.IsNullOrEmpty(text)) return null;
         try
         {
-            using var aes = CreateAes();
             var plain = Encoding.UTF8.GetBytes(text);
-            return Convert.ToBase64String(aes.EncryptCbc(plain, aes.IV, PaddingMode.PKCS7));
+            return Convert.ToBase64String(Cipher.ForThisThread(aescode, aesoffset).Encipher(plain));
         }
         catch (CryptographicException ex)
         {
+            Cipher.Forget();
             throw new InvalidOperationException("加密失败：" + ex.Message, ex);
         }
     }
@@ -80,12 +80,13 @@ public static class EncryUtil
         if (string.IsNullOrEmpty(text)) return null;
         try
         {
-            using var aes = CreateAes();
-            var cipher = Convert.FromBase64String(text);
-            return Encoding.UTF8.GetString(aes.DecryptCbc(cipher, aes.IV, PaddingMode.PKCS7));
+            var bytes = Convert.FromBase64String(text);
+            return Encoding.UTF8.GetString(Cipher.ForThisThread(aescode, aesoffset).Decipher(bytes));
         }
         catch (Exception ex) when (ex is FormatException or CryptographicException or ArgumentException)
         {
+            // A transform that failed midway is not used again.
+            if (ex is CryptographicException) Cipher.Forget();
             // The text is the reply itself: only its size goes to the log.
             RvDebug.LogError("解密失败：conent: " + text.Length.ToString(System.Globalization.CultureInfo.InvariantCulture) + " characters error:" + ex.Message);
             return text;
@@ -122,12 +123,55 @@ public static class EncryUtil
         return text + suffix;
     }
 
-    private static Aes CreateAes()
+    /// <summary>
+    /// The transforms of one key and vector (AES-128, CBC, PKCS7), kept per thread (the BI queue enciphers
+    /// off the main thread) and made again when the run's texts differ: making a cipher and setting its
+    /// key costs more than enciphering a request. A transform starts from the vector again after each text.
+    /// </summary>
+    private sealed class Cipher
     {
-        var aes = Aes.Create();
-        aes.Key = Encoding.UTF8.GetBytes(aescode);
-        aes.IV = Encoding.UTF8.GetBytes(aesoffset);
-        return aes;
+        [ThreadStatic] private static Cipher? s_last;
+
+        private readonly string _keyText;
+        private readonly string _ivText;
+        private readonly Aes _aes;
+        private readonly ICryptoTransform _encryptor;
+        private readonly ICryptoTransform _decryptor;
+
+        private Cipher(string key, string iv)
+        {
+            _keyText = key;
+            _ivText = iv;
+            _aes = Aes.Create();
+            _aes.Mode = CipherMode.CBC;
+            _aes.Padding = PaddingMode.PKCS7;
+            _aes.Key = Encoding.UTF8.GetBytes(key);
+            _aes.IV = Encoding.UTF8.GetBytes(iv);
+            _encryptor = _aes.CreateEncryptor();
+            _decryptor = _aes.CreateDecryptor();
+        }
+
+        public byte[] Encipher(byte[] plain) => _encryptor.TransformFinalBlock(plain, 0, plain.Length);
+
+        public byte[] Decipher(byte[] cipher) => _decryptor.TransformFinalBlock(cipher, 0, cipher.Length);
+
+        public static Cipher ForThisThread(string key, string iv)
+        {
+            var last = s_last;
+            if (last != null && string.Equals(last._keyText, key, StringComparison.Ordinal) && string.Equals(last._ivText, iv, StringComparison.Ordinal)) return last;
+            Forget();
+            return s_last = new Cipher(key, iv);
+        }
+
+        public static void Forget()
+        {
+            var last = s_last;
+            s_last = null;
+            if (last == null) return;
+            last._encryptor.Dispose();
+            last._decryptor.Dispose();
+            last._aes.Dispose();
+        }
     }
 
     private static void EnsureKeys()

@@ -17,6 +17,8 @@ internal sealed class HttpAttempt : IWait
     private readonly Host _host;
     private readonly CancellationTokenSource _cancel = new();
     private bool _released;
+    private bool _transportDone;
+    private bool _awaited;
 
     public HttpAttempt(Host host) { _host = host; }
 
@@ -51,6 +53,9 @@ internal sealed class HttpAttempt : IWait
             _cancel.CancelAfter(TimeSpan.FromSeconds(timeoutSeconds));
         }
         var task = transport.SendAsync(request, _cancel.Token);
+        // The host's frames make room for the threads that finish the reply until the attempt is over.
+        _host.Queue.BeginAwait();
+        _awaited = true;
         task.ContinueWith(t => _host.Queue.Post(() => Finish(t, request.MaxResponseBytes)), CancellationToken.None,
             TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
@@ -60,6 +65,9 @@ internal sealed class HttpAttempt : IWait
     {
         if (_released) return;
         _released = true;
+        StopAwaiting();
+        // Once the transport has finished, its token source is disposed and there is nothing left to stop.
+        if (_transportDone) return;
         try { _cancel.Cancel(); }
         catch (ObjectDisposedException) { }
         catch (AggregateException) { }
@@ -70,6 +78,14 @@ internal sealed class HttpAttempt : IWait
         if (_released || IsDone) return;
         Fail(TimeoutError);
         IsDone = true;
+        StopAwaiting();
+    }
+
+    private void StopAwaiting()
+    {
+        if (!_awaited) return;
+        _awaited = false;
+        _host.Queue.EndAwait();
     }
 
     private void Finish(Task<HttpTransportResponse> task, int maxBytes)
@@ -77,6 +93,8 @@ internal sealed class HttpAttempt : IWait
         bool timedOut = _cancel.IsCancellationRequested;
         // The transport is done with the token: this also stops a time-out timer that has not fired.
         _cancel.Dispose();
+        _transportDone = true;
+        StopAwaiting();
         if (_released || IsDone) return;
         if (task.IsCompletedSuccessfully)
         {

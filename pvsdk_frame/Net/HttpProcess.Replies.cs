@@ -28,22 +28,11 @@ public static partial class HttpProcess
     {
         text ??= string.Empty;
         if (!text.Contains("code", StringComparison.Ordinal)) return new T { code = -1, msg = text };
-        JObject root;
-        try
-        {
-            using var reader = new JsonTextReader(new StringReader(text)) { DateParseHandling = DateParseHandling.None };
-            if (JToken.ReadFrom(reader) is not JObject obj) return new T { code = -1, msg = text };
-            root = obj;
-        }
-        catch (JsonException)
-        {
-            return new T { code = -1, msg = text };
-        }
-        if (root["code"] is not JValue { Type: JTokenType.Integer, Value: long wide } || wide is < int.MinValue or > int.MaxValue)
+        if (!ReplyHead.TryRead(text, out var head) || head.Code is not long wide || wide is < int.MinValue or > int.MaxValue)
             return new T { code = -1, msg = text };
         int code = (int)wide;
-        if (code != 0) return new T { code = code, msg = MessageOf(root["msg"]) };
-        if (ReplyRecord<T>.CarriesData && root["data"] is null or { Type: JTokenType.Null }) return new T { code = -2, msg = DecodeFailedMessage };
+        if (code != 0) return new T { code = code, msg = head.Msg };
+        if (ReplyRecord<T>.CarriesData && !head.HasData) return new T { code = -2, msg = DecodeFailedMessage };
         return SDKMiniJson.Deserialize<T>(text) ?? new T { code = -2, msg = DecodeFailedMessage };
     }
 
@@ -55,16 +44,8 @@ public static partial class HttpProcess
             typeof(T).GetProperty("data", BindingFlags.Public | BindingFlags.Instance) != null;
     }
 
-    private static string MessageOf(JToken? token) => token switch
-    {
-        null => string.Empty,
-        { Type: JTokenType.Null } => string.Empty,
-        { Type: JTokenType.String } => token.Value<string>() ?? string.Empty,
-        _ => token.ToString(Formatting.None),
-    };
-
     /// <summary>Reports the exchange: timing events for the login, "/ab" and game-begin calls, and the network log.</summary>
-    internal static void SavePvNetWorkAssets<T>(HttpSDKRequest request, object? req, T reply, string replyText, double start) where T : MsgAckRoot
+    internal static void SavePvNetWorkAssets<T>(HttpSDKRequest request, T reply, string replyText, double start) where T : MsgAckRoot
     {
         try
         {
@@ -76,8 +57,10 @@ public static partial class HttpProcess
                 ["status_result"] = reply.code == 0 ? "1" : "0",
                 ["status_msg"] = reply.msg ?? string.Empty,
             };
-            uploadTrackData(request.uri, SDKMiniJson.Serialize(report));
-            report[PvNetworkViewerAsset.NW_KEY_REQUEST] = SDKMiniJson.Serialize(req);
+            // Only the tracked calls need the report as text.
+            if (TimingEventOf(request.uri) != null) uploadTrackData(request.uri, SDKMiniJson.Serialize(report));
+            // The network log drops the request and reply texts at once (it keeps no user data), so the
+            // request record is not written out again just to be dropped.
             report[PvNetworkViewerAsset.NW_KEY_RESPONSE] = replyText;
             report["rid"] = request.GetRequestHeader("rid") ?? string.Empty;
             PvNetworkViewerAsset.Add(report);
@@ -89,11 +72,16 @@ public static partial class HttpProcess
     /// begin ("network_time_gamebegin") calls on the SDK bus; other addresses are not tracked.</summary>
     public static void uploadTrackData(string address, string reportJson)
     {
-        string name;
-        if (address.Contains("login", StringComparison.Ordinal)) name = "network_time_qrn";
-        else if (address.Contains("/ab", StringComparison.Ordinal)) name = "network_time_selvo";
-        else if (address.Contains("begin", StringComparison.Ordinal)) name = "network_time_gamebegin";
-        else return;
+        var name = TimingEventOf(address);
+        if (name == null) return;
         GameEventManager.Dispatch(eventType.EventTracker, new object[] { name, "event_id", NetworkTimingEventId, "event_info", reportJson });
+    }
+
+    private static string? TimingEventOf(string address)
+    {
+        if (address.Contains("login", StringComparison.Ordinal)) return "network_time_qrn";
+        if (address.Contains("/ab", StringComparison.Ordinal)) return "network_time_selvo";
+        if (address.Contains("begin", StringComparison.Ordinal)) return "network_time_gamebegin";
+        return null;
     }
 }

@@ -69,82 +69,73 @@ public static partial class HttpProcess
     }
 
     /// <summary>GET of <paramref name="req"/> (may be null) as the enciphered "cdata" query. Never re-sent.</summary>
-    public static void Get<T1, T2>(string api, T1? req, Action<T2>? back, bool showloading = false) where T2 : MsgAckRoot, new()
-    {
-        RvDebug.LogFormat("请求Get数据:funtion-{0} content:{1}", LogText.PathOf(api), LogText.Record(req));
-        if (!TryBuild(api, req, "GET", back, false, out var request)) return;
-        if (showloading) ShowLoading(true);
-        double start = Time.realtimeSinceStartup;
-        Inst.sendRequest(request, (text, sent) =>
-        {
-            if (showloading) ShowLoading(false);
-            var reply = DeserializeData<T2>(text);
-            RvDebug.LogFormat("返回数据{0}:{1}", LogText.PathOf(api), LogText.Reply(reply.code, text));
-            SavePvNetWorkAssets(sent, req, reply, text, start);
-            Answer(back, reply, api);
-        });
-    }
+    public static void Get<T1, T2>(string api, T1? req, Action<T2>? back, bool showloading = false) where T2 : MsgAckRoot, new() =>
+        Send(SendSteps.Get, api, req, back, needReconnect: false, showloading);
 
     /// <summary>POST of <paramref name="req"/> as an enciphered JSON body; with <paramref name="needReconnect"/>
     /// a transport failure without a reply body is sent again, at most <see cref="maxReconnect"/> times.</summary>
-    public static void Post<T1, T2>(string api, T1? req, Action<T2>? back, bool needReconnect = false, bool showloading = false) where T2 : MsgAckRoot, new()
-    {
-        if (!TryBuild(api, req, "POST", back, showloading, out var request)) return;
-        request.needReconnet = needReconnect;
-        double start = Time.realtimeSinceStartup;
-        Inst.sendRequest(request, (text, sent) => OnBodyReply(api, req, back, showloading, start, text, sent));
-        RvDebug.LogFormat("请求Post数据:funtion-{0} content:{1}", LogText.PathOf(api), LogText.Record(req));
-    }
+    public static void Post<T1, T2>(string api, T1? req, Action<T2>? back, bool needReconnect = false, bool showloading = false) where T2 : MsgAckRoot, new() =>
+        Send(SendSteps.Post, api, req, back, needReconnect, showloading);
 
     /// <summary>PUT of <paramref name="req"/> as an enciphered JSON body. Never re-sent.</summary>
-    public static void Put<T1, T2>(string api, T1? req, Action<T2>? back, bool showloading = false) where T2 : MsgAckRoot, new()
-    {
-        RvDebug.LogFormat("请求Post数据:funtion-{0} content:{1}", LogText.PathOf(api), LogText.Record(req));
-        RvDebug.Log("请求地址:" + LogText.PathOf(api));
-        if (!TryBuild(api, req, "PUT", back, showloading, out var request)) return;
-        double start = Time.realtimeSinceStartup;
-        Inst.sendRequest(request, (text, sent) => OnBodyReply(api, req, back, showloading, start, text, sent));
-    }
-
-    private static void OnBodyReply<T1, T2>(string api, T1? req, Action<T2>? back, bool showloading, double start, string text, HttpSDKRequest sent)
-        where T2 : MsgAckRoot, new()
-    {
-        if (showloading) ShowLoading(false);
-        var reply = DeserializeData<T2>(text);
-        RvDebug.LogFormat("返回数据{0}:{1}", LogText.PathOf(api), LogText.Reply(reply.code, text));
-        Answer(back, reply, api);
-        SavePvNetWorkAssets(sent, req, reply, text, start);
-    }
+    public static void Put<T1, T2>(string api, T1? req, Action<T2>? back, bool showloading = false) where T2 : MsgAckRoot, new() =>
+        Send(SendSteps.Put, api, req, back, needReconnect: false, showloading);
 
     /// <summary>
-    /// Builds the request, with the overlay shown for it when asked. Without a server address nothing is
-    /// built (the SDK is not configured); a record that cannot be written or enciphered answers the caller
-    /// at once, with the overlay released again.
+    /// The one send, in this order: the request line when the verb logs it first; without a server address,
+    /// the caller answered and nothing else (the SDK is not configured); the overlay, when asked for and the
+    /// verb shows it before building; the request built (a record that cannot be written or enciphered
+    /// answers the caller at once, with the overlay released again); the overlay otherwise; the re-send
+    /// choice, the start time and the send; the request line when the verb logs it last. The reply: overlay
+    /// released, decoded, logged, then the caller answered and the exchange reported in the verb's order.
     /// </summary>
-    private static bool TryBuild<T1, T2>(string api, T1? req, string method, Action<T2>? back, bool showloading, out HttpSDKRequest request)
+    private static void Send<T1, T2>(SendSteps steps, string api, T1? req, Action<T2>? back, bool needReconnect, bool showloading)
         where T2 : MsgAckRoot, new()
     {
-        request = null!;
+        if (steps.LogsRequestFirst) LogRequest(steps, api, req);
         if (SdkServerAddress.IsMissing)
         {
             SdkServerAddress.SayNotConfigured();
             Answer(back, new T2 { code = -1, msg = SdkServerAddress.NotConfiguredMessage }, api);
-            return false;
+            return;
         }
-        if (showloading) ShowLoading(true);
+        bool overlayShown = showloading && steps.OverlayBeforeBuild;
+        if (overlayShown) ShowLoading(true);
+        HttpSDKRequest request;
         try
         {
-            request = getHttpRequest(api, req, method);
-            return true;
+            request = getHttpRequest(api, req, steps.Method);
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
             // A record's own members may throw anything while it is written; the caller is answered all the same.
             var msg = SendFailure(api, ex.Message);
-            if (showloading) ShowLoading(false);
+            if (overlayShown) ShowLoading(false);
             Answer(back, new T2 { code = -1, msg = msg }, api);
-            return false;
+            return;
         }
+        if (showloading && !overlayShown) ShowLoading(true);
+        request.needReconnet = needReconnect;
+        double start = Time.realtimeSinceStartup;
+        Inst.sendRequest(request, (text, sent) => OnReply(steps, api, back, showloading, start, text, sent));
+        if (!steps.LogsRequestFirst) LogRequest(steps, api, req);
+    }
+
+    private static void OnReply<T2>(SendSteps steps, string api, Action<T2>? back, bool showloading, double start, string text, HttpSDKRequest sent)
+        where T2 : MsgAckRoot, new()
+    {
+        if (showloading) ShowLoading(false);
+        var reply = DeserializeData<T2>(text);
+        RvDebug.LogFormat("返回数据{0}:{1}", LogText.PathOf(api), LogText.Reply(reply.code, text));
+        if (steps.ReportsBeforeAnswer) SavePvNetWorkAssets(sent, reply, text, start);
+        Answer(back, reply, api);
+        if (!steps.ReportsBeforeAnswer) SavePvNetWorkAssets(sent, reply, text, start);
+    }
+
+    private static void LogRequest<T1>(SendSteps steps, string api, T1? req)
+    {
+        RvDebug.LogFormat(steps.RequestLine, LogText.PathOf(api), LogText.Record(req));
+        if (steps.LogsAddress) RvDebug.Log("请求地址:" + LogText.PathOf(api));
     }
 
     /// <summary>The "发送请求失败:" text of a request that could not go out, logged through the SDK logger; it names the path only.</summary>

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text;
 using Newtonsoft.Json;
 
 namespace PvFrame.Net;
@@ -23,7 +25,19 @@ public static class SDKMiniJson
         MissingMemberHandling = MissingMemberHandling.Ignore,
     };
 
-    public static string Serialize(object? obj) => JsonConvert.SerializeObject(obj, s_write);
+    // A serializer made from settings costs more than writing a small record with it; each thread keeps
+    // its own, as the text of JsonConvert would make it.
+    [ThreadStatic] private static JsonSerializer? s_writer;
+    [ThreadStatic] private static JsonSerializer? s_reader;
+
+    public static string Serialize(object? obj)
+    {
+        var serializer = s_writer ??= JsonSerializer.CreateDefault(s_write);
+        var text = new StringWriter(new StringBuilder(256), CultureInfo.InvariantCulture);
+        using (var writer = new JsonTextWriter(text) { Formatting = serializer.Formatting })
+            serializer.Serialize(writer, obj);
+        return text.ToString();
+    }
 
     /// <summary>T read from <paramref name="json"/>; null for empty text, and null with the warning
     /// "JSON解析异常:" (the kind of fault and where, never the text's values) when the text does not read as a T.</summary>
@@ -33,13 +47,23 @@ public static class SDKMiniJson
         if (json[0] == '\uFEFF') json = json[1..];
         try
         {
-            return JsonConvert.DeserializeObject<T>(json, s_read);
+            var serializer = s_reader ??= ReaderSerializer();
+            using var reader = new JsonTextReader(new StringReader(json));
+            return (T?)serializer.Deserialize(reader, typeof(T));
         }
         catch (Exception ex) when (ex is JsonException or ArgumentException or InvalidCastException or FormatException or OverflowException)
         {
             RvDebug.LogWarning("JSON解析异常:" + Describe(ex));
             return null;
         }
+    }
+
+    private static JsonSerializer ReaderSerializer()
+    {
+        var serializer = JsonSerializer.CreateDefault(s_read);
+        // As JsonConvert reads a text: anything after the record fails it.
+        serializer.CheckAdditionalContent = true;
+        return serializer;
     }
 
     // The reader's own messages quote the value that failed, which is the reply's content.

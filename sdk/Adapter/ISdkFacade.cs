@@ -1,5 +1,6 @@
 using System.Numerics;
 using PvFrame.Views;
+using Sdk.Lib;
 using Sdk.Login;
 using Sdk.Net.Games;
 
@@ -91,7 +92,8 @@ public interface ISdkFacade
 
     /// <summary>
     /// Settles the reward game <paramref name="gameCode"/> with the custom settlement; <paramref name="complete"/>
-    /// hears (success, reply code as decimal text, message, record or none) once.
+    /// hears the service library's answer (success, reply code as decimal text, message, record or none)
+    /// once, as the library made it.
     /// </summary>
-    void CustomzieSettle(string gameCode, Action<bool, string?, string?, PvCustomSettleData?> complete);
+    void CustomzieSettle(string gameCode, PvCustomSettleGameComplete complete);
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using PvFrame.Views;
 using Sdk.Facade;
+using Sdk.Lib;
 using Sdk.Login;
 using Sdk.Net.Games;
 
@@ -74,6 +75,5 @@ public sealed class PvSdkFacade : ISdkFacade
     // The daily-task game is fetched so that the server has its record ready; the answer is not used.
     public void FetchGame(string gameCode) => PvSDK.GameNet.Fetch(gameCode, (_, _, _, _) => { });
 
-    public void CustomzieSettle(string gameCode, Action<bool, string?, string?, PvCustomSettleData?> complete) =>
-        PvSDK.GameNet.CustomzieSettle(gameCode, (success, code, errMsg, data) => complete(success, code, errMsg, data));
+    public void CustomzieSettle(string gameCode, PvCustomSettleGameComplete complete) => PvSDK.GameNet.CustomzieSettle(gameCode, complete);
 }

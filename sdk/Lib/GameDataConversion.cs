@@ -16,6 +16,10 @@ internal sealed class GameDataConversion
 {
     private readonly JsonSerializer _serializer;
 
+    /// <summary>What a reply that does not fit a facade record throws while it is converted.</summary>
+    public static bool IsConversionFault(Exception ex) =>
+        ex is JsonException or FormatException or InvalidCastException or OverflowException or ArgumentException;
+
     public GameDataConversion(JsonSerializerSettings settings) => _serializer = JsonSerializer.Create(settings);
 
     /// <summary>Writes <paramref name="source"/> and reads it back as T; none for none.</summary>

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine.Logging;
 using Newtonsoft.Json;
 using PvFrame.Net;
@@ -119,7 +118,7 @@ public sealed class PvImp : PvLib
             }
             List<PvTXRecordData>? records;
             try { records = _conversion.ByName<List<PvTXRecordData>>(reply.data?.list) ?? new List<PvTXRecordData>(); }
-            catch (Exception ex) when (IsConversionFault(ex))
+            catch (Exception ex) when (GameDataConversion.IsConversionFault(ex))
             {
                 Log.Warning("Cash-out history: the records do not read (" + ex.Message + ").");
                 complete?.Invoke(false, 0, null);
@@ -167,23 +166,32 @@ public sealed class PvImp : PvLib
 
     public override void FetchGame(string gameCode, PvFetchGameComplete? fetchGameComplete) =>
         ServerNet.Inst.BeginGame(gameCode, reply =>
-            Answer(reply, "game fetch", () => GameData2PvGameData<PvGameFetchData>(reply.data?.adv),
-                (ok, code, msg, data) => fetchGameComplete?.Invoke(ok, code, msg, data)), showloading: false);
+        {
+            var (ok, code, msg, data) = GameAnswer<PvGameFetchData>.Of(reply, "game fetch", () => GameData2PvGameData<PvGameFetchData>(reply.data?.adv));
+            fetchGameComplete?.Invoke(ok, code, msg, data);
+        }, showloading: false);
 
     public override void SettleGame(string gameCode, PvSettleGameComplete? settleGameComplete) =>
         ServerNet.Inst.EndGame(gameCode, reply =>
-            Answer(reply, "game settle", () => GameData2PvGameData<PvGameSettleData>(reply.data?.adv),
-                (ok, code, msg, data) => settleGameComplete?.Invoke(ok, code, msg, data)), showloading: false);
+        {
+            var (ok, code, msg, data) = GameAnswer<PvGameSettleData>.Of(reply, "game settle", () => GameData2PvGameData<PvGameSettleData>(reply.data?.adv));
+            settleGameComplete?.Invoke(ok, code, msg, data);
+        }, showloading: false);
 
     public override void DoubleGame(string gameCode, PvSettleGameComplete? settleGameComplete) =>
         ServerNet.Inst.DoubleReward(gameCode, reply =>
-            Answer(reply, "game doubling", () => new PvGameSettleData { rewards = _conversion.ByName<List<PvGameAward>>(reply.data?.rewards) ?? new List<PvGameAward>() },
-                (ok, code, msg, data) => settleGameComplete?.Invoke(ok, code, msg, data)), showloading: false);
+        {
+            var (ok, code, msg, data) = GameAnswer<PvGameSettleData>.Of(reply, "game doubling",
+                () => new PvGameSettleData { rewards = _conversion.ByName<List<PvGameAward>>(reply.data?.rewards) ?? new List<PvGameAward>() });
+            settleGameComplete?.Invoke(ok, code, msg, data);
+        }, showloading: false);
 
     public override void CustomSettleGame(string gameCode, PvCustomSettleGameComplete? settleGameComplete) =>
         ServerNet.Inst.EndGame(gameCode, reply =>
-            Answer(reply, "custom settle", () => CustomSettle(reply.data?.adv),
-                (ok, code, msg, data) => settleGameComplete?.Invoke(ok, code, msg, data)), showloading: false);
+        {
+            var (ok, code, msg, data) = GameAnswer<PvCustomSettleData>.Of(reply, "custom settle", () => CustomSettle(reply.data?.adv));
+            settleGameComplete?.Invoke(ok, code, msg, data);
+        }, showloading: false);
 
     /// <summary>
     /// The facade record of a game descriptor: the members of equal names (numbers sent as text read
@@ -205,32 +213,4 @@ public sealed class PvImp : PvLib
         AdAdapter.ShowInterstitial(new BIDataSource(string.Empty, null, null, adSceneId, null), succeed, failed);
 
     public override bool IsInterstitialAvailable() => AdAdapter.IsInterstitialReady();
-
-    private static bool IsConversionFault(Exception ex) =>
-        ex is JsonException or FormatException or InvalidCastException or OverflowException or ArgumentException;
-
-    /// <summary>
-    /// Answers a game request once: (code is 0, the code as text, the message, the record only for
-    /// code 0). A record that does not convert answers (false, the code, the message, none).
-    /// </summary>
-    private static void Answer<TRecord>(MsgAckRoot reply, string what, Func<TRecord> convert, Action<bool, string, string, TRecord?> answer)
-        where TRecord : class
-    {
-        var code = reply.code.ToString(CultureInfo.InvariantCulture);
-        var msg = reply.msg ?? string.Empty;
-        if (reply.code != 0)
-        {
-            answer(false, code, msg, null);
-            return;
-        }
-        TRecord record;
-        try { record = convert(); }
-        catch (Exception ex) when (IsConversionFault(ex))
-        {
-            Log.Warning("The " + what + " reply does not read as the facade's record (" + ex.Message + "); it is answered as a failure.");
-            answer(false, code, msg, null);
-            return;
-        }
-        answer(true, code, msg, record);
-    }
 }

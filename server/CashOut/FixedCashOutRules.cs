@@ -38,12 +38,12 @@ public sealed class FixedCashOutRules(EconomyFile economy, InviteProgress invite
             TakenAsOftenAsAllowed(c, t, application, option) ?? (application.Way == WithdrawWays.Friend ? FriendsShort(c, t, application) : null));
     }
 
-    private static Reply? TakenAsOftenAsAllowed(SqliteConnection c, SqliteTransaction t, CashOutApplication a, WithdrawLimitInfo option) =>
+    private static Reply? TakenAsOftenAsAllowed(StoreConnection c, SqliteTransaction t, CashOutApplication a, WithdrawLimitInfo option) =>
         option.times > 0 && WithdrawStore.CountWay(c, t, a.AccountId, a.Asset, a.Way) >= option.times
             ? Reply.Fail(ReplyCode.AlreadyDone, "this cash-out has been taken as often as it may be")
             : null;
 
-    private Reply? FriendsShort(SqliteConnection c, SqliteTransaction t, CashOutApplication a)
+    private Reply? FriendsShort(StoreConnection c, SqliteTransaction t, CashOutApplication a)
     {
         int completed = invites.CompletedInvitees(c, t, a.AccountId);
         int made = WithdrawStore.CountWay(c, t, a.AccountId, a.Asset, WithdrawWays.Friend);

@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using RewardServer.Storage;
 using RewardServer.Routing;
 
 namespace RewardServer.CashOut;
@@ -9,10 +10,10 @@ namespace RewardServer.CashOut;
 /// </summary>
 public sealed class FixedClaim
 {
-    private static readonly Func<SqliteConnection, SqliteTransaction, CashOutApplication, Reply?> s_noCheck = (_, _, _) => null;
+    private static readonly Func<StoreConnection, SqliteTransaction, CashOutApplication, Reply?> s_noCheck = (_, _, _) => null;
 
     private FixedClaim(Reply? refusal, string paymentType, long totalCents,
-        Func<SqliteConnection, SqliteTransaction, CashOutApplication, Reply?>? earned, Action<SqliteConnection, SqliteTransaction, long>? claimed)
+        Func<StoreConnection, SqliteTransaction, CashOutApplication, Reply?>? earned, Action<StoreConnection, SqliteTransaction, long>? claimed)
     {
         Refusal = refusal;
         PaymentType = paymentType;
@@ -26,14 +27,14 @@ public sealed class FixedClaim
     public long TotalCents { get; }
 
     /// <summary>Null when the account has earned this cash-out; otherwise the refusal.</summary>
-    public Func<SqliteConnection, SqliteTransaction, CashOutApplication, Reply?> Earned { get; }
+    public Func<StoreConnection, SqliteTransaction, CashOutApplication, Reply?> Earned { get; }
 
     /// <summary>Run with the new application's id once it is recorded (marks what it used up).</summary>
-    public Action<SqliteConnection, SqliteTransaction, long>? Claimed { get; }
+    public Action<StoreConnection, SqliteTransaction, long>? Claimed { get; }
 
     public static FixedClaim Refused(int code, string message) => new(Reply.Fail(code, message), "", 0, null, null);
 
     public static FixedClaim Offered(string paymentType, long totalCents,
-        Func<SqliteConnection, SqliteTransaction, CashOutApplication, Reply?> earned, Action<SqliteConnection, SqliteTransaction, long>? claimed = null) =>
+        Func<StoreConnection, SqliteTransaction, CashOutApplication, Reply?> earned, Action<StoreConnection, SqliteTransaction, long>? claimed = null) =>
         new(null, paymentType, totalCents, earned, claimed);
 }

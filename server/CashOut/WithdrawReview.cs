@@ -13,7 +13,7 @@ public sealed class WithdrawReview(WithdrawReviewRule rule)
     public const int Settled = 3;
     public const int Failed = 2;
 
-    public void Apply(SqliteConnection c, SqliteTransaction t, long accountId, DateTimeOffset now)
+    public void Apply(StoreConnection c, SqliteTransaction t, long accountId, DateTimeOffset now)
     {
         foreach (var due in WithdrawStore.DueForReview(c, t, accountId, now.ToUnixTimeSeconds() - rule.seconds))
         {

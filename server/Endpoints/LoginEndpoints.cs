@@ -14,7 +14,7 @@ namespace RewardServer.Endpoints;
 /// "/user/login" makes or finds the account of a device and issues its access token; "/ab" answers
 /// the A/B configuration (both without a token: they come before it, or carry none).
 /// </summary>
-public sealed class LoginEndpoints(EconomyFile economy, AccountStore accounts, Database database, ServerClock clock, ILogger logger)
+public sealed class LoginEndpoints(EconomyFile economy, ServerClock clock, ILogger logger)
 {
     private const int MaxIdLength = 128;
     // The status of a login that succeeded; the client carries it without reading it.
@@ -38,20 +38,24 @@ public sealed class LoginEndpoints(EconomyFile economy, AccountStore accounts, D
         var now = clock.UtcNow;
         var country = string.IsNullOrWhiteSpace(request.country) ? economy.country : Clip(request.country);
         var shiqu = string.IsNullOrWhiteSpace(request.shiqu) ? "GMT+00:00" : Clip(request.shiqu);
-        var (account, created) = accounts.FindOrCreate(deviceKey, country, shiqu, now, (c, t, id) =>
+        // The account, its new token, the login day and the balances the reply shows: one write.
+        var login = ctx.Transactions.InTransactionUnless((c, t) =>
         {
-            BalanceStore.Apply(c, t, id, Asset.Coins, Cents.FromAmount(economy.newAccount.coins), "new account", null, now);
-            BalanceStore.Apply(c, t, id, Asset.Cash, Cents.FromAmount(economy.newAccount.cash), "new account", null, now);
-        });
-        var token = accounts.IssueToken(account.Id);
-        int activeDays = accounts.RecordLoginDay(account.Id, clock.Today);
+            var (account, created) = AccountStore.FindOrCreate(c, t, deviceKey, country, shiqu, now, (c, t, id) =>
+            {
+                BalanceStore.Apply(c, t, id, Asset.Coins, Cents.FromAmount(economy.newAccount.coins), "new account", null, now);
+                BalanceStore.Apply(c, t, id, Asset.Cash, Cents.FromAmount(economy.newAccount.cash), "new account", null, now);
+            });
+            return new LoginRecord(account, created, AccountStore.IssueToken(c, t, account.Id), AccountStore.RecordLoginDay(c, t, account.Id, clock.Today),
+                BalanceStore.Get(c, t, account.Id, Asset.Coins), BalanceStore.Get(c, t, account.Id, Asset.Cash));
+        }, _ => false);
+        var account = login.Account;
         int registerDays = ServerClock.DaysBetween(account.RegisteredAt, now) + 1;
-        logger.LogInformation("account {Uk} logged in{New}", account.Uk, created ? " (new)" : "");
+        logger.LogInformation("account {Uk} logged in{New}", account.Uk, login.Created ? " (new)" : "");
 
-        using var c = database.Open();
         return Reply.Ok(new LoginQRNResponseData
         {
-            access_token = token,
+            access_token = login.Token,
             uk = account.Uk,
             status = LoginStatus,
             yaoqinma = account.InviteCode,
@@ -62,12 +66,12 @@ public sealed class LoginEndpoints(EconomyFile economy, AccountStore accounts, D
             shiqu = account.Shiqu,
             zhanghuyue =
             [
-                new UserAccount { zichanleixing = Asset.Coins, currency = Asset.CoinCurrency, total = Cents.ToNumber(BalanceStore.Get(c, null, account.Id, Asset.Coins)) },
-                new UserAccount { zichanleixing = Asset.Cash, currency = economy.currency, total = Cents.ToNumber(BalanceStore.Get(c, null, account.Id, Asset.Cash)) },
+                new UserAccount { zichanleixing = Asset.Coins, currency = Asset.CoinCurrency, total = Cents.ToNumber(login.CoinCents) },
+                new UserAccount { zichanleixing = Asset.Cash, currency = economy.currency, total = Cents.ToNumber(login.CashCents) },
             ],
             extensions = new Dictionary<string, string>
             {
-                ["active_days"] = activeDays.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                ["active_days"] = login.ActiveDays.ToString(System.Globalization.CultureInfo.InvariantCulture),
                 ["register_days"] = registerDays.ToString(System.Globalization.CultureInfo.InvariantCulture),
             },
         });
@@ -106,6 +110,8 @@ public sealed class LoginEndpoints(EconomyFile economy, AccountStore accounts, D
         ("google_id", r.google_id), ("idfa", r.idfa), ("android_id", r.android_id), ("oaid", r.oaid),
         ("idfv", r.idfv), ("bid", r.bid), ("imei", r.imei),
     ];
+
+    private readonly record struct LoginRecord(Account Account, bool Created, string Token, int ActiveDays, long CoinCents, long CashCents);
 
     private static string Clip(string text) => text.Length > 32 ? text[..32] : text;
 }

@@ -101,8 +101,8 @@ public sealed class WithdrawEndpoints(EconomyFile economy, Database database, Wi
     /// Records the application in one transaction with its precondition and its cost, so that two
     /// requests at once cannot both take the last of an allowance or of a balance.
     /// </summary>
-    private Reply Record(ITransactions transactions, CashOutApplication application, Func<SqliteConnection, SqliteTransaction, Reply?> refusal,
-        Action<SqliteConnection, SqliteTransaction, long>? recorded = null)
+    private Reply Record(ITransactions transactions, CashOutApplication application, Func<StoreConnection, SqliteTransaction, Reply?> refusal,
+        Action<StoreConnection, SqliteTransaction, long>? recorded = null)
     {
         var now = clock.UtcNow;
         var a = application;

@@ -32,7 +32,7 @@ public sealed class AdvBuilder(RowFormat rows)
     };
 
     /// <summary>The coin and cash balances of the account as game reply rows.</summary>
-    public List<Balances> Balances(SqliteConnection c, SqliteTransaction? t, long accountId) =>
+    public List<Balances> Balances(StoreConnection c, SqliteTransaction? t, long accountId) =>
     [
         rows.Balance(Asset.Coins, BalanceStore.Get(c, t, accountId, Asset.Coins)),
         rows.Balance(Asset.Cash, BalanceStore.Get(c, t, accountId, Asset.Cash)),

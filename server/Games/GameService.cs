@@ -89,7 +89,7 @@ public sealed class GameService(EconomyFile economy, ServerClock clock, GameKind
 
     private static GameOutcome UnknownGame(string? code) => GameOutcome.Refuse(ReplyCode.UnknownGame, $"no game \"{EchoText.Of(code)}\"");
 
-    private GameTurn Turn(SqliteConnection c, SqliteTransaction t, Account account, string code, GameRule rule, Exts? exts)
+    private GameTurn Turn(StoreConnection c, SqliteTransaction t, Account account, string code, GameRule rule, Exts? exts)
     {
         var today = clock.Today;
         var state = GamePlayStore.State(c, t, account.Id, code) is string text && JsonNode.Parse(text) is JsonObject stored ? stored : new JsonObject();

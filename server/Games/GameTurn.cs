@@ -13,7 +13,7 @@ namespace RewardServer.Games;
 /// </summary>
 public sealed class GameTurn
 {
-    public required SqliteConnection Connection { get; init; }
+    public required StoreConnection Connection { get; init; }
     public required SqliteTransaction Transaction { get; init; }
     public required Account Account { get; init; }
     public required string Code { get; init; }

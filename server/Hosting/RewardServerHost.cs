@@ -8,6 +8,7 @@ using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using RewardServer.CashOut;
+using RewardServer.Economy;
 using RewardServer.Endpoints;
 using RewardServer.Games;
 using RewardServer.Invitations;
@@ -18,15 +19,38 @@ using RewardServer.Wire;
 namespace RewardServer.Hosting;
 
 /// <summary>
-/// Puts the server together and starts it on 127.0.0.1 (never another interface). Whatever it
-/// needs at start and cannot have (the data folder, the credentials, a writable database, the
-/// port) ends the start with a <see cref="StartupFailure"/> that says which and why.
+/// Puts the server together and starts it on 127.0.0.1 (never another interface): first the
+/// listening (<see cref="ListenAsync"/>), then the data folder and the endpoints
+/// (<see cref="ListeningServer.Serve"/>). Whatever it needs at start and cannot have (the port, the
+/// data folder, the credentials, a writable database) ends the start with a
+/// <see cref="StartupFailure"/> that says which and why.
 /// </summary>
 public static class RewardServerHost
 {
     public const string LogCategory = "RewardServer";
 
+    /// <summary>Listens and serves in one go (the in-process servers of the tests and the benchmarks).</summary>
     public static async Task<RunningServer> StartAsync(ServerSettings settings)
+    {
+        var economy = settings.Economy ?? throw new ArgumentException("a server that serves needs its economy", nameof(settings));
+        var listening = await ListenAsync(settings);
+        try
+        {
+            return listening.Serve(economy);
+        }
+        catch
+        {
+            await listening.DisposeAsync();
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Starts Kestrel on 127.0.0.1 with the settings' port (0: a free one) before anything else, so
+    /// that a launcher learns the port early; connections are taken at once and their requests
+    /// wait until <see cref="ListeningServer.Serve"/> has opened the data folder.
+    /// </summary>
+    public static async Task<ListeningServer> ListenAsync(ServerSettings settings)
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
         builder.WebHost.ConfigureKestrel(kestrel =>
@@ -43,21 +67,37 @@ public static class RewardServerHost
         else builder.Logging.AddSimpleConsole(o => { o.SingleLine = true; o.TimestampFormat = "HH:mm:ss "; });
 
         var app = builder.Build();
+        var pipeline = new TaskCompletionSource<RequestPipeline>(TaskCreationOptions.RunContinuationsAsynchronously);
+        app.Run(async http => await (await pipeline.Task).HandleAsync(http));
         try
         {
-            var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(LogCategory);
-            var (credentials, stores) = OpenDataFolder(settings, logger);
-            var clock = new ServerClock(settings.Time);
-            var replay = new RequestReplay(stores.Database, clock);
-            replay.Purge();
-            app.Run(Compose(settings, stores, clock, credentials, replay, logger).HandleAsync);
             await Listen(app, settings.Port);
             var address = app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>().Addresses.First();
-            return new RunningServer(app, new Uri(address).Port, credentials, stores);
+            var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(LogCategory);
+            return new ListeningServer(app, new Uri(address).Port, pipeline, settings, logger);
         }
         catch
         {
+            pipeline.TrySetCanceled();
             await app.DisposeAsync();
+            throw;
+        }
+    }
+
+    /// <summary>Opens the data folder and puts the endpoints together: what a listening server needs to serve.</summary>
+    internal static (RequestPipeline Pipeline, AppCredentials Credentials, ServerStores Stores) Compose(ServerSettings settings, EconomyFile economy, ILogger logger)
+    {
+        var (credentials, stores) = OpenDataFolder(settings, logger);
+        try
+        {
+            var clock = new ServerClock(settings.Time);
+            var replay = new RequestReplay(stores.Database, clock);
+            replay.Purge();
+            return (Compose(settings, economy, stores, clock, credentials, replay, logger), credentials, stores);
+        }
+        catch
+        {
+            stores.Database.Dispose();
             throw;
         }
     }
@@ -98,16 +138,15 @@ public static class RewardServerHost
         }
     }
 
-    private static RequestPipeline Compose(ServerSettings settings, ServerStores stores, ServerClock clock, AppCredentials credentials, RequestReplay replay, ILogger logger)
+    private static RequestPipeline Compose(ServerSettings settings, EconomyFile economy, ServerStores stores, ServerClock clock, AppCredentials credentials, RequestReplay replay, ILogger logger)
     {
-        var economy = settings.Economy;
         var rows = new RowFormat(economy);
         var draw = new RewardDraw(settings.Random);
         var games = new GameService(economy, clock, new GameKindTable(economy, draw, rows), new AdvBuilder(rows), rows);
         var invites = new InviteProgress(economy);
 
         var routes = new RouteTable();
-        new LoginEndpoints(economy, stores.Accounts, stores.Database, clock, logger).Register(routes);
+        new LoginEndpoints(economy, clock, logger).Register(routes);
         new GameEndpoints(games).Register(routes);
         new AccountEndpoints(economy, clock).Register(routes);
         new WithdrawEndpoints(economy, stores.Database, stores.Withdrawals, new FixedCashOutRules(economy, invites), clock).Register(routes);

@@ -22,5 +22,7 @@ public sealed class RunningServer(WebApplication app, int port, AppCredentials c
     {
         await app.StopAsync();
         await app.DisposeAsync();
+        // After the last request: closing the connections ends the write-ahead log in the file.
+        Stores.Database.Dispose();
     }
 }

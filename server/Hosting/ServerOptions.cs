@@ -3,18 +3,20 @@ using System.Globalization;
 namespace RewardServer.Hosting;
 
 /// <summary>
-/// The server's command line: <c>--data DIR</c>, <c>--port N</c> (0 = a free port), <c>--economy FILE</c>,
-/// <c>--log FILE</c> and <c>--console-log</c>.
+/// The server's command line: <c>--data DIR</c>, <c>--port N</c> (0 = a free port), <c>--port-file FILE</c>,
+/// <c>--economy FILE</c>, <c>--log FILE</c> and <c>--console-log</c>.
 /// </summary>
 public sealed class ServerOptions
 {
     public const string Usage =
-        "usage: ZevozodAdara.Server [--data DIR] [--port N] [--economy FILE] [--log FILE] [--console-log]\n" +
-        "  --data DIR      folder of the accounts database, the app credentials and the log (default: the game's data folder)\n" +
-        "  --port N        loopback port to listen on; 0 picks a free one (default 0)\n" +
-        "  --economy FILE  the economy data file (default: economy.json beside the server)\n" +
-        "  --log FILE      the log file, appended across runs and rotated at 5 MB (default: reward-server.log in the data folder)\n" +
-        "  --console-log   also write the log lines to standard output (else it carries only the \"listening on\" line)";
+        "usage: ZevozodAdara.Server [--data DIR] [--port N] [--port-file FILE] [--economy FILE] [--log FILE] [--console-log]\n" +
+        "  --data DIR        folder of the accounts database, the app credentials and the log (default: the game's data folder)\n" +
+        "  --port N          loopback port to listen on; 0 picks a free one (default 0)\n" +
+        "  --port-file FILE  write the port to FILE as soon as it listens, before the start is complete: a launcher can\n" +
+        "                    start its client then (requests wait for the start; \"listening on\" says it is complete)\n" +
+        "  --economy FILE    the economy data file (default: economy.json beside the server)\n" +
+        "  --log FILE        the log file, appended across runs and rotated at 5 MB (default: reward-server.log in the data folder)\n" +
+        "  --console-log     also write the log lines to standard output (else it carries only the \"listening on\" line)";
 
     public const string DefaultLogFileName = "reward-server.log";
 
@@ -23,6 +25,7 @@ public sealed class ServerOptions
     public string EconomyFile { get; private set; } = Path.Combine(AppContext.BaseDirectory, "economy.json");
     public bool ShowHelp { get; private set; }
     public bool ConsoleLog { get; private set; }
+    public string? PortFile { get; private set; }
     private string? _logFile;
 
     /// <summary>The log file: <c>--log FILE</c>, else <see cref="DefaultLogFileName"/> in the data folder.</summary>
@@ -65,6 +68,10 @@ public sealed class ServerOptions
                     if (p == null || !int.TryParse(p, NumberStyles.None, CultureInfo.InvariantCulture, out var port) || port > 65535)
                     { error = "--port needs a port number from 0 to 65535."; return null; }
                     o.Port = port;
+                    break;
+                case "--port-file":
+                    if (FullPath("a file") is not string portFile) { error = missing; return null; }
+                    o.PortFile = portFile;
                     break;
                 case "--economy":
                     if (FullPath("a file") is not string economy) { error = missing; return null; }

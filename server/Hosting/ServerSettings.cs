@@ -10,7 +10,8 @@ public sealed class ServerSettings
 
     public required string DataFolder { get; init; }
     public int Port { get; init; }
-    public required EconomyFile Economy { get; init; }
+    /// <summary>The economy the server answers with (given to <see cref="ListeningServer.Serve"/> instead when the start is in two steps).</summary>
+    public EconomyFile? Economy { get; init; }
     public int MaxBodyBytes { get; init; } = DefaultMaxBodyBytes;
     public TimeProvider Time { get; init; } = TimeProvider.System;
     public RewardRandom Random { get; init; } = new();

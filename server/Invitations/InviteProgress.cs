@@ -14,7 +14,7 @@ public sealed class InviteProgress(EconomyFile economy)
 {
     public int Targets => economy.invite.targets;
 
-    public List<InvitationTask> TasksOf(SqliteConnection c, SqliteTransaction? t, long friendId) =>
+    public List<InvitationTask> TasksOf(StoreConnection c, SqliteTransaction? t, long friendId) =>
     [
         .. economy.invite.tasks.Select(task => new InvitationTask
         {
@@ -27,7 +27,7 @@ public sealed class InviteProgress(EconomyFile economy)
 
     public static bool HasCompleted(IEnumerable<InvitationTask> tasks) => tasks.All(t => t.level >= t.levels);
 
-    public int CompletedInvitees(SqliteConnection c, SqliteTransaction? t, long inviterId) =>
+    public int CompletedInvitees(StoreConnection c, SqliteTransaction? t, long inviterId) =>
         AccountStore.Invitees(c, t, inviterId).Count(friend => HasCompleted(TasksOf(c, t, friend.Id)));
 
     /// <summary>The friend cash-outs that <paramref name="completed"/> friends unlock in all.</summary>

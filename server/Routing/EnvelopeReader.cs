@@ -18,64 +18,61 @@ public sealed class EnvelopeReader(PayloadCipher cipher, AppCredentials credenti
 
     public async Task<Content> ReadAsync(HttpRequest request)
     {
-        string? payload;
+        byte[] plain;
+        DecipherFailure failure;
         if (request.Method == "GET")
         {
-            payload = request.Query["cdata"].FirstOrDefault()?.Replace(' ', '+');
+            var payload = request.Query["cdata"].FirstOrDefault()?.Replace(' ', '+');
             if (payload?.Length > maxBodyBytes) return Refuse(TooLarge());
             if (string.IsNullOrEmpty(payload)) return Refuse(Reply.Fail(ReplyCode.BadField, "the cdata query is missing"));
+            if (CredentialsRefusal(request) is Content refused) return refused;
+            failure = cipher.TryDecipher(payload, out plain);
         }
         else
         {
-            payload = await ReadBodyAsync(request);
-            if (payload == null) return Refuse(TooLarge());
+            var body = request.ContentLength > maxBodyBytes ? null : await request.BodyReader.ReadBoundedAsync(maxBodyBytes, request.HttpContext.RequestAborted);
+            if (body == null) return Refuse(TooLarge());
+            using (body)
+            {
+                if (CredentialsRefusal(request) is Content refused) return refused;
+                failure = cipher.TryDecipher(body.Text, out plain);
+            }
         }
-
-        if (!credentials.Matches(request.Headers.Authorization.FirstOrDefault()))
-            return Refuse(Reply.Fail(ReplyCode.BadAuthorization, "the Authorization header does not carry this server's app key and secret"));
-
-        var plain = cipher.Decipher(payload);
-        if (plain.Failure == DecipherFailure.NotBase64) return Refuse(Reply.Fail(ReplyCode.NotBase64, "the payload is not Base64 text"));
-        if (plain.Failure == DecipherFailure.WrongKey) return Refuse(Reply.Fail(ReplyCode.WrongKey, "the payload does not decipher with this server's key"));
+        if (failure == DecipherFailure.NotBase64) return Refuse(Reply.Fail(ReplyCode.NotBase64, "the payload is not Base64 text"));
+        if (failure == DecipherFailure.WrongKey) return Refuse(Reply.Fail(ReplyCode.WrongKey, "the payload does not decipher with this server's key"));
 
         var sign = request.Headers["sign"].FirstOrDefault();
-        if (sign == null || !string.Equals(sign, Md5Text.Of(plain.Text), StringComparison.OrdinalIgnoreCase))
+        if (sign == null || !string.Equals(sign, Md5Text.Of(plain), StringComparison.OrdinalIgnoreCase))
             return Refuse(Reply.Fail(ReplyCode.BadSign, "the sign header does not match the content"));
 
         return request.Method == "GET"
-            ? new Content(null, sign, Query: QueryText.Parse(plain.Text))
-            : new Content(null, sign, Document: ParseObject(plain.Text));
+            ? new Content(null, sign, Query: QueryText.Parse(Encoding.UTF8.GetString(plain)))
+            : new Content(null, sign, Document: ParseObject(plain));
     }
 
-    /// <summary>A reply's JSON as it goes out: enciphered with the payload key.</summary>
-    public string Encipher(string json) => cipher.Encipher(json);
+    /// <summary>The reply's JSON, enciphered, as the response body (with its length, so it goes out in one piece).</summary>
+    public Task EncipherAsync(HttpResponse response, byte[] json)
+    {
+        response.ContentLength = PayloadCipher.EncipheredLength(json.Length);
+        cipher.Encipher(json, response.BodyWriter);
+        return response.BodyWriter.FlushAsync(response.HttpContext.RequestAborted).AsTask();
+    }
 
     private static Content Refuse(Reply refusal) => new(refusal);
 
+    private Content? CredentialsRefusal(HttpRequest request) =>
+        credentials.Matches(request.Headers.Authorization.FirstOrDefault())
+            ? null
+            : Refuse(Reply.Fail(ReplyCode.BadAuthorization, "the Authorization header does not carry this server's app key and secret"));
+
     private Reply TooLarge() => Reply.Fail(ReplyCode.TooLarge, $"the request is larger than {maxBodyBytes} bytes");
 
-    /// <summary>The body as text, or null when it is larger than the cap (nothing past the cap is read).</summary>
-    private async Task<string?> ReadBodyAsync(HttpRequest request)
-    {
-        if (request.ContentLength > maxBodyBytes) return null;
-        var buffer = new byte[maxBodyBytes + 1];
-        int filled = 0;
-        while (filled < buffer.Length)
-        {
-            int read = await request.Body.ReadAsync(buffer.AsMemory(filled), request.HttpContext.RequestAborted);
-            if (read == 0) break;
-            filled += read;
-        }
-        if (filled > maxBodyBytes) return null;
-        return Encoding.UTF8.GetString(buffer, 0, filled);
-    }
-
-    private static JsonDocument ParseObject(string text)
+    private static JsonDocument ParseObject(byte[] utf8)
     {
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = 32 });
+            document = JsonDocument.Parse(utf8, new JsonDocumentOptions { MaxDepth = 32 });
         }
         catch (JsonException)
         {

@@ -88,10 +88,14 @@ public sealed class RequestPipeline(RouteTable routes, EnvelopeReader envelope, 
     /// </summary>
     private async Task WriteAsync(HttpContext http, Reply reply)
     {
-        var json = WireJson.Serialize(new ReplyBody { code = reply.Code, msg = reply.Message, data = reply.Data });
-        var text = reply.Code is ReplyCode.NotBase64 or ReplyCode.WrongKey ? json : envelope.Encipher(json);
+        var json = WireJson.SerializeToUtf8Bytes(new ReplyBody { code = reply.Code, msg = reply.Message, data = reply.Data });
         http.Response.StatusCode = StatusCodes.Status200OK;
         http.Response.ContentType = "text/plain; charset=utf-8";
-        await http.Response.WriteAsync(text, http.RequestAborted);
+        if (reply.Code is ReplyCode.NotBase64 or ReplyCode.WrongKey)
+        {
+            http.Response.ContentLength = json.Length;
+            await http.Response.Body.WriteAsync(json, http.RequestAborted);
+        }
+        else await envelope.EncipherAsync(http.Response, json);
     }
 }

@@ -21,8 +21,8 @@ public sealed class RequestReplay(Database database, ServerClock clock)
     {
         long now = clock.UtcNow.ToUnixTimeSeconds();
         long expiredBefore = now - (long)KeptFor.TotalSeconds;
-        using var connection = database.Open();
-        using var transaction = connection.BeginTransaction(deferred: false);
+        using var write = database.BeginWrite();
+        var (connection, transaction) = (write.Connection, write.Transaction);
         var kept = KeptReplyStore.Find(connection, transaction, accountId, path, rid, expiredBefore);
         if (kept != null)
         {
@@ -32,7 +32,7 @@ public sealed class RequestReplay(Database database, ServerClock clock)
         }
         var reply = handler(new RequestTransaction(connection, transaction));
         KeptReplyStore.Keep(connection, transaction, accountId, path, rid, sign.ToLowerInvariant(), Write(reply), now, expiredBefore);
-        transaction.Commit();
+        write.Commit();
         return reply;
     }
 

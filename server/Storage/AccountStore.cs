@@ -7,7 +7,8 @@ namespace RewardServer.Storage;
 
 /// <summary>
 /// Accounts and their access tokens. Only a SHA-256 digest of a token is stored, so the database
-/// file alone does not let anyone act as a player.
+/// file alone does not let anyone act as a player. The changes of a login run inside the caller's
+/// write, so that a login is one transaction.
 /// </summary>
 public sealed class AccountStore(Database database)
 {
@@ -15,27 +16,24 @@ public sealed class AccountStore(Database database)
     private const string Columns = "id, device_key, uk, invite_code, country, shiqu, registered_at, inviter_id";
 
     /// <summary>The account of <paramref name="deviceKey"/>, made (with <paramref name="onCreate"/> run in the same transaction) when there is none.</summary>
-    public (Account Account, bool Created) FindOrCreate(string deviceKey, string country, string shiqu, DateTimeOffset now, Action<SqliteConnection, SqliteTransaction, long>? onCreate = null)
+    public static (Account Account, bool Created) FindOrCreate(StoreConnection c, SqliteTransaction t, string deviceKey, string country, string shiqu, DateTimeOffset now,
+        Action<StoreConnection, SqliteTransaction, long>? onCreate = null)
     {
-        return database.InTransaction((c, t) =>
-        {
-            var found = Read(c, t, $"SELECT {Columns} FROM accounts WHERE device_key = @key", ("@key", deviceKey));
-            if (found != null) return (found, false);
-            var id = c.Long(t,
-                "INSERT INTO accounts(device_key, uk, invite_code, country, shiqu, registered_at) VALUES(@key, @uk, @code, @country, @shiqu, @at) RETURNING id",
-                ("@key", deviceKey), ("@uk", NewUk(c, t)), ("@code", NewInviteCode(c, t)), ("@country", country), ("@shiqu", shiqu),
-                ("@at", StoreTime.Stamp(now)));
-            onCreate?.Invoke(c, t, id);
-            return (Read(c, t, $"SELECT {Columns} FROM accounts WHERE id = @id", ("@id", id))!, true);
-        });
+        var found = Read(c, t, $"SELECT {Columns} FROM accounts WHERE device_key = @key", ("@key", deviceKey));
+        if (found != null) return (found, false);
+        var id = c.Long(t,
+            "INSERT INTO accounts(device_key, uk, invite_code, country, shiqu, registered_at) VALUES(@key, @uk, @code, @country, @shiqu, @at) RETURNING id",
+            ("@key", deviceKey), ("@uk", NewUk(c, t)), ("@code", NewInviteCode(c, t)), ("@country", country), ("@shiqu", shiqu),
+            ("@at", StoreTime.Stamp(now)));
+        onCreate?.Invoke(c, t, id);
+        return (Read(c, t, $"SELECT {Columns} FROM accounts WHERE id = @id", ("@id", id))!, true);
     }
 
     /// <summary>Issues a new access token for the account; an earlier token stops working.</summary>
-    public string IssueToken(long accountId)
+    public static string IssueToken(StoreConnection c, SqliteTransaction t, long accountId)
     {
         var token = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(32));
-        using var c = database.Open();
-        c.Execute(null, "UPDATE accounts SET token_hash = @hash WHERE id = @id", ("@hash", Digest(token)), ("@id", accountId));
+        c.Execute(t, "UPDATE accounts SET token_hash = @hash WHERE id = @id", ("@hash", Digest(token)), ("@id", accountId));
         return token;
     }
 
@@ -53,32 +51,28 @@ public sealed class AccountStore(Database database)
     }
 
     /// <summary>Binds the inviter once; false when the account already has one.</summary>
-    public bool BindInviter(long accountId, long inviterId)
-    {
-        using var c = database.Open();
-        return c.Execute(null, "UPDATE accounts SET inviter_id = @inviter WHERE id = @id AND inviter_id IS NULL", ("@inviter", inviterId), ("@id", accountId)) == 1;
-    }
+    public bool BindInviter(long accountId, long inviterId) =>
+        database.InTransaction((c, t) =>
+            c.Execute(t, "UPDATE accounts SET inviter_id = @inviter WHERE id = @id AND inviter_id IS NULL", ("@inviter", inviterId), ("@id", accountId)) == 1);
 
-    public static IReadOnlyList<Account> Invitees(SqliteConnection c, SqliteTransaction? t, long inviterId)
+    public static IReadOnlyList<Account> Invitees(StoreConnection c, SqliteTransaction? t, long inviterId)
     {
-        using var command = c.Command(t, $"SELECT {Columns} FROM accounts WHERE inviter_id = @id ORDER BY id", ("@id", inviterId));
-        using var reader = command.ExecuteReader();
+        using var reader = c.Reader(t, $"SELECT {Columns} FROM accounts WHERE inviter_id = @id ORDER BY id", ("@id", inviterId));
         var list = new List<Account>();
         while (reader.Read()) list.Add(Map(reader));
         return list;
     }
 
     /// <summary>Notes a login on <paramref name="day"/> and answers how many different days the account has logged in.</summary>
-    public int RecordLoginDay(long accountId, string day)
+    public static int RecordLoginDay(StoreConnection c, SqliteTransaction t, long accountId, string day)
     {
-        using var c = database.Open();
-        c.Execute(null, "INSERT OR IGNORE INTO login_days(account_id, day) VALUES(@id, @day)", ("@id", accountId), ("@day", day));
-        return (int)c.Long(null, "SELECT COUNT(*) FROM login_days WHERE account_id = @id", ("@id", accountId));
+        c.Execute(t, "INSERT OR IGNORE INTO login_days(account_id, day) VALUES(@id, @day)", ("@id", accountId), ("@day", day));
+        return (int)c.Long(t, "SELECT COUNT(*) FROM login_days WHERE account_id = @id", ("@id", accountId));
     }
 
     private static string Digest(string token) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(token)));
 
-    private static string NewUk(SqliteConnection c, SqliteTransaction t)
+    private static string NewUk(StoreConnection c, SqliteTransaction t)
     {
         while (true)
         {
@@ -87,7 +81,7 @@ public sealed class AccountStore(Database database)
         }
     }
 
-    private static string NewInviteCode(SqliteConnection c, SqliteTransaction t)
+    private static string NewInviteCode(StoreConnection c, SqliteTransaction t)
     {
         while (true)
         {
@@ -96,10 +90,9 @@ public sealed class AccountStore(Database database)
         }
     }
 
-    private static Account? Read(SqliteConnection c, SqliteTransaction? t, string sql, params (string, object?)[] parameters)
+    private static Account? Read(StoreConnection c, SqliteTransaction? t, string sql, params ReadOnlySpan<(string, object?)> parameters)
     {
-        using var command = c.Command(t, sql, parameters);
-        using var reader = command.ExecuteReader();
+        using var reader = c.Reader(t, sql, parameters);
         return reader.Read() ? Map(reader) : null;
     }
 

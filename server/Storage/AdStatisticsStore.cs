@@ -5,7 +5,7 @@ namespace RewardServer.Storage;
 /// <summary>The ad outcomes "/game/statistics" reports, one row per report.</summary>
 public sealed class AdStatisticsStore(Database database)
 {
-    public static void Record(SqliteConnection c, SqliteTransaction t, long accountId, string game, int video, int interstitial, int type, DateTimeOffset now) =>
+    public static void Record(StoreConnection c, SqliteTransaction t, long accountId, string game, int video, int interstitial, int type, DateTimeOffset now) =>
         c.Execute(t,
             "INSERT INTO ad_statistics(account_id, game, video, interstitial, type, received_at) VALUES(@a, @g, @v, @i, @type, @at)",
             ("@a", accountId), ("@g", game), ("@v", video), ("@i", interstitial), ("@type", type),

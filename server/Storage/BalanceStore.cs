@@ -16,11 +16,11 @@ public sealed class BalanceStore(Database database)
         return Get(c, null, accountId, asset);
     }
 
-    public static long Get(SqliteConnection c, SqliteTransaction? t, long accountId, int asset) =>
+    public static long Get(StoreConnection c, SqliteTransaction? t, long accountId, int asset) =>
         c.Long(t, "SELECT cents FROM balances WHERE account_id = @a AND asset = @asset", ("@a", accountId), ("@asset", asset));
 
     /// <summary>Adds <paramref name="deltaCents"/> (negative spends) inside the caller's transaction; null, and no change, when the balance would go below zero.</summary>
-    public static long? Apply(SqliteConnection c, SqliteTransaction t, long accountId, int asset, long deltaCents, string reason, string? detail, DateTimeOffset now)
+    public static long? Apply(StoreConnection c, SqliteTransaction t, long accountId, int asset, long deltaCents, string reason, string? detail, DateTimeOffset now)
     {
         c.Execute(t, "INSERT INTO balances(account_id, asset, cents) VALUES(@a, @asset, 0) ON CONFLICT(account_id, asset) DO NOTHING",
             ("@a", accountId), ("@asset", asset));

@@ -4,14 +4,25 @@ using Microsoft.Extensions.Logging;
 namespace RewardServer.Storage;
 
 /// <summary>
-/// The accounts database: one SQLite file in the data folder, readable by the user only. Each
-/// operation opens a pooled connection; every statement takes its values as parameters.
+/// The accounts database: one SQLite file in the data folder, readable by the user only, in
+/// write-ahead-log mode. Reads take a connection from the pool and run beside each other and beside
+/// a write. Writes take turns inside the server (<see cref="BeginWrite"/>): a write waiting on
+/// SQLite's own lock would poll it in steps of a hundred and fifty milliseconds, while a turn passes
+/// the moment the write before it ends. A commit is synchronous at the NORMAL level: it is in the
+/// file's log before the request is answered, so a killed server loses nothing it answered, and no
+/// commit waits for the disk (a power cut may lose the last commits, never the file's consistency).
 /// </summary>
-public sealed class Database : ITransactions
+public sealed class Database : ITransactions, IDisposable
 {
     public const string FileName = "reward-server.db";
     private static readonly string[] s_companionSuffixes = ["", "-wal", "-shm"];
-    private readonly string _connectionString;
+
+    // Per connection: the durability level above, and SQLite's own wait for a lock another
+    // process (a tool reading the file) holds.
+    private const string ConnectionSettings = "PRAGMA synchronous = NORMAL; PRAGMA busy_timeout = 5000;";
+
+    private readonly ConnectionPool _pool;
+    private readonly Lock _writeTurn = new();
 
     public Database(string dataFolder, ILogger logger)
     {
@@ -31,40 +42,67 @@ public sealed class Database : ITransactions
             }
             KeepPrivate(logger);
         }
-        _connectionString = new SqliteConnectionStringBuilder
+        var connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = FilePath,
             Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = true,
+            // The pool below keeps the connections (and their prepared statements) itself.
+            Pooling = false,
             ForeignKeys = true,
             DefaultTimeout = 30,
         }.ToString();
-        using var connection = Open();
-        Schema.Create(connection);
+        _pool = new ConnectionPool(connectionString, ConnectionSettings);
+        try
+        {
+            using var connection = Open();
+            Schema.Create(connection);
+        }
+        catch
+        {
+            _pool.Dispose();
+            throw;
+        }
     }
 
     public string FilePath { get; }
 
-    public SqliteConnection Open()
+    /// <summary>A connection for reads outside a write; dispose it to give it back.</summary>
+    public StoreConnection Open() => _pool.Rent();
+
+    /// <summary>Waits for the server's write turn and begins an immediate transaction in it.</summary>
+    public WriteTransaction BeginWrite()
     {
-        var connection = new SqliteConnection(_connectionString);
-        connection.Open();
-        return connection;
+        _writeTurn.Enter();
+        StoreConnection? connection = null;
+        try
+        {
+            connection = Open();
+            return new WriteTransaction(_writeTurn, connection, connection.BeginTransaction());
+        }
+        catch
+        {
+            connection?.Dispose();
+            _writeTurn.Exit();
+            throw;
+        }
     }
 
-    /// <summary>Runs <paramref name="work"/> in one immediate transaction: it commits when work returns, and nothing of it stays when it throws.</summary>
-    public T InTransaction<T>(Func<SqliteConnection, SqliteTransaction, T> work) => InTransactionUnless(work, _ => false);
+    /// <summary>Runs <paramref name="work"/> in one write: it commits when work returns, and nothing of it stays when it throws.</summary>
+    public T InTransaction<T>(Func<StoreConnection, SqliteTransaction, T> work) => InTransactionUnless(work, _ => false);
 
     /// <summary>Like <see cref="InTransaction{T}"/>, but keeps nothing when <paramref name="failed"/> says it failed.</summary>
-    public T InTransactionUnless<T>(Func<SqliteConnection, SqliteTransaction, T> work, Func<T, bool> failed)
+    public T InTransactionUnless<T>(Func<StoreConnection, SqliteTransaction, T> work, Func<T, bool> failed)
     {
-        using var connection = Open();
-        using var transaction = connection.BeginTransaction(deferred: false);
-        var result = work(connection, transaction);
-        if (failed(result)) transaction.Rollback();
-        else transaction.Commit();
+        using var write = BeginWrite();
+        var result = work(write.Connection, write.Transaction);
+        if (!failed(result)) write.Commit();
         return result;
     }
+
+    /// <summary>Closes the idle connections, so that the next requests open the file again.</summary>
+    internal void CloseIdleConnections() => _pool.Clear();
+
+    public void Dispose() => _pool.Dispose();
 
     /// <summary>
     /// A database made readable by others (copied in, or made by an older build) is tightened at

@@ -6,5 +6,5 @@ namespace RewardServer.Storage;
 public interface ITransactions
 {
     /// <summary>Runs <paramref name="work"/> so that all of it stays, or (when it throws or <paramref name="failed"/> says so) none of it.</summary>
-    T InTransactionUnless<T>(Func<SqliteConnection, SqliteTransaction, T> work, Func<T, bool> failed);
+    T InTransactionUnless<T>(Func<StoreConnection, SqliteTransaction, T> work, Func<T, bool> failed);
 }

@@ -11,16 +11,15 @@ public static class KeptReplyStore
 {
     public sealed record KeptReply(string Sign, string ReplyJson);
 
-    public static KeptReply? Find(SqliteConnection c, SqliteTransaction t, long accountId, string path, string rid, long notBeforeSeconds)
+    public static KeptReply? Find(StoreConnection c, SqliteTransaction t, long accountId, string path, string rid, long notBeforeSeconds)
     {
-        using var command = c.Command(t,
+        using var reader = c.Reader(t,
             "SELECT sign, reply FROM kept_replies WHERE account_id = @a AND path = @p AND rid = @r AND at_seconds >= @since",
             ("@a", accountId), ("@p", path), ("@r", rid), ("@since", notBeforeSeconds));
-        using var reader = command.ExecuteReader();
         return reader.Read() ? new KeptReply(reader.GetString(0), reader.GetString(1)) : null;
     }
 
-    public static void Keep(SqliteConnection c, SqliteTransaction t, long accountId, string path, string rid, string sign, string replyJson, long atSeconds, long expiredBeforeSeconds)
+    public static void Keep(StoreConnection c, SqliteTransaction t, long accountId, string path, string rid, string sign, string replyJson, long atSeconds, long expiredBeforeSeconds)
     {
         c.Execute(t, "DELETE FROM kept_replies WHERE account_id = @a AND at_seconds < @before", ("@a", accountId), ("@before", expiredBeforeSeconds));
         c.Execute(t,
@@ -30,9 +29,6 @@ public static class KeptReplyStore
     }
 
     /// <summary>Removes every expired answer (at start, so accounts that never come back do not keep theirs).</summary>
-    public static int Purge(Database database, long expiredBeforeSeconds)
-    {
-        using var c = database.Open();
-        return c.Execute(null, "DELETE FROM kept_replies WHERE at_seconds < @before", ("@before", expiredBeforeSeconds));
-    }
+    public static int Purge(Database database, long expiredBeforeSeconds) =>
+        database.InTransaction((c, t) => c.Execute(t, "DELETE FROM kept_replies WHERE at_seconds < @before", ("@before", expiredBeforeSeconds)));
 }

@@ -100,6 +100,7 @@ internal static class Schema
             at_seconds INTEGER NOT NULL,
             PRIMARY KEY(account_id, path, rid));
         CREATE INDEX IF NOT EXISTS kept_replies_by_age ON kept_replies(at_seconds);
+        CREATE INDEX IF NOT EXISTS kept_replies_by_account_age ON kept_replies(account_id, at_seconds);
         """;
 
     /// <summary>
@@ -108,13 +109,9 @@ internal static class Schema
     /// </summary>
     private const string WriteVersion = "PRAGMA user_version = 2";
 
-    public static void Create(SqliteConnection connection)
+    public static void Create(StoreConnection connection)
     {
-        using var command = connection.CreateCommand();
-        command.CommandText = Statements;
-        command.ExecuteNonQuery();
-        using var version = connection.CreateCommand();
-        version.CommandText = WriteVersion;
-        version.ExecuteNonQuery();
+        connection.Run(Statements);
+        connection.Run(WriteVersion);
     }
 }

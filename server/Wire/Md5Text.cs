@@ -7,4 +7,11 @@ namespace RewardServer.Wire;
 public static class Md5Text
 {
     public static string Of(string text) => Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(text)));
+
+    public static string Of(ReadOnlySpan<byte> utf8)
+    {
+        Span<byte> digest = stackalloc byte[MD5.HashSizeInBytes];
+        MD5.HashData(utf8, digest);
+        return Convert.ToHexStringLower(digest);
+    }
 }

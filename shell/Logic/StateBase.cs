@@ -1,7 +1,7 @@
 namespace Shell;
 
 /// <summary>A state of the boot machine; the base hooks do nothing.</summary>
-public abstract class StateBase
+public abstract class StateBase : IMachineState
 {
     protected readonly StateManager mManager;
 

@@ -1,53 +1,30 @@
-using Engine.Logging;
-
 namespace Shell;
 
-/// <summary>The boot state machine: states by their class's full name, one current state.</summary>
+/// <summary>The boot state machine: pausable, and an unknown state name is logged.</summary>
 public sealed class StateManager
 {
-    private readonly Dictionary<string, StateBase> _states = new(StringComparer.Ordinal);
-    private StateBase? _mCurrentState;
-    private bool _mPause;
+    private readonly StateMachine<StateBase> _machine = new(new StateMachineRules<StateBase>
+    {
+        Pausable = true,
+        UnknownStateLine = static name => "主逻辑状态:" + name + "不存在",
+    });
 
-    public StateBase? CurrentState => _mCurrentState;
+    public StateBase? CurrentState => _machine.Current;
 
-    public bool IsPaused => _mPause;
+    public bool IsPaused => _machine.IsPaused;
 
     /// <summary>Stores the state under its class's full name; a second state of one class is ignored.</summary>
-    public void AddState(StateBase state) => _states.TryAdd(state.GetType().FullName!, state);
+    public void AddState(StateBase state) => _machine.Add(state);
 
-    public void EnterState(StateBase? state)
-    {
-        if (state == null) return;
-        _mCurrentState?.OnExit();
-        _mCurrentState = state;
-        state.OnEnter();
-    }
+    public void EnterState(StateBase? state) => _machine.Enter(state);
 
-    public void EnterState(string name)
-    {
-        if (!_states.TryGetValue(name, out var state))
-        {
-            Log.Error("主逻辑状态:" + name + "不存在");
-            return;
-        }
-        EnterState(state);
-    }
+    public void EnterState(string name) => _machine.Enter(name);
 
-    public void EnterState(Type type) => EnterState(type.FullName!);
+    public void EnterState(Type type) => _machine.Enter(type);
 
-    public void Update()
-    {
-        if (_mCurrentState == null || _mPause) return;
-        _mCurrentState.OnUpdate();
-    }
+    public void Update() => _machine.Update();
 
-    public void Pause(bool pause) => _mPause = pause;
+    public void Pause(bool pause) => _machine.Pause(pause);
 
-    public void Stop()
-    {
-        if (_mCurrentState == null) return;
-        _mCurrentState.OnExit();
-        _mCurrentState = null;
-    }
+    public void Stop() => _machine.Stop();
 }

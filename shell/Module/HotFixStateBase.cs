@@ -1,7 +1,7 @@
 namespace Shell;
 
 /// <summary>A state of the module machine; the base hooks do nothing.</summary>
-public abstract class HotFixStateBase
+public abstract class HotFixStateBase : IMachineState
 {
     protected readonly HotFixStateManager mManager;
 

@@ -1,41 +1,28 @@
 namespace Shell;
 
-/// <summary>The module state machine: states by their class's full name, one current state, no pause.</summary>
+/// <summary>
+/// The module state machine: no pause, an unknown state name changes nothing and reports nothing, and
+/// entering <see cref="HotFixLogic_ExitGame"/> skips the current state's exit (the game state's own
+/// exit enters it).
+/// </summary>
 public sealed class HotFixStateManager
 {
-    private readonly Dictionary<string, HotFixStateBase> _states = new(StringComparer.Ordinal);
-    private HotFixStateBase? _mCurrentState;
-
-    public HotFixStateBase? CurrentState => _mCurrentState;
-
-    public void AddState(HotFixStateBase state) => _states.TryAdd(state.GetType().FullName!, state);
-
-    /// <summary>
-    /// Makes the state current and runs its entry. The current state's exit runs first, except when
-    /// entering <see cref="HotFixLogic_ExitGame"/>, which the game state's own exit enters.
-    /// </summary>
-    public void EnterState(HotFixStateBase? state)
+    private readonly StateMachine<HotFixStateBase> _machine = new(new StateMachineRules<HotFixStateBase>
     {
-        if (state == null) return;
-        if (state is not HotFixLogic_ExitGame) _mCurrentState?.OnExit();
-        _mCurrentState = state;
-        state.OnEnter();
-    }
+        EntrySkipsExit = static state => state is HotFixLogic_ExitGame,
+    });
 
-    /// <summary>Enters the named state; an unknown name changes nothing.</summary>
-    public void EnterState(string name)
-    {
-        if (_states.TryGetValue(name, out var state)) EnterState(state);
-    }
+    public HotFixStateBase? CurrentState => _machine.Current;
 
-    public void EnterState(Type type) => EnterState(type.FullName!);
+    public void AddState(HotFixStateBase state) => _machine.Add(state);
 
-    public void Update() => _mCurrentState?.OnUpdate();
+    public void EnterState(HotFixStateBase? state) => _machine.Enter(state);
 
-    public void Stop()
-    {
-        if (_mCurrentState == null) return;
-        _mCurrentState.OnExit();
-        _mCurrentState = null;
-    }
+    public void EnterState(string name) => _machine.Enter(name);
+
+    public void EnterState(Type type) => _machine.Enter(type);
+
+    public void Update() => _machine.Update();
+
+    public void Stop() => _machine.Stop();
 }

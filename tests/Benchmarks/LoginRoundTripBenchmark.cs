@@ -1,6 +1,5 @@
-using System.Diagnostics;
-using System.Text.RegularExpressions;
 using BenchmarkDotNet.Attributes;
+using Benchmarks.ServerLoad;
 using Engine.Backends.Headless;
 using Engine.Core;
 using PvFrame.Net;
@@ -20,7 +19,7 @@ namespace Benchmarks;
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(launchCount: 1, warmupCount: 5, iterationCount: 15)]
-public partial class LoginRoundTripBenchmark
+public class LoginRoundTripBenchmark
 {
     private ServerProcess _server = null!;
     private FixedReplyServer _echo = null!;
@@ -33,10 +32,13 @@ public partial class LoginRoundTripBenchmark
     private int _answers;
     private Action<LoginQRNResponse> _onReply = null!;
 
+    /// <summary>The server program logged in to: the reward server built in this tree unless another build is given.</summary>
+    public string ServerProgram { get; set; } = ServerProcess.BuiltRewardServer();
+
     [GlobalSetup]
     public void Setup()
     {
-        _server = ServerProcess.Start();
+        _server = ServerProcess.Start(ServerProgram);
         _dataFolder = Directory.CreateTempSubdirectory("zevozodadara-bench-").FullName;
         File.Copy(Path.Combine(_server.DataFolder, SdkLocalSettings.CredentialsFileName), Path.Combine(_dataFolder, SdkLocalSettings.CredentialsFileName));
         _host = new Host(new HostOptions
@@ -108,60 +110,5 @@ public partial class LoginRoundTripBenchmark
                 if (name != "Content-Type") message.Headers.TryAddWithoutValidation(name, value);
         using var response = _raw.Send(message);
         return response.Content.ReadAsByteArrayAsync().GetAwaiter().GetResult();
-    }
-
-    /// <summary>The built reward server in a process of its own, on a free loopback port.</summary>
-    private sealed partial class ServerProcess : IDisposable
-    {
-        private readonly Process _process;
-
-        private ServerProcess(Process process, string url, string folder)
-        {
-            _process = process;
-            Url = url;
-            DataFolder = folder;
-        }
-
-        public string Url { get; }
-        public string DataFolder { get; }
-
-        [GeneratedRegex(@"^listening on (http://127\.0\.0\.1:\d+/)$")]
-        private static partial Regex ListeningLine();
-
-        public static ServerProcess Start()
-        {
-            var root = new DirectoryInfo(AppContext.BaseDirectory);
-            while (root != null && !File.Exists(Path.Combine(root.FullName, "ZevozodAdara.sln"))) root = root.Parent;
-            if (root == null) throw new InvalidOperationException("The repository root was not found above the benchmark.");
-            var program = Path.Combine(root.FullName, "server", "bin", "Release", "net10.0", "ZevozodAdara.Server.dll");
-            if (!File.Exists(program)) throw new InvalidOperationException($"The reward server is not built at {program}; build the solution in Release first.");
-            var folder = Directory.CreateTempSubdirectory("zevozodadara-bench-server-").FullName;
-            var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var arg in new[] { program, "--port", "0", "--data", folder }) info.ArgumentList.Add(arg);
-            var process = Process.Start(info)!;
-            var listening = new TaskCompletionSource<string>();
-            process.OutputDataReceived += (_, e) =>
-            {
-                var m = e.Data == null ? null : ListeningLine().Match(e.Data);
-                if (m is { Success: true }) listening.TrySetResult(m.Groups[1].Value);
-            };
-            process.ErrorDataReceived += (_, _) => { };
-            process.BeginOutputReadLine();
-            process.BeginErrorReadLine();
-            if (!listening.Task.Wait(TimeSpan.FromSeconds(60)))
-            {
-                process.Kill(entireProcessTree: true);
-                throw new TimeoutException("the reward server did not start within 60 s");
-            }
-            return new ServerProcess(process, listening.Task.Result, folder);
-        }
-
-        public void Dispose()
-        {
-            if (!_process.HasExited) _process.Kill(entireProcessTree: true);
-            _process.WaitForExit(10_000);
-            _process.Dispose();
-            try { Directory.Delete(DataFolder, recursive: true); } catch (IOException) { }
-        }
     }
 }

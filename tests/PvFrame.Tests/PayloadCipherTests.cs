@@ -72,6 +72,24 @@ public sealed class PayloadCipherTests
     }
 
     [Fact]
+    public async Task Each_text_starts_from_the_vector_again_after_a_failure_too_on_any_thread_and_under_each_runs_key()
+    {
+        var otherKey = TestCipher.Encipher("{\"code\":1}", "0123456789abcdef", "fedcba9876543210");
+        using (var loopback = new SdkTestHost("http://127.0.0.1:5080/"))
+        {
+            Assert.Equal(KnownCipher, EncryUtil.EntryData(KnownPlain, EncryUtil.EntryType.AES));
+            Assert.Equal(KnownCipher, EncryUtil.EntryData(KnownPlain, EncryUtil.EntryType.AES));
+            Assert.Equal(otherKey, EncryUtil.DecrypData(otherKey, EncryUtil.EntryType.AES));
+            Assert.Equal(KnownPlain, EncryUtil.DecrypData(KnownCipher, EncryUtil.EntryType.AES));
+            Assert.Equal(KnownCipher, await Task.Run(() => EncryUtil.EntryData(KnownPlain, EncryUtil.EntryType.AES)));
+        }
+        using var domain = new SdkTestHost("https://api.example.com/");
+        var digest = TestCipher.Md5Hex("example.com");
+        var sealedText = EncryUtil.EntryData(KnownPlain, EncryUtil.EntryType.AES)!;
+        Assert.Equal(KnownPlain, TestCipher.Decipher(sealedText, digest[..16], digest[16..]));
+    }
+
+    [Fact]
     public void Empty_texts_and_other_types()
     {
         using var app = new AppHarness();

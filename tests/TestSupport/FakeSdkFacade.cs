@@ -3,6 +3,7 @@ using Engine.Core;
 using PvFrame.Views;
 using Sdk;
 using Sdk.Adapter;
+using Sdk.Lib;
 using Sdk.Login;
 using Sdk.Net.Games;
 
@@ -71,7 +72,7 @@ public sealed class FakeSdkFacade : ISdkFacade
 
     public List<Action<int, int>> PropAwards { get; } = new();
     public List<string> Fetches { get; } = new();
-    public List<(string GameCode, Action<bool, string?, string?, PvCustomSettleData?> Complete)> Settles { get; } = new();
+    public List<(string GameCode, PvCustomSettleGameComplete Complete)> Settles { get; } = new();
 
     /// <summary>The openers' names in call order.</summary>
     public IEnumerable<string> Opened => Openings.Select(o => o.Opener);
@@ -166,7 +167,7 @@ public sealed class FakeSdkFacade : ISdkFacade
 
     public void FetchGame(string gameCode) => Fetches.Add(gameCode);
 
-    public void CustomzieSettle(string gameCode, Action<bool, string?, string?, PvCustomSettleData?> complete)
+    public void CustomzieSettle(string gameCode, PvCustomSettleGameComplete complete)
     {
         Settles.Add((gameCode, complete));
         // Without a login the request reaches no server and fails as a transport failure.

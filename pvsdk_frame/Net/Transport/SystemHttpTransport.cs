@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Net;
 using System.Net.Http.Headers;
 using System.Text;
@@ -44,7 +45,8 @@ public sealed class SystemHttpTransport : IHttpTransport, IDisposable
         var refusal = TransportPolicy.Check(request.Uri);
         if (refusal != null) throw new HttpRequestException("refused: " + refusal);
 
-        using var message = new HttpRequestMessage(new HttpMethod(request.Method), request.Uri);
+        // The known methods come back as the shared instances, which the client writes without building their text.
+        using var message = new HttpRequestMessage(HttpMethod.Parse(request.Method), request.Uri);
         var content = new ByteArrayContent(request.Body ?? Array.Empty<byte>());
         message.Content = content;
         foreach (var (name, value) in request.Headers)
@@ -62,18 +64,38 @@ public sealed class SystemHttpTransport : IHttpTransport, IDisposable
 
     private static async Task<byte[]> ReadLimited(HttpContent content, int limit, CancellationToken cancellationToken)
     {
-        if (content.Headers.ContentLength is long declared && declared > limit) throw new ReplyTooLargeException(limit);
+        long? declared = content.Headers.ContentLength;
+        if (declared > limit) throw new ReplyTooLargeException(limit);
         await using var stream = await content.ReadAsStreamAsync(cancellationToken).ConfigureAwait(false);
+        if (declared is long length) return await ReadDeclared(stream, (int)length, cancellationToken).ConfigureAwait(false);
         using var buffer = new MemoryStream();
-        var chunk = new byte[16 * 1024];
-        while (true)
+        var chunk = ArrayPool<byte>.Shared.Rent(16 * 1024);
+        try
         {
-            int n = await stream.ReadAsync(chunk, cancellationToken).ConfigureAwait(false);
-            if (n == 0) break;
-            if (buffer.Length + n > limit) throw new ReplyTooLargeException(limit);
-            buffer.Write(chunk, 0, n);
+            while (true)
+            {
+                int n = await stream.ReadAsync(chunk, cancellationToken).ConfigureAwait(false);
+                if (n == 0) break;
+                if (buffer.Length + n > limit) throw new ReplyTooLargeException(limit);
+                buffer.Write(chunk, 0, n);
+            }
         }
+        finally { ArrayPool<byte>.Shared.Return(chunk); }
         return buffer.ToArray();
+    }
+
+    /// <summary>A body of a declared length, read straight into its own array (the client ends the stream at that length).</summary>
+    private static async Task<byte[]> ReadDeclared(Stream stream, int length, CancellationToken cancellationToken)
+    {
+        var body = length == 0 ? Array.Empty<byte>() : new byte[length];
+        int filled = 0;
+        while (filled < length)
+        {
+            int n = await stream.ReadAsync(body.AsMemory(filled), cancellationToken).ConfigureAwait(false);
+            if (n == 0) throw new IOException("the reply ended before its declared length");
+            filled += n;
+        }
+        return body;
     }
 
     public void Dispose() => _client.Dispose();

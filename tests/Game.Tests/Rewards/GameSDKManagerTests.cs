@@ -153,7 +153,8 @@ public sealed class GameSDKManagerTests
 
         world.Sdk.CustomzieSettle(payments.Add, () => failures++);
         var (gameCode, complete) = Assert.Single(world.SdkFacade.Settles);
-        complete(success, code, "message", withRecord ? record : null);
+        // The library's answer always has a code; the adapter still turns a missing one into a failure.
+        complete(success, code!, "message", withRecord ? record : null);
 
         Assert.Equal(GameSDKManager.DailyTaskGameCode, gameCode);
         Assert.True((paid ? 1 : 0, paid ? 0 : 1) == (payments.Count, failures), name);

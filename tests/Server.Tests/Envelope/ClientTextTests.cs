@@ -114,9 +114,7 @@ public sealed class ClientTextTests : IAsyncLifetime
     private List<string> Tables()
     {
         using var c = _server.Server.Stores.Database.Open();
-        using var command = c.CreateCommand();
-        command.CommandText = "SELECT name FROM sqlite_master ORDER BY name";
-        using var reader = command.ExecuteReader();
+        using var reader = c.Reader(null, "SELECT name FROM sqlite_master ORDER BY name");
         var names = new List<string>();
         while (reader.Read()) names.Add(reader.GetString(0));
         return names;

@@ -39,7 +39,7 @@ public sealed class DataFolderTests
         var database = server.Server.Stores.Database.FilePath;
 
         // The database file gives way to a folder: no connection can open it any more.
-        SqliteConnection.ClearAllPools();
+        server.Server.Stores.Database.CloseIdleConnections();
         File.Move(database, database + ".away");
         Directory.CreateDirectory(database);
         try

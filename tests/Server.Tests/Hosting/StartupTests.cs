@@ -76,6 +76,42 @@ public sealed class StartupTests : IDisposable
         Assert.Equal(lines, File.ReadAllLines(LogFile));
     }
 
+    [Fact]
+    public async Task The_port_file_names_the_port_before_the_start_is_complete_and_a_request_sent_then_waits_for_its_answer()
+    {
+        // A first start makes the credentials the client needs.
+        using (var first = ServerProcess.Start(unprivileged: false, "--data", Data, "--port", "0"))
+        {
+            await first.ListeningAsync();
+            await first.StopAsync();
+        }
+        var credentials = new RewardServer.Hosting.CredentialStore(Data, Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance).LoadOrCreate();
+        var portFile = Path.Combine(_root, "server.port");
+
+        using var process = ServerProcess.Start(unprivileged: false, "--data", Data, "--port", "0", "--port-file", portFile);
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
+        while (!File.Exists(portFile) && DateTime.UtcNow < deadline) await Task.Delay(5);
+        int port = int.Parse(File.ReadAllText(portFile).Trim(), System.Globalization.CultureInfo.InvariantCulture);
+        using (var client = new EnvelopeClient($"http://127.0.0.1:{port}/", credentials.AppKey, credentials.AppSecret))
+            (await client.PostAsync("/user/login", TestServer.LoginBody("early-device"))).AssertOk();
+
+        Assert.Equal(port, await process.ListeningAsync());
+        Assert.Equal(0, (await process.StopAsync()).ExitCode);
+        Assert.Equal([portFile], Directory.GetFiles(_root, "server.port*"));
+    }
+
+    [Fact]
+    public async Task A_start_that_fails_after_the_port_file_was_written_still_ends_with_one_line_and_exit_1()
+    {
+        var portFile = Path.Combine(_root, "server.port");
+        using var process = ServerProcess.Start(unprivileged: false, "--data", Data, "--port", "0", "--port-file", portFile, "--economy", "/nonexistent/economy.json");
+        var (exit, error, stdout) = await process.EndedAsync();
+        Assert.Equal(1, exit);
+        Assert.StartsWith("ZevozodAdara.Server: ", Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries)), StringComparison.Ordinal);
+        Assert.DoesNotContain("listening on", stdout, StringComparison.Ordinal);
+        Assert.True(File.Exists(portFile));
+    }
+
     [Theory]
     [InlineData(2, "--port", "70000")]
     [InlineData(2, "--verbose")]

@@ -106,6 +106,13 @@ public sealed partial class ServerProcess : IDisposable
         return (_process.ExitCode, await stderr.WaitAsync(s_timeout), await stdout.WaitAsync(s_timeout));
     }
 
+    /// <summary>Ends the server at once with SIGKILL, as a crash or an out-of-memory kill would: nothing of it runs after.</summary>
+    public void KillNow()
+    {
+        _process.Kill();
+        Assert.True(_process.WaitForExit(s_timeout), "the server did not end on SIGKILL");
+    }
+
     public void Dispose()
     {
         if (!_process.HasExited) _process.Kill(entireProcessTree: true);

@@ -55,10 +55,7 @@ public sealed class TestServer : IAsyncDisposable
     public object? Scalar(string sql, params (string Name, object Value)[] parameters)
     {
         using var c = Server.Stores.Database.Open();
-        using var command = c.CreateCommand();
-        command.CommandText = sql;
-        foreach (var (name, value) in parameters) command.Parameters.AddWithValue(name, value);
-        return command.ExecuteScalar();
+        return c.Scalar(null, sql, [.. parameters.Select(p => (p.Name, (object?)p.Value))]);
     }
 
     public long AccountId(EnvelopeClient client) => Server.Stores.Accounts.FindByToken(client.Token)!.Id;
