@@ -40,7 +40,7 @@ internal static class FrameProbe
             {
                 raw.Add(Window(game, game.RawFrame, ref rawBytes));
                 whole.Add(Window(game, game.GameFrame, ref wholeBytes));
-                game.AssertHitsClaimed(InFlightGame.WindowFrames);
+                game.AssertHitsClaimed();
                 ratios.Add(whole[^1] / raw[^1]);
                 hits += game.BrickContacts;
                 game.Reset();
@@ -97,7 +97,7 @@ internal static class FrameProbe
         for (int w = 0; w < windows; w++)
         {
             times.Add(Window(game, game.GameFrame, ref bytes));
-            game.AssertHitsClaimed(InFlightGame.WindowFrames);
+            game.AssertHitsClaimed();
         }
         Console.WriteLine($"{balls,3} balls: whole frame {Median(times):F3} ms (median of {windows} windows), " +
                           $"bytes per frame {bytes / (double)(windows * InFlightGame.WindowFrames):F0}");

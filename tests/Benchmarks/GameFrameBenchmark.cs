@@ -49,7 +49,7 @@ public class GameFrameBenchmark
     public void Check()
     {
         _game.AssertAllInFlight();
-        if (_timingGame) _game.AssertHitsClaimed(InFlightGame.WindowFrames);
+        if (_timingGame) _game.AssertHitsClaimed();
     }
 
     [Benchmark(Baseline = true)]

@@ -145,20 +145,24 @@ internal sealed class InFlightGame : IDisposable
         for (int i = 0; i < SettleFrames; i++) GameFrame();
         _rawAccumulator = 0;
         BrickContacts = 0;
+        FramesSinceReset = 0;
         AssertAllInFlight();
     }
 
+    /// <summary>Game frames run since the last <see cref="Reset"/> (a benchmark's first, jitting iteration runs only one).</summary>
+    public int FramesSinceReset { get; private set; }
+
     /// <summary>
     /// With brick hits, throws unless the game heard at least one brick hit a frame per 80 balls over the
-    /// <paramref name="frames"/> frames since the last reset (a ball hits about 1.3 bricks a second; fewer
-    /// would time a frame that is not the one claimed).
+    /// frames since the last reset (a ball hits about 1.3 bricks a second; fewer would time a frame that is
+    /// not the one claimed). Hits come in bursts, so it judges only a window of at least half a second.
     /// </summary>
-    public void AssertHitsClaimed(int frames)
+    public void AssertHitsClaimed()
     {
-        if (Placement != Placement.BrickHits) return;
+        if (Placement != Placement.BrickHits || FramesSinceReset < WindowFrames / 2) return;
         double perFrame = Balls / 80.0;
-        if (BrickContacts < perFrame * frames)
-            throw new InvalidOperationException($"{BrickContacts} brick hits in {frames} frames, fewer than {perFrame} a frame");
+        if (BrickContacts < perFrame * FramesSinceReset)
+            throw new InvalidOperationException($"{BrickContacts} brick hits in {FramesSinceReset} frames, fewer than {perFrame} a frame");
     }
 
     /// <summary>Throws unless every ball is in flight: a figure over fewer balls would not be the figure it claims.</summary>
@@ -173,6 +177,7 @@ internal sealed class InFlightGame : IDisposable
     {
         _clock.Advance(FrameSeconds);
         Host.Tick();
+        FramesSinceReset++;
     }
 
     /// <summary>

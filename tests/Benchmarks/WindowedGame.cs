@@ -63,7 +63,7 @@ internal sealed class WindowedGame : IDisposable
     public void AssertWindow(int maxChanges)
     {
         Game.AssertAllInFlight();
-        Game.AssertHitsClaimed(_frames.Count);
+        Game.AssertHitsClaimed();
         int worst = 0;
         foreach (var f in _frames) worst = Math.Max(worst, f.TextureChanges);
         if (worst > maxChanges) throw new InvalidOperationException($"a frame changed texture {worst} times, more than {maxChanges}");
