@@ -15,6 +15,9 @@ wanted=(
 if [ -z "${DISPLAY:-}" ] || [ "${NEED_XVFB:-0}" = 1 ]; then
   wanted+=(xvfb xauth)
 fi
+if [ "${NEED_XVFB:-0}" = 1 ]; then
+  wanted+=(jq)                                    # the smoke test edits a copy of the server's economy
+fi
 
 missing=()
 if command -v dpkg-query >/dev/null 2>&1; then

@@ -81,7 +81,12 @@ sed -z -i 's/"colNum": [0-9]*/"colNum": 7/; s/"birckLife": \[[^]]*\]/"birckLife"
 if ! grep -q '"colNum": 7' "$config" || ! grep -q '"birckLife": \[99\]' "$config"; then
   echo "smoke: play: the game configuration no longer has colNum and birckLife where the smoke edits them ($config)" >&2
   failed=$((failed + 1))
-elif ! start_reward_server "smoke: play" "$work/server.out" artifacts/reward-server.log --data "$data" --log "$PWD/artifacts/reward-server.log"; then
+# A new player's first login opens the two cash campaigns' claim windows over the game (their
+# own window tests play them); the smoke's server runs without them, so PLAY leads to the board.
+elif ! jq 'del(.ab.cashout)' server/economy.json >"$work/economy.json"; then
+  echo "smoke: play: could not make the server's economy without the campaigns (jq)" >&2
+  failed=$((failed + 1))
+elif ! start_reward_server "smoke: play" "$work/server.out" artifacts/reward-server.log --data "$data" --log "$PWD/artifacts/reward-server.log" --economy "$work/economy.json"; then
   failed=$((failed + 1))
 else
   # The last frame is checked below, with the game-over panel.
