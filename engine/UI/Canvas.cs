@@ -28,8 +28,23 @@ public class Canvas : Component
 {
     public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceCamera;
 
-    /// <summary>The camera a screen-space canvas is drawn through; when null the first camera in the scene.</summary>
-    public Camera? WorldCamera { get; set; }
+    private Camera? _worldCamera;
+
+    /// <summary>
+    /// The camera a screen-space canvas is drawn through; when null the first camera in the scene. An
+    /// enabled root canvas that already stands in front of a camera and is handed another moves in front
+    /// of the new one at once, so parts moved in world space right after land where that camera shows them
+    /// (a window is handed its camera after it was instantiated in front of the fallback camera).
+    /// </summary>
+    public Camera? WorldCamera
+    {
+        get => _worldCamera;
+        set
+        {
+            _worldCamera = value;
+            if (value != null && Placed && IsActiveAndEnabled && SceneObject.Host is { } host) host.GetSystem<CanvasSystem>().PlaceAtOnce(this, host);
+        }
+    }
 
     public int SortOrder { get; set; }
 
@@ -38,6 +53,9 @@ public class Canvas : Component
 
     /// <summary>Distance in world units in front of the camera; it only orders canvases in depth.</summary>
     public float PlaneDistance { get; set; } = 10f;
+
+    /// <summary>Whether the canvas system has placed this canvas in front of a camera.</summary>
+    [Transient] internal bool Placed;
 
     /// <summary>When this canvas was last enabled, for the tie-break of equal sort orders.</summary>
     [Transient] internal long OpenOrder;
@@ -88,7 +106,7 @@ public class Canvas : Component
         canvases.Register(this);
         if (!_instantiated) return;
         _instantiated = false;
-        canvases.PlaceInstantiated(this, host);
+        canvases.PlaceAtOnce(this, host);
     }
 
     protected internal override void OnDisable() => SceneObject.Host?.GetSystem<CanvasSystem>().Unregister(this);

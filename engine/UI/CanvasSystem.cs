@@ -35,15 +35,17 @@ public sealed class CanvasSystem : IFrameSystem
     internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
 
     /// <summary>
-    /// Places a canvas that has just been instantiated, when it is a root screen-space canvas with a
-    /// camera: a window's parts have their world positions from that moment, also in the frame its scene
-    /// arrived. A camera not found here is looked for again by the frame's own placement.
+    /// Places a canvas that has just been instantiated or handed its camera, when it is a root screen-space
+    /// canvas with a camera: a window's parts have their world positions from that moment, also in the
+    /// frame its scene arrived. A camera not found here is looked for again by the frame's own placement.
     /// </summary>
-    internal void PlaceInstantiated(Canvas canvas, Host host)
+    internal void PlaceAtOnce(Canvas canvas, Host host)
     {
         if (!IsPlacedRoot(canvas, out var rt)) return;
         var cam = canvas.WorldCamera is { } own && own.IsAlive() ? own : FindFallbackCamera(host, rememberMiss: false);
-        if (cam != null) Place(rt, cam, canvas.PlaneDistance, host.Display.ReferenceResolution);
+        if (cam == null) return;
+        Place(rt, cam, canvas.PlaneDistance, host.Display.ReferenceResolution);
+        canvas.Placed = true;
     }
 
     /// <summary>Every enabled canvas on an active object, in the order they were enabled.</summary>
@@ -89,6 +91,7 @@ public sealed class CanvasSystem : IFrameSystem
             var cam = canvas.GetCamera();
             if (cam == null) continue;
             Place(rt, cam, canvas.PlaneDistance, reference);
+            canvas.Placed = true;
         }
     }
 

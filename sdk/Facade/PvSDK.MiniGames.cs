@@ -1,10 +1,14 @@
 using System.Numerics;
 using PvFrame.Views;
+using Sdk.MiniGames.Bubble;
+using Sdk.MiniGames.Float;
+using Sdk.MiniGames.Multiple;
+using Sdk.MiniGames.Pass;
+using Sdk.MiniGames.Pop;
 using Sdk.MiniGames.Scratch;
 using Sdk.MiniGames.Slot;
 using Sdk.MiniGames.Wheel;
 using Sdk.Net;
-using Sdk.NotYetBuilt;
 using Sdk.Tracking;
 using static Sdk.Facade.PvEntrance;
 
@@ -31,13 +35,13 @@ public static partial class PvSDK
         public static void Show(Vector3 position, ViewDelegare? viewImp)
         {
             if (!EntranceGate.Let(EntranceGate.Check(EntranceType.Bubble), viewImp, eventGameTrack.foam_touchoff, NotReadyWithCode, NotRewardUserOrHidden)) return;
-            MiniGamesNotYetBuilt.BubbleShow(position, viewImp);
+            Opened<BubbleGameController>(viewImp)?.Show(position, viewImp);
         }
 
         /// <summary>Moves the open bubble to the screen point (its first two coordinates).</summary>
-        public static void SetPosition(Vector3 position) => MiniGamesNotYetBuilt.BubbleSetPosition(position.X, position.Y);
+        public static void SetPosition(Vector3 position) => Global.GetController<BubbleGameController>()?.SetPosition(new Vector2(position.X, position.Y));
 
-        public static void Remove() => MiniGamesNotYetBuilt.BubbleRemove();
+        public static void Remove() => Global.GetController<BubbleGameController>()?.Remove();
     }
 
     /// <summary>The floating gift box.</summary>
@@ -46,18 +50,18 @@ public static partial class PvSDK
         public static void Show(ViewDelegare? viewImp)
         {
             if (!EntranceGate.Let(EntranceGate.Check(EntranceType.Float), viewImp, eventGameTrack.hover_touchoff, NotReadyWithCode, NotRewardUserOrHidden)) return;
-            MiniGamesNotYetBuilt.FloatShow(viewImp);
+            Opened<FloatGameController>(viewImp)?.Show(viewImp);
         }
 
         /// <summary>The flight time of the next show, in seconds.</summary>
-        public static void SetMoveTime(float time) => MiniGamesNotYetBuilt.FloatSetMoveTime(time);
+        public static void SetMoveTime(float time) => Global.GetController<FloatGameController>()?.SetMoveTime(time);
 
-        public static void SetMoveType(int type) => MiniGamesNotYetBuilt.FloatSetMoveType(type);
+        public static void SetMoveType(int type) => Global.GetController<FloatGameController>()?.SetMoveType(type);
 
         /// <summary>The flight path of the next show.</summary>
-        public static void SetMovePath(List<Vector3>? list) => MiniGamesNotYetBuilt.FloatSetMovePath(list);
+        public static void SetMovePath(List<Vector3>? list) => Global.GetController<FloatGameController>()?.SetMovePath(list);
 
-        public static void Remove() => MiniGamesNotYetBuilt.FloatRemove();
+        public static void Remove() => Global.GetController<FloatGameController>()?.Remove();
     }
 
     /// <summary>The timed pop-up box.</summary>
@@ -66,10 +70,10 @@ public static partial class PvSDK
         public static void Show(ViewDelegare? viewImp)
         {
             if (!EntranceGate.Let(EntranceGate.Check(EntranceType.Auto), viewImp, eventGameTrack.complex_touchoff, NotReadyWithCode, NotRewardUserOrHidden)) return;
-            MiniGamesNotYetBuilt.PopShow(eGameCode.fernfern__autogame, viewImp);
+            Opened<PopGameController>(viewImp)?.Show(eGameCode.fernfern__autogame, viewImp);
         }
 
-        public static void Remove() => MiniGamesNotYetBuilt.PopRemove();
+        public static void Remove() => Global.GetController<PopGameController>()?.Remove();
     }
 
     /// <summary>The level-pass box; open to every reward user.</summary>
@@ -78,20 +82,20 @@ public static partial class PvSDK
         public static void Show(string? title, ViewDelegare? viewImp)
         {
             if (!EntranceGate.Let(EntranceGate.CheckRewardUser(), viewImp, eventGameTrack.pass_touchoff, NotReady, NotRewardUser)) return;
-            MiniGamesNotYetBuilt.PassShow(title, viewImp);
+            Opened<PassGameController>(viewImp)?.Show(title, viewImp);
         }
 
-        public static void Remove() => MiniGamesNotYetBuilt.PassRemove();
+        public static void Remove() => Global.GetController<PassGameController>()?.Remove();
     }
 
     /// <summary>The multiple-game dispatcher; it gates itself.</summary>
     public static class Multiple
     {
-        public static void Show(ViewDelegare? viewImp) => MiniGamesNotYetBuilt.MultipleShow(viewImp);
+        public static void Show(ViewDelegare? viewImp) => Opened<MultipleGameController>(viewImp)?.Show(viewImp);
 
-        public static void Show(string? gameCode, ViewDelegare? viewImp) => MiniGamesNotYetBuilt.MultipleShow(gameCode, viewImp);
+        public static void Show(string? gameCode, ViewDelegare? viewImp) => Opened<MultipleGameController>(viewImp)?.Show(gameCode, viewImp);
 
-        public static void Remove() => MiniGamesNotYetBuilt.MultipleRemove();
+        public static void Remove() => Global.GetController<MultipleGameController>()?.Remove();
     }
 
     /// <summary>The scratch card; it gates itself.</summary>

@@ -7,7 +7,7 @@ using PvFrame.Events;
 using PvFrame.Net;
 using Sdk.Device;
 using Sdk.Login;
-using Sdk.NotYetBuilt;
+using Sdk.MiniGames.Float;
 using Sdk.Tracking;
 
 namespace Sdk.Root;
@@ -60,7 +60,7 @@ public sealed partial class ParvaneSDK : Component
     public void InitController()
     {
         SdkControllerOrder.RegisterAll();
-        MiniGamesNotYetBuilt.SetFloatGiftPath(GetComponent<WaypointPath>()?.CopyPoints() ?? new());
+        if (FloatGameModel.Inst is { } floatGift) floatGift.movePath = GetComponent<WaypointPath>()?.CopyPoints() ?? new();
     }
 
     /// <summary>

@@ -6,10 +6,14 @@ using Sdk.CashOut.Novice;
 using Sdk.CashOut.Request;
 using Sdk.CashOut.Withdraw;
 using Sdk.MiniGames.Box;
+using Sdk.MiniGames.Bubble;
 using Sdk.MiniGames.Card;
+using Sdk.MiniGames.Float;
 using Sdk.MiniGames.Multiple;
 using Sdk.MiniGames.Offline;
+using Sdk.MiniGames.Pass;
 using Sdk.MiniGames.PickOne;
+using Sdk.MiniGames.Pop;
 using Sdk.MiniGames.Scratch;
 using Sdk.MiniGames.Settle;
 using Sdk.MiniGames.Slot;
@@ -29,11 +33,11 @@ internal static class SdkControllerOrder
     public static readonly IReadOnlyList<string> Order = new[]
     {
         nameof(MultipleGameController),
-        "FloatGameController",
+        nameof(FloatGameController),
         nameof(BoxSettleController),
-        "PopGameController",
-        "PassGameController",
-        "BubbleGameController",
+        nameof(PopGameController),
+        nameof(PassGameController),
+        nameof(BubbleGameController),
         nameof(ScratchGameController),
         nameof(BoxGameController),
         nameof(GameSlotController),
@@ -61,7 +65,11 @@ internal static class SdkControllerOrder
     private static readonly Dictionary<string, Action> s_registrations = new(StringComparer.Ordinal)
     {
         [nameof(MultipleGameController)] = Global.RegistController<MultipleGameController>,
+        [nameof(FloatGameController)] = Global.RegistController<FloatGameController>,
         [nameof(BoxSettleController)] = Global.RegistController<BoxSettleController>,
+        [nameof(PopGameController)] = Global.RegistController<PopGameController>,
+        [nameof(PassGameController)] = Global.RegistController<PassGameController>,
+        [nameof(BubbleGameController)] = Global.RegistController<BubbleGameController>,
         [nameof(BoxGameController)] = Global.RegistController<BoxGameController>,
         [nameof(ScratchGameController)] = Global.RegistController<ScratchGameController>,
         [nameof(GameSlotController)] = Global.RegistController<GameSlotController>,

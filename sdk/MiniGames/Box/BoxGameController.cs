@@ -1,11 +1,11 @@
 using PvFrame;
 using PvFrame.Views;
 using Sdk.Ads;
+using Sdk.MiniGames.Bubble;
 using Sdk.MiniGames.Pacing;
 using Sdk.MiniGames.Settle;
 using Sdk.Net;
 using Sdk.Net.Games;
-using Sdk.NotYetBuilt;
 
 namespace Sdk.MiniGames.Box;
 
@@ -88,7 +88,7 @@ public sealed class BoxGameController : BaseController
         {
             foreach (var back in nothanksBtnClick.ToArray()) back(code);
         });
-        if (code == BubbleCode) MiniGamesNotYetBuilt.BubbleOpenWindow();
+        if (code == BubbleCode) Global.GetController<BubbleGameController>()?.OpenWindow();
     }
 
     /// <summary>Closes an open box of <paramref name="gameCode"/>; nothing is reported.</summary>

@@ -4,7 +4,10 @@ using Sdk.Tracking;
 
 namespace Sdk.MiniGames.Dialogs;
 
-/// <summary>The tracked event names of one reward dialog family, and the four it writes into its data source for the settlement pop-up.</summary>
+/// <summary>
+/// The tracked event names of one reward window family (a dialog or an entrance's treasure box), which it
+/// writes into its data source for the box and the settlement pop-up.
+/// </summary>
 public sealed record DialogEvents(
     eventGameTrack UiDisplay,
     eventGameTrack AdClick,
@@ -21,7 +24,7 @@ public sealed record DialogEvents(
     public static readonly DialogEvents Offline = Family("offline");
 
     /// <summary>The events of the family whose catalogue names begin with <paramref name="prefix"/> and an underscore.</summary>
-    private static DialogEvents Family(string prefix)
+    public static DialogEvents Family(string prefix)
     {
         eventGameTrack Named(string rest) => Enum.Parse<eventGameTrack>(prefix + "_" + rest);
         return new DialogEvents(
@@ -37,5 +40,16 @@ public sealed record DialogEvents(
         dataSource.ui_double_click = GameUtils.s(DoubleClick);
         dataSource.ui_double_complete = GameUtils.s(DoubleComplete);
         dataSource.ui_double_uidisplay = GameUtils.s(DoubleUiDisplay);
+    }
+
+    /// <summary>Names all nine events after this family: the treasure box's four, then the settlement pop-up's.</summary>
+    public void WriteAll(IDataSource dataSource)
+    {
+        dataSource.ui_uidisplay = GameUtils.s(UiDisplay);
+        dataSource.ui_nothanksclick = GameUtils.s(NoThanksClick);
+        dataSource.ui_adclick = GameUtils.s(AdClick);
+        dataSource.ui_complete = GameUtils.s(Complete);
+        dataSource.settleui_uidisplay = GameUtils.s(SettleUiDisplay);
+        WriteSettleNames(dataSource);
     }
 }

@@ -34,7 +34,7 @@ public sealed class OfflineGameController : BaseController
     public const string NetErrorReason = "网络错误";
 
     /// <summary>The windows under which the gift never offers itself.</summary>
-    public static readonly IReadOnlyList<string> ConflictViews = new[] { nameof(BoxGameView), nameof(BoxSettleView), nameof(OfflineGameView) };
+    public static readonly IReadOnlyList<string> ConflictViews = RewardWindows.Blocking;
 
     public IDataSource dataSource;
     public ViewDelegare? mViewImp;

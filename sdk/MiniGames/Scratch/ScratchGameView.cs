@@ -353,7 +353,9 @@ public sealed partial class ScratchGameView : LevelGameView
     private void InitScratch()
     {
         if (Card == null) return;
-        Card.Camera ??= GetComponent<Canvas>()?.GetCamera();
+        // Only the camera the window was given: before the framework hands it the SDK UI camera, the canvas's
+        // fallback is the scene's first camera (the game's), and the surface then looks it up itself each frame.
+        Card.Camera ??= GetComponent<Canvas>()?.WorldCamera;
         if (Card.SurfaceMaterial == null && MaskShader != null)
         {
             var surface = MaskShader.CreateMaterial();

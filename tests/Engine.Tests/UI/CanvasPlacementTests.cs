@@ -149,6 +149,31 @@ public class CanvasPlacementTests
     }
 
     [Fact]
+    public void A_window_handed_its_camera_after_instantiation_stands_in_front_of_that_camera_at_once()
+    {
+        using var t = new TestHost(backend: new HeadlessBackend(720, 1280),
+            writeResources: dir => TestHost.WriteFile(dir, "window.tpl.json", WindowTemplate));
+        var first = new SceneObject("GameCam").AddComponent<Camera>();
+        first.Transform.Position = new Vector3(0, 0, -10);
+        var side = new SceneObject("SideCam").AddComponent<Camera>();
+        side.Transform.Position = new Vector3(10000, 0, -10);
+
+        // Made in front of the scene's first camera, then handed another: a part moved in world space in the same
+        // moment keeps the place that camera shows it at.
+        var window = SceneObject.Instantiate(t.Host.Resources.Load<SceneObject>("window")!);
+        window.GetComponent<Canvas>()!.WorldCamera = side;
+        var counter = window.Transform.Find("Counter")!;
+        AssertNear(new Vector3(10001, -2, 0), counter.Position);
+        var target = side.ScreenToWorldPoint(new Vector2(500, 700));
+        counter.Position = target;
+        t.Frames();
+
+        AssertNear(target, counter.Position);
+        // Ten thousand units out a float carries about a thousandth of a unit: a tenth of a screen pixel.
+        Assert.True(Vector2.Distance(new Vector2(500, 700), RectTransformUtility.WorldToScreenPoint(side, counter.Position)) < 0.1f);
+    }
+
+    [Fact]
     public void A_canvas_enabled_before_any_camera_exists_is_placed_by_the_frame_once_one_does()
     {
         using var t = new TestHost(backend: new HeadlessBackend(720, 1280),

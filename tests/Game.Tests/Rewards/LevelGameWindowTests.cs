@@ -29,7 +29,12 @@ public sealed class LevelGameWindowTests
     {
         public WindowRun(string title)
         {
-            Server = new RewardServerProcess(KnownWins);
+            // Without the cash campaigns, whose start windows at the first login would stand over the game's window.
+            Server = new RewardServerProcess(e =>
+            {
+                LocalServerGame.WithoutCampaigns(e);
+                KnownWins(e);
+            });
             Raylib = new RaylibBackend(title, Width, Height, new SilentAudio());
             Steered = new SteeredBackend(Raylib);
             Game = new LocalServerGame(Server, Steered);

@@ -53,7 +53,7 @@ public sealed class MiniGameWindowTests
 
         var pickOne = Global.GetController<PickOneGameController>()!;
         var pickSource = new BIDataSource("fernfern__pickone", AdScene.PICKONE_VIDEO, AdScene.PICKONE_DOUBLE, AdScene.PICKONE_INS, AdScene.PICKONE_BANNER);
-        PlayToClaim(game, backend, settle, "pickone", () => pickOne.Show(pickSource, Begin(game, "fernfern__pickone"), Opener()), () =>
+        RewardWindowFrames.PlayToClaim(game, backend, settle, "pickone", () => pickOne.Show(pickSource, Begin(game, "fernfern__pickone"), Opener()), () =>
         {
             var pickView = pickOne.View!;
             pickView.OnBoxBtn_Click(pickView.boxbtns[1]!);
@@ -64,48 +64,18 @@ public sealed class MiniGameWindowTests
 
         var card = Global.GetController<CardGameController>()!;
         var cardSource = new BIDataSource("fernfern__card", AdScene.CARD_VIDEO, AdScene.CARD_DOUBLE, AdScene.CARD_INS, AdScene.CARD_BANNER);
-        PlayToClaim(game, backend, settle, "card", () => card.Show(cardSource, Begin(game, "fernfern__card"), Opener()), () => card.View!.OnOpenBtn_Click());
+        RewardWindowFrames.PlayToClaim(game, backend, settle, "card", () => card.Show(cardSource, Begin(game, "fernfern__card"), Opener()), () => card.View!.OnOpenBtn_Click());
 
         Assert.Equal(new[] { DismissReason.SettleComplete, DismissReason.SettleComplete, DismissReason.SettleComplete }, resumed);
         var errors = game.Errors();
         Assert.True(errors.Count == 0, string.Join("\n", errors));
     }
 
-    /// <summary>Opens a dialog, keeps "NAME-open.png", plays it, keeps "NAME-win.png" of its settlement and claims.</summary>
-    private static void PlayToClaim(LocalServerGame game, RaylibBackend backend, BoxSettleController settle, string name, Action open, Action play)
-    {
-        open();
-        game.Frames(150);
-        Shot(backend, name + "-open.png", bright: true);
-        play();
-        game.PumpUntil(() => settle.HasView, "the settlement of the " + name);
-        game.Frames(50);
-        Shot(backend, name + "-win.png", bright: true);
-        settle.View!.OnClaimBtn_Click();
-        game.Frames(5);
-    }
+    private static Adv Begin(LocalServerGame game, string code) => LocalServerRewards.Begin(game, code);
 
-    private static Adv Begin(LocalServerGame game, string code)
-    {
-        Adv? record = null;
-        ServerNet.Inst.BeginGame(code, reply => record = reply.data?.adv);
-        game.PumpUntil(() => record != null, "the begin reply of " + code);
-        return record!;
-    }
-
-    /// <summary>Keeps the frame and checks that the window, in the middle of the screen, is drawn bright over the dimmed game.</summary>
     private static void Shot(RaylibBackend backend, string name, bool bright)
     {
-        Artifacts.Save(backend, name);
-        var rgba = backend.RaylibRenderer.ReadLastFrame(out int w, out int h)!;
-        int brightPixels = 0, samples = 0;
-        for (int y = h / 2 - 200; y < h / 2 + 200; y += 8)
-            for (int x = w / 2 - 200; x < w / 2 + 200; x += 8)
-            {
-                int i = (y * w + x) * 4;
-                samples++;
-                if (rgba[i] + rgba[i + 1] + rgba[i + 2] > 300) brightPixels++;
-            }
-        if (bright) Assert.True(brightPixels > samples / 4, name + ": only " + brightPixels + " of " + samples + " samples in the middle are bright");
+        if (bright) RewardWindowFrames.KeepBright(backend, name);
+        else Artifacts.Save(backend, name);
     }
 }

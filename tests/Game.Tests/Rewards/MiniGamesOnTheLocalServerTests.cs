@@ -55,51 +55,16 @@ public sealed class MiniGamesOnTheLocalServerTests
             return opener;
         }
 
-        public Adv Begin(string code)
-        {
-            Adv? record = null;
-            ServerNet.Inst.BeginGame(code, reply => record = reply.data?.adv);
-            Game.PumpUntil(() => record != null, "the begin reply of " + code);
-            return record!;
-        }
+        public Adv Begin(string code) => LocalServerRewards.Begin(Game, code);
 
-        /// <summary>The server's coin and cash balances, read with a begin request of <paramref name="code"/>.</summary>
-        public (decimal Coins, decimal Cash) ServerBalances(string code)
-        {
-            var balances = Begin(code).balances!;
-            return (Amount(balances, 0), Amount(balances, 8));
-        }
+        public (decimal Coins, decimal Cash) ServerBalances(string code) => LocalServerRewards.ServerBalances(Game, code);
 
-        /// <summary>A press and release of the pointer over the middle of a window part.</summary>
-        public void Tap(Component part)
-        {
-            Game.Frames(1);
-            var rect = (RectTransform)part.Transform;
-            var camera = rect.SceneObject.GetComponentInParent<Canvas>()!.RootCanvas.GetCamera()!;
-            var (x, y, w, h) = RectTransformUtility.GetScreenRect(rect, camera);
-            var window = (HeadlessWindow)Game.Host.Backend.Window;
-            var point = Game.Host.Display.ToWindow(new Vector2(x + w / 2, y + h / 2));
-            window.Press(point);
-            Game.Frames(1);
-            window.Release(point);
-            Game.Frames(1);
-        }
+        public void Tap(Component part) => LocalServerRewards.Tap(Game, part);
 
-        /// <summary>Claims the open settlement (the small claim button comes 3 s after a double offer), then checks the HUD and the game.</summary>
+        /// <summary>Claims the open settlement, then checks that the game resumed.</summary>
         public void Claim()
         {
-            var view = Settle.View!;
-            if (!view.btnClaim!.SceneObject.ActiveInHierarchy)
-            {
-                Game.PumpUntil(() => view.btnClaim2!.SceneObject.ActiveInHierarchy, "the small claim button");
-                Tap(view.btnClaim2!);
-            }
-            else
-            {
-                Tap(view.btnClaim!);
-            }
-            Game.Frames(3);
-            Assert.False(Settle.HasView);
+            LocalServerRewards.Claim(Game);
             Assert.False(Game.Store.GmePause);
         }
 
@@ -110,24 +75,12 @@ public sealed class MiniGamesOnTheLocalServerTests
         }
     }
 
-    private static decimal Amount(IEnumerable<Balances> rows, int asset) =>
-        decimal.Parse(rows.Last(b => b.zichanleixing == asset).total, CultureInfo.InvariantCulture);
+    private static (decimal Coins, decimal Cash) Hud(LocalServerGame game) => LocalServerRewards.Hud(game);
 
-    private static (decimal Coins, decimal Cash) Hud(LocalServerGame game) =>
-        (decimal.Parse(game.Balance.coinAmount!.Value, CultureInfo.InvariantCulture), decimal.Parse(game.Balance.moneyAmount!.Value, CultureInfo.InvariantCulture));
+    private static (decimal Coins, decimal Cash) Paid(Adv settled) => LocalServerRewards.Paid(settled);
 
-    /// <summary>What a settled record pays: (coins, cash).</summary>
-    private static (decimal Coins, decimal Cash) Paid(Adv settled) => (
-        settled.rewards!.Where(r => r.zichanleixing == 0).Sum(r => decimal.Parse(r.total, CultureInfo.InvariantCulture)),
-        settled.rewards!.Where(r => r.zichanleixing == 8).Sum(r => decimal.Parse(r.total, CultureInfo.InvariantCulture)));
-
-    /// <summary>The HUD and the server both hold the balances of before plus the reward paid <paramref name="times"/> times, no more.</summary>
-    private static void AssertCredited(Played played, (decimal Coins, decimal Cash) before, (decimal Coins, decimal Cash) paid, int times, string code)
-    {
-        var expected = (before.Coins + times * paid.Coins, before.Cash + times * paid.Cash);
-        Assert.Equal(expected, Hud(played.Game));
-        Assert.Equal(expected, played.ServerBalances(code));
-    }
+    private static void AssertCredited(Played played, (decimal Coins, decimal Cash) before, (decimal Coins, decimal Cash) paid, int times, string code) =>
+        LocalServerRewards.AssertCredited(played.Game, before, paid, times, code);
 
     [Fact]
     public void A_locked_box_opens_after_the_video_its_reward_is_doubled_and_claimed_and_the_game_resumes()

@@ -1,4 +1,3 @@
-using System.Numerics;
 using PvFrame.Views;
 using Sdk.Facade;
 using Sdk.NotYetBuilt;
@@ -12,8 +11,6 @@ public sealed class NotYetBuiltTests
     public static readonly TheoryData<string, string> Openers = new()
     {
         // opener, the feature its log line names
-        { "Multiple.Show", MiniGamesNotYetBuilt.Multiple },
-        { "Multiple.Show(code)", MiniGamesNotYetBuilt.Multiple },
         { "Raffle.Show", EngagementNotYetBuilt.Raffle },
         { "Fragment.Show", EngagementNotYetBuilt.Fragment },
         { "InviteTask.Show", EngagementNotYetBuilt.Invite },
@@ -21,8 +18,6 @@ public sealed class NotYetBuiltTests
 
     private static readonly Dictionary<string, Action<ViewDelegare?>> s_openers = new()
     {
-        ["Multiple.Show"] = PvSDK.Multiple.Show,
-        ["Multiple.Show(code)"] = v => PvSDK.Multiple.Show("multiple", v),
         ["Raffle.Show"] = PvSDK.Raffle.Show,
         ["Fragment.Show"] = PvSDK.Fragment.Show,
         ["InviteTask.Show"] = PvSDK.InviteTask.Show,
@@ -48,15 +43,6 @@ public sealed class NotYetBuiltTests
     {
         using var rig = new FacadeRig();
         bool heard = false;
-        PvSDK.BubbleGame.SetPosition(Vector3.One);
-        PvSDK.BubbleGame.Remove();
-        PvSDK.FloatGame.SetMoveTime(3);
-        PvSDK.FloatGame.SetMoveType(1);
-        PvSDK.FloatGame.SetMovePath(new List<Vector3> { Vector3.Zero });
-        PvSDK.FloatGame.Remove();
-        PvSDK.PopGame.Remove();
-        PvSDK.Pass.Remove();
-        PvSDK.Multiple.Remove();
         PvSDK.Achievement.Close();
         PvSDK.SignIn.RegeistSignInComplete(_ => heard = true);
         PvSDK.SignIn.Remove();

@@ -2,6 +2,7 @@ using App;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.Tweens;
+using Sdk.MiniGames.Float;
 using Sdk.Root;
 using Sdk.Tracking;
 using Sdk.Tests.Facade.Support;
@@ -22,16 +23,25 @@ public sealed class RootSceneTests
         Assert.Same(SceneObject.FindByPath(ParvaneSDK.ObjectName), root.SceneObject);
         Assert.True(root.isOnline);
 
+        // The gift flies the game's path moved over to the SDK's windows, which its UI camera draws.
         var camera = SceneObject.FindByPath("ParvaneSDK/UICamera")!.GetComponent<Camera>()!;
+        Assert.Equal(FlightPath.SdkWorldOffsetX, camera.Transform.Position.X);
         float halfHeight = camera.OrthographicSize;
         float halfWidth = halfHeight * 9f / 16f;
-        var points = root.SceneObject.GetComponent<WaypointPath>()!.Points;
-        Assert.True(points.Count >= 3);
-        Assert.All(points, p => Assert.Equal(0f, p.Z));
-        Assert.All(points, p => Assert.InRange(p.Y, -halfHeight, halfHeight));
+        float centreX = camera.Transform.Position.X, centreY = camera.Transform.Position.Y;
+        var gamePath = root.SceneObject.GetComponent<WaypointPath>()!.Points;
+        Assert.Equal(gamePath, FloatGameModel.Inst!.movePath);
+        var points = FlightPath.ToSdkWorld(gamePath);
+        Assert.True(points.Length >= 3);
+        Assert.All(gamePath, p => Assert.Equal(0f, p.Z));
+        Assert.All(points, p => Assert.InRange(p.Y, centreY - halfHeight, centreY + halfHeight));
         // The gift comes in from one side and leaves by the other; in between it stays on screen.
-        Assert.True(points[0].X < -halfWidth && points[^1].X > halfWidth);
-        Assert.All(points.Skip(1).SkipLast(1), p => Assert.InRange(p.X, -halfWidth, halfWidth));
+        Assert.True(points[0].X < centreX - halfWidth && points[^1].X > centreX + halfWidth);
+        Assert.All(points.Skip(1).SkipLast(1), p => Assert.InRange(p.X, centreX - halfWidth, centreX + halfWidth));
+        var flight = FlightPath.Smooth(points);
+        Assert.All(flight, p => Assert.InRange(p.Y, centreY - halfHeight, centreY + halfHeight));
+        int firstIn = Array.FindIndex(flight, p => p.X >= centreX - halfWidth), lastIn = Array.FindLastIndex(flight, p => p.X <= centreX + halfWidth);
+        Assert.All(flight[firstIn..(lastIn + 1)], p => Assert.InRange(p.X, centreX - halfWidth, centreX + halfWidth));
 
         // Device toasts are drawn by the SDK's toast window.
         Sdk.Device.PhoneInfoWrapper.Toast("Loading video failed,please try again later!", 2f);

@@ -41,7 +41,7 @@ public sealed class RootWakeTests
     [Fact]
     public void Every_controller_of_the_order_is_built_or_listed_by_exactly_one_feature_set_not_built_yet()
     {
-        var later = MiniGamesNotYetBuilt.Controllers.Concat(EngagementNotYetBuilt.Controllers).ToList();
+        var later = EngagementNotYetBuilt.Controllers.ToList();
         Assert.Equal(27, SdkControllerOrder.Order.Count);
         Assert.Equal(SdkControllerOrder.Order.Count, SdkControllerOrder.Order.Distinct().Count());
         Assert.All(SdkControllerOrder.Order, name => Assert.True(SdkControllerOrder.IsBuilt(name) ^ later.Contains(name), name));

@@ -90,7 +90,7 @@ public sealed class OfflineGiftTests
         rig.Server.Answer("POST", BeginPath, GameReply(Gift("0")));
         GameEventManager.Dispatch(eventType.LoginABServer, Array.Empty<object>());
         rig.Settle();
-        var begin = Assert.Single(rig.Posts(BeginPath));
+        var begin = Assert.Single(rig.Begins(Code));
         Assert.Contains("\"game\":\"" + Code + "\"", begin.Content);
         var view = rig.Controller<OfflineGameController>().View!;
         Assert.True(MiniGameRig.Shows(view));
@@ -101,7 +101,7 @@ public sealed class OfflineGiftTests
         rig.Server.Answer("POST", BeginPath, GameReply(Gift("600")));
         GameEventManager.Dispatch(eventType.LoginABServer, Array.Empty<object>());
         rig.Settle();
-        Assert.Equal(2, rig.Posts(BeginPath).Count);
+        Assert.Equal(2, rig.Begins(Code).Count);
         int touchoffs = rig.TrackedNames.Count(n => n == "offline_touchoff");
         Away("30");
         GameEventManager.Dispatch(eventType.ApplicationFront, Array.Empty<object>());
@@ -125,7 +125,7 @@ public sealed class OfflineGiftTests
         rig.Settle();
         Assert.Equal(new[] { "failed:NetError" }, opener.Heard);
         Assert.Equal("网络错误", rig.LastTracked("offline_touchoff")!["reason"]);
-        Assert.Single(rig.Posts(BeginPath));
+        Assert.Single(rig.Begins(Code));
         Assert.NotNull(OfflineGameModel.beginData);
         Assert.False(BaseView.CheckView(nameof(OfflineGameView)));
 
@@ -142,7 +142,7 @@ public sealed class OfflineGiftTests
         GameEventManager.Dispatch(eventType.LoginABServer, Array.Empty<object>());
         GameEventManager.Dispatch(eventType.ApplicationFront, Array.Empty<object>());
         rig.Settle();
-        Assert.Empty(rig.Posts(BeginPath));
+        Assert.Empty(rig.Begins(Code));
         Assert.Null(rig.LastTracked("offline_touchoff"));
     }
 

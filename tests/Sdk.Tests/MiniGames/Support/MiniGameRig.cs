@@ -83,6 +83,10 @@ internal sealed class MiniGameRig : IDisposable
     /// <summary>Requests to a path, in order.</summary>
     public IReadOnlyList<ScriptedRewardServer.Seen> Posts(string path) => Server.Requests("POST", path);
 
+    /// <summary>The begin requests of the game <paramref name="code"/>, in order (every entrance fetches its own at a login).</summary>
+    public List<ScriptedRewardServer.Seen> Begins(string code) =>
+        Posts("/game/event/begin").Where(p => p.Content.Contains("\"game\":\"" + code + "\"", StringComparison.Ordinal)).ToList();
+
     public static bool Shows(Component? part) => part != null && Shows(part.SceneObject);
 
     public static bool Shows(SceneObject? part) => part != null && part.IsAlive() && part.ActiveInHierarchy;
@@ -108,7 +112,7 @@ internal sealed class MiniGameRig : IDisposable
         var root = new SceneObject("ParvaneSDK");
         var cam = new SceneObject("UICamera");
         cam.Transform.SetParent(root.Transform, false);
-        cam.Transform.LocalPosition = new Vector3(0, 0, -10);
+        cam.Transform.LocalPosition = new Vector3(Sdk.MiniGames.Float.FlightPath.SdkWorldOffsetX, 0, -10);
         cam.AddComponent<Camera>().Depth = 20;
     }
 

@@ -16,14 +16,14 @@ internal static class Records
 
     /// <summary>A record: <paramref name="rewards"/> null leaves the member out.</summary>
     public static object Record(int video = 0, int interstitial = 0, float doubled = 0, object[]? rewards = null, object[]? balances = null,
-        string playCountdown = "0", object? extensions = null, string action = Pacing, int total = 5, int level = 0) => new
+        string playCountdown = "0", object? extensions = null, string action = Pacing, int total = 5, int level = 0, string beginCountdown = "0") => new
         {
             ads = new { reality = new { video, interstitial, natives = 0 } },
             balances = balances ?? Array.Empty<object>(),
             total,
             level,
             doubled,
-            begin_countdown = "0",
+            begin_countdown = beginCountdown,
             play_countdown = playCountdown,
             extensions_json = new { action, subAction = "{}" },
             extensions,
