@@ -11,6 +11,8 @@ namespace Engine.Core;
 public sealed class SceneObject
 {
     private readonly List<Component> _components = new();
+    // The components the painter looks at (a paint role), in component order; null while there are none.
+    private List<Component>? _painted;
     private bool _activeSelf = true;
     private bool _alive = true;
     internal Scene? _scene;
@@ -80,6 +82,10 @@ public sealed class SceneObject
     /// <summary>The component list itself, for the engine's per-frame walks (indexing it is not an interface call).</summary>
     internal List<Component> ComponentList => _components;
 
+    /// <summary>The components with a paint role, in component order, or null when there are none: the painter's
+    /// walks read only these, not the colliders, bodies and handlers beside them.</summary>
+    internal List<Component>? PaintedComponents => _painted;
+
     public bool CompareTag(string tag) => Tag == tag;
 
     public void SetActive(bool value)
@@ -117,7 +123,9 @@ public sealed class SceneObject
 
     internal void RemoveComponent(Component c)
     {
-        if (_components.Remove(c)) CountPaintRoles(c._paintRole, -1);
+        if (!_components.Remove(c)) return;
+        CountPaintRoles(c._paintRole, -1);
+        if (c._paintRole != PaintRole.None) _painted?.Remove(c);
     }
 
     internal void AddComponentSilently(Component c) => Join(c);
@@ -127,6 +135,7 @@ public sealed class SceneObject
         c._paintRole = PaintRoles.Of(c);
         _components.Add(c);
         CountPaintRoles(c._paintRole, 1);
+        if (c._paintRole != PaintRole.None) (_painted ??= new List<Component>(2)).Add(c);
     }
 
     private void CountPaintRoles(PaintRole role, int sign)

@@ -11,6 +11,12 @@ namespace Engine.Physics;
 /// the library's own broad phase would find every such pair and leave it to the filter. Fixtures with
 /// a collision group or with no single category sit in a shared tree that every search includes.
 /// Pairs that reach the library still go through its full filter; this only finds fewer doomed ones.
+/// <para>A fixture whose category ignores itself lives in no tree at all: its own category's searches
+/// are the only ones a tree would serve, and they never come, while keeping the tree up to date as
+/// the balls fly was a tenth of a frame. Such a proxy keeps its fattened box as the tree would (the
+/// same margin and look-ahead, so pairs and contacts come and go at the same steps), in a plain list
+/// of its category that the rare searches from other categories (a brick put down, a ray, a query)
+/// walk.</para>
 /// <para>Proxy ids are this broad phase's own (stable while a proxy lives, also when a category change
 /// moves it to another tree). Nothing is allocated in steady state.</para>
 /// </summary>
@@ -20,6 +26,7 @@ internal sealed class LayeredBroadPhase : IBroadPhase
     private const int NoProxy = -1;
 
     private readonly DynamicTree<int>[] _trees = new DynamicTree<int>[Shared + 1];
+    private readonly LooseProxies[] _loose = new LooseProxies[Shared];
     private Entry[] _entries = new Entry[64];
     private int _entryCount;
     private int _freeEntry = NoProxy;
@@ -40,9 +47,14 @@ internal sealed class LayeredBroadPhase : IBroadPhase
 
     private struct Entry
     {
+        /// <summary>The category (or <see cref="Shared"/>) whose tree or loose list holds the proxy.</summary>
         public int Tree;
+        /// <summary>The node in the tree, or the slot in the loose list.</summary>
         public int TreeId;
+        public bool Loose;
         public AABB Aabb;
+        /// <summary>The fattened box of a loose proxy (a tree keeps its own proxies' boxes).</summary>
+        public AABB Fat;
         public FixtureProxy Node;
         public int NextFree;
         public bool Live;
@@ -57,6 +69,7 @@ internal sealed class LayeredBroadPhase : IBroadPhase
     public LayeredBroadPhase()
     {
         for (int i = 0; i < _trees.Length; i++) _trees[i] = new DynamicTree<int>();
+        for (int i = 0; i < _loose.Length; i++) _loose[i] = new LooseProxies();
         _pairCallback = OnPairCandidate;
         _queryRelay = RelayQuery;
         _rayRelay = RelayRay;
@@ -92,7 +105,7 @@ internal sealed class LayeredBroadPhase : IBroadPhase
         ref var e = ref _entries[proxyId];
         for (int i = 0; i < _movedCount; i++)
             if (_moved[i] == proxyId) _moved[i] = NoProxy;
-        _trees[e.Tree].RemoveProxy(e.TreeId);
+        Take(ref e);
         e = new Entry { NextFree = _freeEntry };
         _freeEntry = proxyId;
         ProxyCount--;
@@ -102,7 +115,15 @@ internal sealed class LayeredBroadPhase : IBroadPhase
     {
         ref var e = ref _entries[proxyId];
         e.Aabb = aabb;
-        if (_trees[e.Tree].MoveProxy(e.TreeId, ref aabb, displacement)) Buffer(proxyId);
+        if (!e.Loose)
+        {
+            if (_trees[e.Tree].MoveProxy(e.TreeId, ref aabb, displacement)) Buffer(proxyId);
+            return;
+        }
+        // As the tree does: a box still inside its fattened one changes nothing.
+        if (e.Fat.Contains(ref aabb)) return;
+        e.Fat = Fatten(aabb, displacement);
+        Buffer(proxyId);
     }
 
     public void SetProxy(int proxyId, ref FixtureProxy proxy)
@@ -123,7 +144,8 @@ internal sealed class LayeredBroadPhase : IBroadPhase
     public void GetFatAABB(int proxyId, out AABB aabb)
     {
         ref var e = ref _entries[proxyId];
-        _trees[e.Tree].GetFatAABB(e.TreeId, out aabb);
+        if (e.Loose) aabb = e.Fat;
+        else _trees[e.Tree].GetFatAABB(e.TreeId, out aabb);
     }
 
     public bool TestOverlap(int proxyIdA, int proxyIdB)
@@ -142,7 +164,7 @@ internal sealed class LayeredBroadPhase : IBroadPhase
             if (id == NoProxy) continue;
             _queryingProxy = id;
             ref var e = ref _entries[id];
-            _trees[e.Tree].GetFatAABB(e.TreeId, out var fat);
+            GetFatAABB(id, out var fat);
             if (e.Tree == Shared)
             {
                 for (int t = 0; t <= Shared; t++) FindPairs(t, ref fat);
@@ -177,6 +199,13 @@ internal sealed class LayeredBroadPhase : IBroadPhase
         {
             _relayTree = _trees[t];
             _trees[t].Query(_queryRelay, ref aabb);
+            if (t == Shared) break;
+            var loose = _loose[t];
+            for (int i = 0; i < loose.Count && !_stopped; i++)
+            {
+                int id = loose[i];
+                if (AABB.TestOverlap(ref _entries[id].Fat, ref aabb) && !callback(id)) _stopped = true;
+            }
         }
         _userQuery = null;
         _relayTree = null;
@@ -194,33 +223,108 @@ internal sealed class LayeredBroadPhase : IBroadPhase
             // A hit in an earlier tree shortens the ray for the later ones, as one tree would.
             clipped.MaxFraction = _rayFraction;
             _trees[t].RayCast(_rayRelay, ref clipped);
+            if (t < Shared) RayCastLoose(_loose[t], ref clipped);
         }
         _userRay = null;
         _relayTree = null;
     }
 
+    /// <summary>The ray against the boxes of loose proxies, with the tree's own test of a box against the ray.</summary>
+    private void RayCastLoose(LooseProxies loose, ref RayCastInput input)
+    {
+        if (loose.Count == 0) return;
+        var p1 = input.Point1;
+        var p2 = input.Point2;
+        var r = p2 - p1;
+        if (r.LengthSquared() <= 0f) return;
+        r.Normalize();
+        // Perpendicular of the ray and its absolute value: the separating-axis test of a box against the line.
+        var v = new AVector2(-r.Y, r.X);
+        var absV = new AVector2(MathF.Abs(v.X), MathF.Abs(v.Y));
+        for (int i = 0; i < loose.Count && !_stopped; i++)
+        {
+            int id = loose[i];
+            ref var fat = ref _entries[id].Fat;
+            var end = p1 + _rayFraction * (p2 - p1);
+            var segment = new AABB(new AVector2(MathF.Min(p1.X, end.X), MathF.Min(p1.Y, end.Y)), new AVector2(MathF.Max(p1.X, end.X), MathF.Max(p1.Y, end.Y)));
+            if (!AABB.TestOverlap(ref fat, ref segment)) continue;
+            var c = p1 - fat.Center;
+            var h = fat.Extents;
+            float separation = MathF.Abs(v.X * c.X + v.Y * c.Y) - (absV.X * h.X + absV.Y * h.Y);
+            if (separation > 0f) continue;
+            var sub = input;
+            sub.MaxFraction = _rayFraction;
+            OfferRay(ref sub, id);
+        }
+    }
+
     public void ShiftOrigin(AVector2 newOrigin)
     {
         foreach (var tree in _trees) tree.ShiftOrigin(newOrigin);
+        for (int i = 0; i < _entryCount; i++)
+        {
+            ref var e = ref _entries[i];
+            if (!e.Live) continue;
+            e.Aabb = new AABB(e.Aabb.LowerBound - newOrigin, e.Aabb.UpperBound - newOrigin);
+            if (e.Loose) e.Fat = new AABB(e.Fat.LowerBound - newOrigin, e.Fat.UpperBound - newOrigin);
+        }
     }
 
-    /// <summary>Puts a proxy into the tree its fixture's filter calls for, moving it when that changed.</summary>
+    /// <summary>Puts a proxy into the tree or loose list its fixture's filter calls for, moving it when that changed.</summary>
     private void Place(int proxyId)
     {
         ref var e = ref _entries[proxyId];
-        int tree = TreeOf(e.Node.Fixture);
-        if (tree == e.Tree) return;
-        _trees[e.Tree].RemoveProxy(e.TreeId);
+        var (tree, loose) = PlaceOf(e.Node.Fixture);
+        if (tree == e.Tree && loose == e.Loose) return;
+        // A proxy that leaves a tree for a list keeps the tree's box, so its pairs carry on unchanged.
+        AABB fat;
+        if (e.Loose) fat = e.Fat;
+        else _trees[e.Tree].GetFatAABB(e.TreeId, out fat);
+        Take(ref e);
         e.Tree = tree;
+        e.Loose = loose;
+        if (loose)
+        {
+            e.Fat = fat;
+            e.TreeId = _loose[tree].Add(proxyId);
+            return;
+        }
         e.TreeId = _trees[tree].AddProxy(ref e.Aabb);
         _trees[tree].SetUserData(e.TreeId, proxyId);
     }
 
-    private static int TreeOf(Fixture? fixture)
+    /// <summary>Takes a proxy out of its tree or loose list (its entry still says where it was).</summary>
+    private void Take(ref Entry e)
     {
-        if (fixture == null || fixture.CollisionGroup != 0) return Shared;
+        if (!e.Loose)
+        {
+            _trees[e.Tree].RemoveProxy(e.TreeId);
+            return;
+        }
+        int moved = _loose[e.Tree].RemoveAt(e.TreeId);
+        if (moved != NoProxy) _entries[moved].TreeId = e.TreeId;
+    }
+
+    /// <summary>The tree of a fixture's single category (or the shared one), and whether the category ignores itself.</summary>
+    private static (int Tree, bool Loose) PlaceOf(Fixture? fixture)
+    {
+        if (fixture == null || fixture.CollisionGroup != 0) return (Shared, false);
         uint category = (uint)(int)fixture.CollisionCategories;
-        return System.Numerics.BitOperations.PopCount(category) == 1 ? System.Numerics.BitOperations.TrailingZeroCount(category) : Shared;
+        if (System.Numerics.BitOperations.PopCount(category) != 1) return (Shared, false);
+        bool ignoresItself = ((uint)(int)fixture.CollidesWith & category) == 0;
+        return (System.Numerics.BitOperations.TrailingZeroCount(category), ignoresItself);
+    }
+
+    /// <summary>The fattened box of a moved proxy, as the library's tree makes it: a margin all round and twice the step's travel ahead.</summary>
+    private static AABB Fatten(AABB aabb, AVector2 displacement)
+    {
+        var margin = new AVector2(nkast.Aether.Physics2D.Settings.AABBExtension);
+        var lower = aabb.LowerBound - margin;
+        var upper = aabb.UpperBound + margin;
+        var d = nkast.Aether.Physics2D.Settings.AABBMultiplier * displacement;
+        if (d.X < 0f) lower.X += d.X; else upper.X += d.X;
+        if (d.Y < 0f) lower.Y += d.Y; else upper.Y += d.Y;
+        return new AABB(lower, upper);
     }
 
     private void Buffer(int proxyId)
@@ -233,15 +337,26 @@ internal sealed class LayeredBroadPhase : IBroadPhase
     {
         _relayTree = _trees[tree];
         _trees[tree].Query(_pairCallback, ref fat);
+        if (tree == Shared) return;
+        var loose = _loose[tree];
+        for (int i = 0; i < loose.Count; i++)
+        {
+            int other = loose[i];
+            if (other != _queryingProxy && AABB.TestOverlap(ref _entries[other].Fat, ref fat)) AddPair(other);
+        }
     }
 
     private bool OnPairCandidate(int treeId)
     {
         int other = _relayTree!.GetUserData(treeId);
-        if (other == _queryingProxy) return true;
+        if (other != _queryingProxy) AddPair(other);
+        return true;
+    }
+
+    private void AddPair(int other)
+    {
         if (_pairCount == _pairs.Length) Array.Resize(ref _pairs, _pairs.Length * 2);
         _pairs[_pairCount++] = new Pair { A = Math.Min(other, _queryingProxy), B = Math.Max(other, _queryingProxy) };
-        return true;
     }
 
     private bool RelayQuery(int treeId)
@@ -250,9 +365,11 @@ internal sealed class LayeredBroadPhase : IBroadPhase
         return !_stopped;
     }
 
-    private float RelayRay(ref RayCastInput input, int treeId)
+    private float RelayRay(ref RayCastInput input, int treeId) => OfferRay(ref input, _relayTree!.GetUserData(treeId));
+
+    private float OfferRay(ref RayCastInput input, int proxyId)
     {
-        float value = _userRay!(ref input, _relayTree!.GetUserData(treeId));
+        float value = _userRay!(ref input, proxyId);
         if (value == 0f) _stopped = true;
         else if (value > 0f && value < _rayFraction) _rayFraction = value;
         return value;

@@ -6,6 +6,12 @@ public enum DrawKind : byte
 {
     /// <summary>A textured (or plain, when the texture is null) quad given by four corners.</summary>
     Quad,
+    /// <summary>
+    /// A run of quads that share the command's texture, material and UV rectangle, each with its own
+    /// corners and colour, kept in the list's quad store (<see cref="DrawList.SpanQuads"/>): one
+    /// particle system's quads.
+    /// </summary>
+    QuadSpan,
     /// <summary>One line of text starting at its top-left corner.</summary>
     Text,
     /// <summary>Restricts later commands to a window rectangle until the matching pop.</summary>
@@ -16,8 +22,9 @@ public enum DrawKind : byte
 /// <summary>
 /// One drawing step in window pixels (origin top-left, y down), already transformed and sorted.
 /// Corners run top-left, top-right, bottom-right, bottom-left; UVs are 0..1 with v down.
-/// A text keeps its size and turn where a quad keeps its second corner, and a clip its rectangle where
-/// a quad keeps its UVs: a frame writes thousands of commands, and a smaller one is faster to fill.
+/// A text keeps its size and turn where a quad keeps its second corner, a clip its rectangle where
+/// a quad keeps its UVs, and a quad span the place of its quads where a quad keeps its first corner: a
+/// frame writes thousands of commands, and a smaller one is faster to fill.
 /// </summary>
 public struct DrawCommand
 {
@@ -44,6 +51,20 @@ public struct DrawCommand
     {
         readonly get => P1.Y;
         set => P1.Y = value;
+    }
+
+    /// <summary>Index of a span's first quad in <see cref="DrawList.SpanQuads"/> (quad span only; held in <see cref="P0"/>.X).</summary>
+    public int SpanStart
+    {
+        readonly get => BitConverter.SingleToInt32Bits(P0.X);
+        set => P0.X = BitConverter.Int32BitsToSingle(value);
+    }
+
+    /// <summary>Number of a span's quads (quad span only; held in <see cref="P0"/>.Y).</summary>
+    public int SpanCount
+    {
+        readonly get => BitConverter.SingleToInt32Bits(P0.Y);
+        set => P0.Y = BitConverter.Int32BitsToSingle(value);
     }
 
     /// <summary>Clip rectangle for <see cref="DrawKind.PushClip"/>: x, y, width, height (held in <see cref="Uv0"/> and <see cref="Uv1"/>).</summary>

@@ -14,26 +14,25 @@ public static class RichTextParser
     /// <summary>One piece: text (without line breaks), its style, and whether a line break follows it.</summary>
     public readonly record struct Piece(string Text, Color? Color, float Size, bool Bold, bool BreakAfter);
 
+    /// <summary>
+    /// Adds the pieces of <paramref name="text"/> to <paramref name="into"/>. A text that is one plain piece
+    /// (no line break, and no tag when <paramref name="rich"/>) is added as it is, without a copy: a label
+    /// whose number changes at every hit lays out without allocating.
+    /// </summary>
     public static void Parse(string text, bool rich, float baseSize, bool baseBold, List<Piece> into)
     {
-        var colors = new Stack<Color>();
-        var sizes = new Stack<float>();
-        int bold = 0;
-        var sb = new StringBuilder();
-
-        void Flush(bool lineBreak)
+        if (text.IndexOf('\n') < 0 && (!rich || text.IndexOf('<') < 0))
         {
-            if (sb.Length > 0 || lineBreak)
-                into.Add(new Piece(sb.ToString(), colors.Count > 0 ? colors.Peek() : null,
-                    sizes.Count > 0 ? sizes.Peek() : baseSize, baseBold || bold > 0, lineBreak));
-            sb.Clear();
+            if (text.Length > 0) into.Add(new Piece(text, null, baseSize, baseBold, false));
+            return;
         }
-
+        var state = t_state ??= new ParseState();
+        state.Begin(into, baseSize, baseBold);
         int i = 0;
         while (i < text.Length)
         {
             char ch = text[i];
-            if (ch == '\n') { Flush(true); i++; continue; }
+            if (ch == '\n') { state.Flush(true); i++; continue; }
             if (ch == '\r' && i + 1 < text.Length && text[i + 1] == '\n') { i++; continue; }
             if (rich && ch == '<')
             {
@@ -41,26 +40,67 @@ public static class RichTextParser
                 if (close > i)
                 {
                     var tag = text.AsSpan(i + 1, close - i - 1);
-                    if (TryApply(tag, colors, sizes, ref bold, sb, Flush))
+                    if (TryApply(tag, state))
                     {
                         i = close + 1;
                         continue;
                     }
                 }
             }
-            sb.Append(ch);
+            state.Text.Append(ch);
             i++;
         }
-        Flush(false);
+        state.Flush(false);
+        state.End();
     }
 
-    private static bool TryApply(ReadOnlySpan<char> tag, Stack<Color> colors, Stack<float> sizes, ref int bold, StringBuilder sb, Action<bool> flush)
+    [ThreadStatic] private static ParseState? t_state;
+
+    /// <summary>The open tags and the piece being read; kept per thread, so a parse allocates only its pieces' texts.</summary>
+    private sealed class ParseState
     {
+        public readonly Stack<Color> Colors = new();
+        public readonly Stack<float> Sizes = new();
+        public readonly StringBuilder Text = new();
+        public int Bold;
+        private List<Piece> _into = null!;
+        private float _baseSize;
+        private bool _baseBold;
+
+        public void Begin(List<Piece> into, float baseSize, bool baseBold)
+        {
+            _into = into;
+            _baseSize = baseSize;
+            _baseBold = baseBold;
+            Bold = 0;
+        }
+
+        public void Flush(bool lineBreak)
+        {
+            if (Text.Length > 0 || lineBreak)
+                _into.Add(new Piece(Text.ToString(), Colors.Count > 0 ? Colors.Peek() : null,
+                    Sizes.Count > 0 ? Sizes.Peek() : _baseSize, _baseBold || Bold > 0, lineBreak));
+            Text.Clear();
+        }
+
+        public void End()
+        {
+            Colors.Clear();
+            Sizes.Clear();
+            Text.Clear();
+            _into = null!;
+        }
+    }
+
+    private static bool TryApply(ReadOnlySpan<char> tag, ParseState state)
+    {
+        var colors = state.Colors;
+        var sizes = state.Sizes;
         if (tag.StartsWith("color=", StringComparison.OrdinalIgnoreCase))
         {
             var value = tag[6..].Trim().Trim('"');
             if (!TryColor(value.ToString(), out var c)) return false;
-            flush(false);
+            state.Flush(false);
             colors.Push(c);
             return true;
         }
@@ -68,14 +108,14 @@ public static class RichTextParser
         {
             var value = tag[5..].Trim().Trim('"');
             if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || s <= 0) return false;
-            flush(false);
+            state.Flush(false);
             sizes.Push(s);
             return true;
         }
-        if (tag.Equals("b", StringComparison.OrdinalIgnoreCase)) { flush(false); bold++; return true; }
-        if (tag.Equals("/color", StringComparison.OrdinalIgnoreCase) && colors.Count > 0) { flush(false); colors.Pop(); return true; }
-        if (tag.Equals("/size", StringComparison.OrdinalIgnoreCase) && sizes.Count > 0) { flush(false); sizes.Pop(); return true; }
-        if (tag.Equals("/b", StringComparison.OrdinalIgnoreCase) && bold > 0) { flush(false); bold--; return true; }
+        if (tag.Equals("b", StringComparison.OrdinalIgnoreCase)) { state.Flush(false); state.Bold++; return true; }
+        if (tag.Equals("/color", StringComparison.OrdinalIgnoreCase) && colors.Count > 0) { state.Flush(false); colors.Pop(); return true; }
+        if (tag.Equals("/size", StringComparison.OrdinalIgnoreCase) && sizes.Count > 0) { state.Flush(false); sizes.Pop(); return true; }
+        if (tag.Equals("/b", StringComparison.OrdinalIgnoreCase) && state.Bold > 0) { state.Flush(false); state.Bold--; return true; }
         return false;
     }
 

@@ -21,6 +21,8 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class ScenePainter
 {
+    private static readonly List<Component> s_none = new();
+
     private readonly List<(Camera Camera, int Sequence)> _cameras = new();
     private readonly List<PaintItem> _items = new();
     private readonly List<PaintItem> _pass = new();
@@ -88,7 +90,7 @@ public sealed class ScenePainter
         // Inside a canvas only nested canvases and cameras are gathered, outside also world renderers:
         // a subtree that holds none of them (the balls, the bricks, most of the interface) is not walked.
         if (obj._canvasesAndCamerasBelow == 0 && (enclosing != null || obj._renderersBelow == 0)) return;
-        var comps = obj.ComponentList;
+        var comps = obj.PaintedComponents ?? s_none;
         Canvas? here = null;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i]._paintRole == PaintRole.Canvas && comps[i]._alive) { here = (Canvas)comps[i]; break; }
@@ -131,7 +133,7 @@ public sealed class ScenePainter
         if (!obj.IsAlive() || !obj.ActiveSelf) return;
         // One look at the components tells the group, the mask, a canvas that stops this walk, and
         // whether anything here draws.
-        var comps = obj.ComponentList;
+        var comps = obj.PaintedComponents ?? s_none;
         CanvasGroup? group = null;
         RectTransform? mask = null;
         bool draws = false;

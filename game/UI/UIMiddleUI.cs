@@ -73,7 +73,7 @@ public class UIMiddleUI : HotFixUIRoot
         WindowParts.SetActive(img_hit, true);
         if (hitNum != null)
         {
-            hitNum.Value = HitPrefix + count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            hitNum.Value = ComboText.Of(count);
             hitNum.Transform.TweenScale(1f, CountPopSeconds).From(CountPopScale).SetEase(Ease.Linear);
         }
         lastValue = count;

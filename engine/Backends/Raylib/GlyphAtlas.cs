@@ -8,6 +8,8 @@ namespace Engine.Backends.Raylib;
 /// is rasterised); the atlas texture holding every codepoint seen so far is rebuilt only when a glyph
 /// that is not in it is about to be drawn, so it changes rarely and never twice for one string. A first
 /// set of glyphs can be laid out ahead, off the window's thread (<see cref="PrepareAtlas"/>).
+/// Each atlas built from the file is also kept as an RGBA <see cref="PageImage"/>, so it can join the
+/// renderer's atlas pages and glyphs draw without changing texture from the pictures around them.
 /// Without a file it wraps raylib's built-in font, which has ASCII only.
 /// </summary>
 internal sealed unsafe class GlyphAtlas : IDisposable
@@ -33,6 +35,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     private Rectangle* _preparedRecs;
     private int _preparedCount;
     private Image _preparedImage;
+    private byte[]? _preparedPixels;
     private bool _prepared;
 
     private GlyphAtlas(string name, byte[]? file, TrueTypeCmap cmap)
@@ -54,6 +57,11 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     public Texture2D Texture => _font.Texture;
 
     public int GlyphPadding => _font.GlyphPadding;
+
+    /// <summary>The current atlas as an RGBA texture of the same size as <see cref="Texture"/> (white with the
+    /// glyphs' coverage as alpha, as the atlas texture draws), or null for raylib's built-in font. A rebuild
+    /// makes a new one.</summary>
+    public Engine.Rendering.Texture? PageImage { get; private set; }
 
     public static GlyphAtlas FromFile(string path)
     {
@@ -103,33 +111,66 @@ internal sealed unsafe class GlyphAtlas : IDisposable
             if (_cmap.HasGlyph(cp) && seen.Add(cp)) fresh.Add(cp);
         if (fresh.Count == 0) return;
         var cps = fresh.ToArray();
-        fixed (byte* data = _file)
-        fixed (int* cpPointer = cps)
+        if (!TryLayOut(cps, out var glyphs, out var recs, out var image)) return;
+        for (int i = 0; i < cps.Length; i++)
         {
-            GlyphInfo* glyphs = RaylibApi.LoadFontData(data, _file.Length, BaseSize, cpPointer, cps.Length, FontType.Default);
-            if (glyphs == null) return;
-            Rectangle* recs = null;
-            var image = RaylibApi.GenImageFontAtlas(glyphs, &recs, cps.Length, BaseSize, AtlasPadding, 0);
-            if (image.Data == null || recs == null)
-            {
-                // Nothing is lost: the glyphs are read again when they are first drawn.
-                if (image.Data != null) RaylibApi.UnloadImage(image);
-                if (recs != null) RaylibApi.MemFree(recs);
-                RaylibApi.UnloadFontData(glyphs, cps.Length);
-                return;
-            }
-            for (int i = 0; i < cps.Length; i++)
-            {
-                var g = glyphs[i];
-                _metrics[cps[i]] = new GlyphMetrics(g.AdvanceX == 0 ? g.Image.Width : g.AdvanceX, g.OffsetX, g.OffsetY, g.Image.Width, g.Image.Height);
-                _codepoints.Add(cps[i]);
-            }
-            _preparedGlyphs = glyphs;
-            _preparedRecs = recs;
-            _preparedCount = cps.Length;
-            _preparedImage = image;
-            _prepared = true;
+            var g = glyphs[i];
+            _metrics[cps[i]] = new GlyphMetrics(g.AdvanceX == 0 ? g.Image.Width : g.AdvanceX, g.OffsetX, g.OffsetY, g.Image.Width, g.Image.Height);
+            _codepoints.Add(cps[i]);
         }
+        _preparedGlyphs = glyphs;
+        _preparedRecs = recs;
+        _preparedCount = cps.Length;
+        _preparedImage = image;
+        _preparedPixels = ToRgba(image);
+        _prepared = true;
+    }
+
+    /// <summary>
+    /// The glyphs of <paramref name="codepoints"/> read from the file and laid out in one atlas image, as
+    /// raylib lays out the atlas of a font it loads (the same padding and packing); false when the file
+    /// gave nothing, with nothing left to free.
+    /// </summary>
+    private bool TryLayOut(int[] codepoints, out GlyphInfo* glyphs, out Rectangle* recs, out Image image)
+    {
+        recs = null;
+        image = default;
+        fixed (byte* data = _file)
+        fixed (int* cpPointer = codepoints)
+        {
+            glyphs = RaylibApi.LoadFontData(data, _file!.Length, BaseSize, cpPointer, codepoints.Length, FontType.Default);
+            if (glyphs == null) return false;
+            Rectangle* placed = null;
+            image = RaylibApi.GenImageFontAtlas(glyphs, &placed, codepoints.Length, BaseSize, AtlasPadding, 0);
+            recs = placed;
+            if (image.Data != null && recs != null) return true;
+            // Nothing is lost: the glyphs are read again when they are first drawn.
+            if (image.Data != null) RaylibApi.UnloadImage(image);
+            if (recs != null) RaylibApi.MemFree(recs);
+            RaylibApi.UnloadFontData(glyphs, codepoints.Length);
+            glyphs = null;
+            recs = null;
+            image = default;
+            return false;
+        }
+    }
+
+    /// <summary>An atlas image as RGBA bytes (raylib lays atlases out as grey and alpha), or null for another format.</summary>
+    private static byte[]? ToRgba(Image image)
+    {
+        if (image.Format != PixelFormat.UncompressedGrayAlpha) return null;
+        int count = image.Width * image.Height;
+        var rgba = new byte[count * 4];
+        var source = new ReadOnlySpan<byte>(image.Data, count * 2);
+        for (int i = 0; i < count; i++)
+        {
+            byte gray = source[2 * i];
+            rgba[4 * i] = gray;
+            rgba[4 * i + 1] = gray;
+            rgba[4 * i + 2] = gray;
+            rgba[4 * i + 3] = source[2 * i + 1];
+        }
+        return rgba;
     }
 
     private GlyphMetrics[] ReadMetrics(int[] codepoints, int count)
@@ -177,39 +218,42 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     private void UploadPrepared()
     {
         _prepared = false;
-        var font = new Font
-        {
-            BaseSize = BaseSize,
-            GlyphCount = _preparedCount,
-            GlyphPadding = AtlasPadding,
-            Texture = RaylibApi.LoadTextureFromImage(_preparedImage),
-            Recs = _preparedRecs,
-            Glyphs = _preparedGlyphs,
-        };
-        RaylibApi.UnloadImage(_preparedImage);
+        bool installed = Install(_preparedGlyphs, _preparedRecs, _preparedCount, _preparedImage, _preparedPixels);
         _preparedGlyphs = null;
         _preparedRecs = null;
-        if (font.Texture.Id == 0)
-        {
-            // raylib's own build is tried next, as for any glyph not in the atlas.
-            RaylibApi.UnloadFont(font);
-            _stale = true;
-            return;
-        }
-        Install(font);
+        _preparedPixels = null;
+        // Otherwise the atlas is built again next, as for any glyph not in it.
+        if (!installed) _stale = true;
     }
 
     private void Rebuild()
     {
         _stale = false;
         var cps = _codepoints.ToArray();
-        var font = RaylibApi.LoadFontFromMemory(".ttf", _file!, BaseSize, cps, cps.Length);
-        if (font.GlyphCount == 0 || font.Texture.Id == 0) return;
-        Install(font);
+        if (!TryLayOut(cps, out var glyphs, out var recs, out var image)) return;
+        Install(glyphs, recs, cps.Length, image, ToRgba(image));
     }
 
-    private void Install(Font font)
+    /// <summary>Uploads a laid-out atlas and makes it the font; takes over the glyphs, places and image either way.</summary>
+    private bool Install(GlyphInfo* glyphs, Rectangle* recs, int count, Image image, byte[]? rgba)
     {
+        var font = new Font
+        {
+            BaseSize = BaseSize,
+            GlyphCount = count,
+            GlyphPadding = AtlasPadding,
+            Texture = RaylibApi.LoadTextureFromImage(image),
+            Recs = recs,
+            Glyphs = glyphs,
+        };
+        int width = image.Width, height = image.Height;
+        RaylibApi.UnloadImage(image);
+        if (font.Texture.Id == 0)
+        {
+            RaylibApi.UnloadFont(font);
+            return false;
+        }
+        PageImage = rgba != null ? new Engine.Rendering.Texture(Name + " glyphs", width, height, rgba) : null;
         if (_fontLoaded) RaylibApi.UnloadFont(_font);
         _font = font;
         _fontLoaded = true;
@@ -218,6 +262,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         _atlasRects.Clear();
         for (int i = 0; i < _font.GlyphCount; i++)
             _atlasRects[_font.Glyphs[i].Value] = _font.Recs[i];
+        return true;
     }
 
     public void Dispose()

@@ -58,35 +58,39 @@ internal sealed class MaterialQuadPainter : IDisposable
         """;
 
     private readonly TextureCache _textures;
+    private readonly QuadBatch _batch;
     private readonly Action<string> _warn;
     private Shader _shader;
     private bool _loaded;
     private bool _usable;
     private int _uvRect, _shift, _cutOff, _useMask, _mask;
 
-    public MaterialQuadPainter(TextureCache textures, Action<string> warn)
+    public MaterialQuadPainter(TextureCache textures, QuadBatch batch, Action<string> warn)
     {
         _textures = textures;
+        _batch = batch;
         _warn = warn;
     }
 
-    /// <summary>Draws one quad of <paramref name="c"/> with its material's effects; false when it could not
-    /// (no shader), so the caller draws it plainly.</summary>
-    public bool Draw(in DrawCommand c, uint textureId)
+    /// <summary>Draws one quad with the material and coordinates of <paramref name="c"/> and its material's
+    /// effects, from the texture's own GPU texture (the strip wraps inside the quad's coordinates); false when
+    /// it could not (no shader), so the caller draws it plainly.</summary>
+    public bool Draw(in DrawCommand c, System.Numerics.Vector2 tl, System.Numerics.Vector2 tr, System.Numerics.Vector2 br,
+        System.Numerics.Vector2 bl, Engine.Rendering.Color color, uint textureId)
     {
         if (!EnsureShader()) return false;
         var material = c.Material;
         float shift = MaterialEffects.StripShift(material);
         bool hasCutOff = MaterialEffects.TryGetCutOff(material, out float cutOff, out var mask);
 
-        Rlgl.DrawRenderBatchActive();
+        _batch.Flush();
         RaylibApi.BeginShaderMode(_shader);
         RaylibApi.SetShaderValue(_shader, _uvRect, new System.Numerics.Vector4(c.Uv0.X, c.Uv0.Y, c.Uv1.X, c.Uv1.Y), ShaderUniformDataType.Vec4);
         RaylibApi.SetShaderValue(_shader, _shift, shift, ShaderUniformDataType.Float);
         RaylibApi.SetShaderValue(_shader, _cutOff, hasCutOff ? cutOff : -1f, ShaderUniformDataType.Float);
         RaylibApi.SetShaderValue(_shader, _useMask, mask != null ? 1 : 0, ShaderUniformDataType.Int);
-        if (mask != null) RaylibApi.SetShaderValueTexture(_shader, _mask, _textures.ResolveGpu(mask));
-        QuadEmitter.Emit(textureId, c.P0, c.P1, c.P2, c.P3, c.Uv0.X, c.Uv0.Y, c.Uv1.X, c.Uv1.Y, c.Color);
+        if (mask != null) RaylibApi.SetShaderValueTexture(_shader, _mask, _textures.ResolveStandalone(mask));
+        _batch.EmitThroughEffect(textureId, tl, tr, br, bl, c.Uv0.X, c.Uv0.Y, c.Uv1.X, c.Uv1.Y, color);
         RaylibApi.EndShaderMode();
         return true;
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Engine.Content;
 using Engine.Rendering;
@@ -8,31 +9,65 @@ using Color = Engine.Rendering.Color;
 namespace Engine.Backends.Raylib;
 
 /// <summary>
-/// Executes draw lists in the window. The last presented list is kept, so a screenshot draws it
-/// again into an off-screen target: no frame has to be read back unless one is asked for.
+/// Executes draw lists in the window, in their order. Pictures are drawn from atlas pages where they
+/// fit (see <see cref="TextureCache"/>), glyphs too, so neighbouring quads of different pictures, text
+/// and plain colour share one texture and one GPU draw. The last presented list is kept, so a screenshot
+/// draws it again into an off-screen target: no frame has to be read back unless one is asked for.
 /// </summary>
 public sealed class RaylibRenderer : IRenderBackend, IDisposable
 {
+    // Texture coordinates this far outside 0..1 still read as the edge, not as a repeat.
+    private const float UvSlack = 1e-4f;
+
     private readonly TextureCache _textures = new();
     private readonly ClipStack _clips = new();
+    private readonly QuadBatch _batch;
     private readonly GlyphRunDrawer _text;
     private readonly MaterialQuadPainter _materials;
     private DrawList? _last;
+    // The texture of the last textured quad and its place: runs of quads of one picture look it up once.
+    private Texture? _placed;
+    private TexturePlace _place;
 
     internal RaylibRenderer(FontSet fonts, Action<string> warn)
     {
-        _text = new GlyphRunDrawer(fonts);
-        _materials = new MaterialQuadPainter(_textures, warn);
+        _batch = new QuadBatch(_textures.Pages);
+        _text = new GlyphRunDrawer(fonts, _batch, _textures);
+        _materials = new MaterialQuadPainter(_textures, _batch, warn);
     }
 
     /// <summary>Texture uploads so far (first uploads and re-uploads after a change).</summary>
     public int TextureUploads => _textures.UploadCount;
 
+    /// <summary>What the last presented frame cost (see <see cref="RaylibFrameStats"/>).</summary>
+    public RaylibFrameStats LastFrame { get; private set; }
+
+    /// <summary>
+    /// Off, every picture and glyph atlas is drawn from a texture of its own, as before pages existed; the
+    /// window benchmark and the tests compare the two pictures.
+    /// </summary>
+    internal bool Paging
+    {
+        get => _textures.Paging;
+        set => _textures.Paging = value;
+    }
+
+    /// <summary>When set, the corners of every quad of each frame are added to it (the window benchmark's bare reference).</summary>
+    internal List<(System.Numerics.Vector2 TopLeft, System.Numerics.Vector2 TopRight, System.Numerics.Vector2 BottomRight, System.Numerics.Vector2 BottomLeft)>? QuadCapture
+    {
+        get => _batch.Capture;
+        set => _batch.Capture = value;
+    }
+
     public void Present(DrawList list)
     {
         _last = list;
         RaylibApi.BeginDrawing();
+        long start = Stopwatch.GetTimestamp();
         Execute(list);
+        Rlgl.DrawRenderBatchActive();
+        var submission = Stopwatch.GetElapsedTime(start);
+        LastFrame = new RaylibFrameStats(_batch.Quads, _batch.TextureChanges, _batch.Draws, _textures.Pages.Count, submission);
         RaylibApi.EndDrawing();
         _textures.EndFrame();
     }
@@ -100,6 +135,9 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         var clear = list.ClearColor;
         RaylibApi.ClearBackground(new Raylib_cs.Color(clear.R8, clear.G8, clear.B8, (byte)255));
         _clips.Clear();
+        _batch.BeginFrame();
+        _text.BeginFrame();
+        _placed = null;
         var commands = list.Commands;
         for (int i = 0; i < commands.Length; i++)
         {
@@ -107,7 +145,10 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
             switch (c.Kind)
             {
                 case DrawKind.Quad:
-                    DrawQuad(in c);
+                    if (c.Color.A > 0) DrawQuad(in c, c.P0, c.P1, c.P2, c.P3, c.Color);
+                    break;
+                case DrawKind.QuadSpan:
+                    DrawSpan(in c, list.SpanQuads(in c));
                     break;
                 case DrawKind.Text:
                     if (c.Text != null) _text.Draw(c.Text, c.P0, c.FontSize, c.Color, c.Bold, c.Rotation);
@@ -120,6 +161,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
                     break;
             }
         }
+        _batch.Flush();
         if (_clips.Depth > 0)
         {
             _clips.Clear();
@@ -127,23 +169,59 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         }
     }
 
-    private void DrawQuad(in DrawCommand c)
+    private void DrawSpan(in DrawCommand span, ReadOnlySpan<SpanQuad> quads)
     {
-        if (c.Color.A <= 0) return;
-        uint texture = c.Texture != null ? _textures.Resolve(c.Texture) : Rlgl.GetTextureIdDefault();
-        if (c.Material != null && _materials.Draw(in c, texture)) return;
-        QuadEmitter.Emit(texture, c.P0, c.P1, c.P2, c.P3, c.Uv0.X, c.Uv0.Y, c.Uv1.X, c.Uv1.Y, c.Color);
+        for (int i = 0; i < quads.Length; i++)
+        {
+            ref readonly var q = ref quads[i];
+            if (q.Color.A > 0) DrawQuad(in span, q.P0, q.P1, q.P2, q.P3, q.Color);
+        }
     }
 
-    private static void ApplyClip(ClipRect? clip)
+    /// <summary>One quad with the texture, material and coordinates of <paramref name="c"/> (a quad or a span).</summary>
+    private void DrawQuad(in DrawCommand c, System.Numerics.Vector2 tl, System.Numerics.Vector2 tr, System.Numerics.Vector2 br, System.Numerics.Vector2 bl, Color color)
     {
-        // Both calls flush the batch first, so earlier quads keep the clip they were issued under.
+        var texture = c.Texture;
+        if (c.Material != null)
+        {
+            // An effect quad goes through its shader on its own, from the picture's own texture.
+            uint id = texture != null ? _textures.ResolveStandalone(texture).Id : Rlgl.GetTextureIdDefault();
+            if (_materials.Draw(in c, tl, tr, br, bl, color, id)) return;
+        }
+        if (texture == null)
+        {
+            _batch.EmitPlain(tl, tr, br, bl, color);
+            return;
+        }
+        float u0 = c.Uv0.X, v0 = c.Uv0.Y, u1 = c.Uv1.X, v1 = c.Uv1.Y;
+        if (Repeats(u0, v0, u1, v1))
+        {
+            // Coordinates past the edge repeat the picture: only a texture of its own wraps.
+            _batch.Emit(TexturePlace.Whole(_textures.ResolveStandalone(texture).Id), tl, tr, br, bl, u0, v0, u1, v1, color);
+            return;
+        }
+        if (!ReferenceEquals(texture, _placed))
+        {
+            _place = _textures.Resolve(texture);
+            _placed = texture;
+        }
+        _batch.Emit(in _place, tl, tr, br, bl, u0, v0, u1, v1, color);
+    }
+
+    private static bool Repeats(float u0, float v0, float u1, float v1) =>
+        MathF.Min(MathF.Min(u0, u1), MathF.Min(v0, v1)) < -UvSlack || MathF.Max(MathF.Max(u0, u1), MathF.Max(v0, v1)) > 1f + UvSlack;
+
+    private void ApplyClip(ClipRect? clip)
+    {
+        // Earlier quads keep the clip they were issued under.
+        _batch.Flush();
         if (clip is { } r) RaylibApi.BeginScissorMode(r.X, r.Y, r.Width, r.Height);
         else RaylibApi.EndScissorMode();
     }
 
     public void Dispose()
     {
+        _batch.Dispose();
         _materials.Dispose();
         _textures.Dispose();
     }

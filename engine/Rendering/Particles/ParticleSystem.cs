@@ -330,13 +330,19 @@ public class ParticleSystem : Renderer
         // The material's effect and the clip hold for the whole system: look them up once.
         var material = SharedMaterial;
         bool gray = material != null && material.IsGray;
+        if (gray)
+        {
+            var unused = Color.White;
+            texture = ctx.Effect(material, texture, ref unused)!;
+        }
         var clip = ctx.Clip;
         float clipRight = clip.X + clip.Z, clipBottom = clip.Y + clip.W;
         bool sizeOverLifetime = SizeOverLifetimeEnabled;
         float sizeStart = SizeOverLifetimeStart, sizeChange = SizeOverLifetimeEnd - SizeOverLifetimeStart;
-        var uv0 = new Vector2(u0, vt);
-        var uv1 = new Vector2(u1, vb);
         var list = ctx.List;
+        // One command for the whole system: its quads go straight into the list's quad store.
+        var quads = list.BeginSpan(texture, new Vector2(u0, vt), new Vector2(u1, vb), _count);
+        int written = 0;
         var pool = _pool;
         for (int i = 0; i < _count; i++)
         {
@@ -353,7 +359,11 @@ public class ParticleSystem : Renderer
             float size = p.Size;
             if (sizeOverLifetime) size *= sizeStart + sizeChange * life;
             if (size <= 0f) continue;
-            var tex = gray ? ctx.Effect(material, texture, ref color) : texture;
+            if (gray)
+            {
+                float l = PaintContext.Luminance(color);
+                color = new Color(l, l, l, color.A);
+            }
             float hw = size * aspect * 0.5f, hh = size * 0.5f;
             Vector2 ax = new(hw, 0), ay = new(0, hh);
             if (p.Rotation != 0f)
@@ -367,15 +377,17 @@ public class ParticleSystem : Renderer
             var centre = Vector2.Transform(p.Position, m);
             var x = Vector2.TransformNormal(ax, m);
             var y = Vector2.TransformNormal(ay, m);
-            var tl = centre - x + y;
-            var tr = centre + x + y;
-            var br = centre + x - y;
-            var bl = centre - x - y;
             // The clip test of QuadWriter.Add against the clip read above, on the quad's bounds: the
             // centre plus or minus the half-axes' reach along each window axis.
             float reachX = MathF.Abs(x.X) + MathF.Abs(y.X), reachY = MathF.Abs(x.Y) + MathF.Abs(y.Y);
             if (centre.X + reachX < clip.X || centre.Y + reachY < clip.Y || centre.X - reachX > clipRight || centre.Y - reachY > clipBottom) continue;
-            list.AddQuad(tex, tl, tr, br, bl, uv0, uv1, color);
+            ref var q = ref quads[written++];
+            q.P0 = centre - x + y;
+            q.P1 = centre + x + y;
+            q.P2 = centre + x - y;
+            q.P3 = centre - x - y;
+            q.Color = color;
         }
+        list.EndSpan(written);
     }
 }

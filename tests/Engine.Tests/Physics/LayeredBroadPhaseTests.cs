@@ -42,6 +42,7 @@ public sealed class LayeredBroadPhaseTests
         var layered = new World(new LayeredBroadPhase()) { Gravity = AVector2.Zero };
         var plain = new World(AVector2.Zero);
         var changing = new List<Fixture>();
+        var joining = new List<Fixture>();
         foreach (var world in new[] { layered, plain })
         {
             var random = new Random(seed);
@@ -61,17 +62,74 @@ public sealed class LayeredBroadPhaseTests
             AddBall(world, new AVector2(1, 1), new AVector2(-2, 0), Balls, Walls | Bricks).CollisionGroup = 3;
             AddBall(world, new AVector2(-1, 1), new AVector2(2, 0), Balls, Walls | Bricks).CollisionGroup = 3;
             changing.Add(AddBall(world, new AVector2(0, 0), new AVector2(3, 1), Balls, Walls | Bricks));
+            // And one that flies as a brick first and joins the balls' self-ignoring layer later.
+            joining.Add(AddBall(world, new AVector2(0.5f, -1), new AVector2(-2, 3), Bricks, Balls | Walls));
         }
 
         for (int step = 0; step < 240; step++)
         {
             if (step == 80)
                 foreach (var f in changing) { f.CollisionCategories = Bricks; f.CollidesWith = Balls | Walls; }
+            if (step == 120)
+                foreach (var f in joining) { f.CollisionCategories = Balls; f.CollidesWith = Walls | Bricks; }
             layered.Step(1 / 120f);
             plain.Step(1 / 120f);
             Assert.Equal(Touching(plain), Touching(layered));
         }
         Assert.NotEmpty(Touching(layered));
+    }
+
+    [Fact]
+    public void A_brick_put_down_over_resting_balls_touches_them_as_with_the_library_broad_phase()
+    {
+        var layered = new World(new LayeredBroadPhase()) { Gravity = AVector2.Zero };
+        var plain = new World(AVector2.Zero);
+        foreach (var world in new[] { layered, plain })
+            for (int i = 0; i < 12; i++) AddBall(world, new AVector2(i * 0.5f - 3, 0), AVector2.Zero, Balls, Walls | Bricks);
+        for (int step = 0; step < 10; step++) { layered.Step(1 / 120f); plain.Step(1 / 120f); }
+        Assert.Empty(Touching(layered));
+
+        // The balls do not move, so only the new bricks' own searches can find them.
+        var bricks = new List<Body>();
+        foreach (var world in new[] { layered, plain })
+        {
+            AddBox(world, new AVector2(-2, 0), 1.2f, 0.4f, Bricks, Balls);
+            var moving = AddBox(world, new AVector2(0, 5), 1.2f, 0.4f, Bricks, Balls);
+            bricks.Add(moving.Body);
+        }
+        layered.Step(1 / 120f);
+        plain.Step(1 / 120f);
+        // A brick moved by hand onto the balls (as a row sliding down).
+        foreach (var body in bricks) body.Position = new AVector2(1.5f, 0);
+        layered.Step(1 / 120f);
+        plain.Step(1 / 120f);
+
+        Assert.Equal(Touching(plain), Touching(layered));
+        Assert.True(Touching(layered).Count >= 4, string.Join(", ", Touching(layered)));
+    }
+
+    [Fact]
+    public void A_ray_along_a_row_of_balls_ends_at_the_nearest_and_stops_when_told()
+    {
+        var world = new World(new LayeredBroadPhase()) { Gravity = AVector2.Zero };
+        var balls = new List<Fixture>();
+        // Made far to near, so a list walked in order meets the farthest first.
+        for (int i = 5; i >= 1; i--) balls.Add(AddBall(world, new AVector2(i, 0), AVector2.Zero, Balls, Walls));
+        AddBall(world, new AVector2(3, 2), AVector2.Zero, Balls, Walls);
+        world.Step(1 / 120f);
+
+        var hits = new List<Fixture>();
+        world.RayCast((f, _, _, fraction) => { hits.Add(f); return fraction; }, new AVector2(0, 0), new AVector2(10, 0));
+        Assert.Same(balls[^1], hits[^1]);
+        Assert.DoesNotContain(hits, f => f.Body.Position.Y != 0);
+
+        hits.Clear();
+        world.RayCast((f, _, _, _) => { hits.Add(f); return 0; }, new AVector2(0, 0), new AVector2(10, 0));
+        Assert.Single(hits);
+
+        hits.Clear();
+        world.RayCast((f, _, _, _) => { hits.Add(f); return -1; }, new AVector2(0, 0), new AVector2(10, 0));
+        Assert.Equal(5, hits.Count);
     }
 
     [Fact]

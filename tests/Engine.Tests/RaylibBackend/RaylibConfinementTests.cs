@@ -10,7 +10,8 @@ public sealed class RaylibConfinementTests
         while (root != null && !File.Exists(Path.Combine(root.FullName, "ZevozodAdara.sln"))) root = root.Parent;
         Assert.NotNull(root);
         string allowed = Path.Combine(root.FullName, "engine", "Backends", "Raylib") + Path.DirectorySeparatorChar;
-        // The start-up baseline is by definition a bare window of its own, outside the product.
+        // The bare references (the start-up window, the windowed frame's quads) are by definition plain
+        // raylib programs, outside the product.
         string baseline = Path.Combine(root.FullName, "tests", "Benchmarks", "BareWindow") + Path.DirectorySeparatorChar;
 
         // Spelled in two parts so this file does not name it itself.

@@ -150,6 +150,41 @@ public class ParticleSystemTests
         Assert.NotNull(q.Texture); // the soft dot
     }
 
+    [Fact]
+    public void Each_system_draws_as_one_command_carrying_its_quads_and_one_that_shows_nothing_adds_none()
+    {
+        using var f = new RenderFixture(540, 960);
+        var trail = Make(f, "Trail");
+        var sparks = Make(f, "Sparks");
+        var hidden = Make(f, "Hidden");
+        // Far outside the view: every quad falls outside the window's clip.
+        hidden.Transform.Position = new Vector3(100, 0, 0);
+        var gray = Make(f, "Gray");
+        gray.SharedMaterial = new Material(Material.GrayName);
+        gray.StartColor = Color.Red;
+        foreach (var ps in new[] { trail, sparks, hidden, gray })
+        {
+            ps.RateOverTime = 0;
+            ps.StartSpeed = 0;
+            ps.StartSize = 0.2f;
+        }
+        trail.Emit(5);
+        sparks.Emit(3);
+        hidden.Emit(4);
+        gray.Emit(2);
+
+        var list = f.Frames();
+        var spans = list.Commands.ToArray().Where(c => c.Kind == DrawKind.QuadSpan).ToArray();
+        Assert.Equal(new[] { 5, 3, 2 }, spans.Select(c => list.SpanQuads(c).Length));
+        Assert.All(spans, c => Assert.Equal(c.SpanCount, list.SpanQuads(c).Length));
+        // A grey material draws every quad of its system grey, from the grey copy of the dot.
+        var grayQuads = list.SpanQuads(spans[2]).ToArray();
+        Assert.All(grayQuads, q => Assert.Equal(q.Color.R, q.Color.G, 4));
+        Assert.Equal(0.299f, grayQuads[0].Color.R, 3);
+        Assert.NotSame(spans[0].Texture, spans[2].Texture);
+        Assert.Equal(10, f.Quads(list).Count);
+    }
+
     [Theory]
     // mode, t, expected r, expected a
     [InlineData(GradientMode.Blend, 0f, 1f, 1f)]

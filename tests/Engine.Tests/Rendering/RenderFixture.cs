@@ -57,11 +57,25 @@ internal sealed class RenderFixture : IDisposable
         return Host.LastDrawList;
     }
 
+    /// <summary>The list's quads, those of quad spans each as a quad command of its own.</summary>
     public List<DrawCommand> Quads(DrawList list, Texture? texture = null, bool any = true)
     {
         var result = new List<DrawCommand>();
         foreach (var c in list.Commands)
-            if (c.Kind == DrawKind.Quad && (any || c.Texture == texture) && c.Color != Host.Painter.LetterboxColor) result.Add(c);
+        {
+            if (!any && c.Texture != texture) continue;
+            if (c.Kind == DrawKind.QuadSpan)
+            {
+                foreach (var q in list.SpanQuads(c))
+                {
+                    var quad = c;
+                    quad.Kind = DrawKind.Quad;
+                    (quad.P0, quad.P1, quad.P2, quad.P3, quad.Color) = (q.P0, q.P1, q.P2, q.P3, q.Color);
+                    result.Add(quad);
+                }
+            }
+            else if (c.Kind == DrawKind.Quad && c.Color != Host.Painter.LetterboxColor) result.Add(c);
+        }
         return result;
     }
 

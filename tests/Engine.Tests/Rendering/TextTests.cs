@@ -80,6 +80,29 @@ public class TextTests
     }
 
     [Fact]
+    public void A_label_whose_number_changes_lays_out_again_without_allocating_and_tags_still_apply_after()
+    {
+        var layout = new TextLayout();
+        var measurer = new ApproximateTextMeasurer();
+        string[] numbers = { "399", "398", "<b>x</b>\ny", "397" };
+        foreach (var n in numbers) layout.Update(n, 32, true, true, 1f, measurer);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+            Assert.True(layout.Update(numbers[i % 2], 32, true, true, 1f, measurer));
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // The run is the label's own text, not a copy.
+        Assert.Same(numbers[1], Assert.Single(layout.Runs).Text);
+
+        // A tagged text after many plain ones starts from no open tag.
+        layout.Update("<color=#FF0000>a<b>b", 32, false, true, 1f, measurer);
+        layout.Update("c</b>d", 32, false, true, 1f, measurer);
+        Assert.Equal(new[] { "c</b>d" }, layout.Runs.Select(r => r.Text));
+        Assert.Null(layout.Runs[0].Color);
+        Assert.False(layout.Runs[0].Bold);
+    }
+
+    [Fact]
     public void Preferred_size_counts_lines_by_breaks_and_is_cached_until_the_text_changes()
     {
         using var f = new RenderFixture(540, 960);

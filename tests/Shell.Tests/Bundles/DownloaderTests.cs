@@ -106,7 +106,9 @@ public sealed class DownloaderTests
         Assert.Equal(new[] { "f0", "f1", "f2" }, Names(batch.downing_tasks).Skip(4));
         Assert.Equal(0, rig.Completions);
 
-        rig.FramesUntil(() => rig.Server.CountOf("f2") == 1, "the last record's request");
+        // A stall is released only for requests that have reached the server, so wait for all seven.
+        var stalled = new[] { "f0", "f1", "f2", "f3", "f4", "f5", "f6" };
+        rig.FramesUntil(() => stalled.All(name => rig.Server.CountOf(name) == 1), "every stalled record's request");
         rig.Server.ReleaseStalls();
         rig.UntilComplete();
         Assert.Equal(10, rig.Failures.Count);
