@@ -17,8 +17,11 @@ public sealed class CashOutLocalServerTests
 {
     private const string Refused = "refused@example.com";
 
-    /// <summary>Long enough for both requests and the first look at the history to come before it.</summary>
-    private const int ReviewSeconds = 5;
+    /// <summary>
+    /// Long enough for both requests and the first look at the history to come before it on a
+    /// loaded machine; the test waits only for what is left of it after that look.
+    /// </summary>
+    private const int ReviewSeconds = 12;
 
     private static void Review(JObject economy, int seconds)
     {
@@ -44,11 +47,13 @@ public sealed class CashOutLocalServerTests
         using var run = new CashOutGame(25, 0, e => Review(e, ReviewSeconds));
         var inner = run.OpenCashOut();
 
+        var sinceLastAnswer = new System.Diagnostics.Stopwatch();
         foreach (var payee in new[] { "me@example.com", Refused })
         {
             run.Tap(inner.balancePanel!.moneyCards.use[0].SceneObject, 30);
             run.SubmitPayee(payee);
             run.UntilPayeeCloses();
+            sinceLastAnswer.Restart();
         }
         Assert.Equal(5, LoginUserInfo.GetAccount(eCurrency.USD));
         Assert.Equal("$ 5.00", inner.balancePanel!.amountText!.Value);
@@ -60,7 +65,9 @@ public sealed class CashOutLocalServerTests
         Assert.Equal("$0", history.amountText!.Value);
         run.Tap(history.backObj!);
 
-        Thread.Sleep(ReviewSeconds * 1000 + 100);
+        // Both reviews began before their answers came, so this much after the last answer both are over.
+        var left = TimeSpan.FromSeconds(ReviewSeconds) + TimeSpan.FromMilliseconds(200) - sinceLastAnswer.Elapsed;
+        if (left > TimeSpan.Zero) Thread.Sleep(left);
         history = ShowHistory(run, inner, 2);
         // Newest first: the refused payee's request failed, the other was paid out.
         Assert.Equal(new[] { "failed", "settled" }, States(history));
