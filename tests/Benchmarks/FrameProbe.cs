@@ -10,7 +10,8 @@ namespace Benchmarks;
 /// Three untimed windows of each come first, so the pools have grown and the code is compiled: the
 /// figures are the steady state's. Inside the game windows every frame's scene is painted a second time
 /// into a spare list, to show the share of the draw-list building. Prints medians per 1/80 s frame and
-/// the median of the windows' ratios, bytes per frame, brick hits per frame, the growth per doubling of
+/// the median of the windows' ratios, bytes per frame (and of them ours: all but the library's, counted
+/// inside its steps), brick hits per frame, the growth per doubling of
 /// balls, and the allocation samples of steady game frames by type.
 /// </summary>
 internal static class FrameProbe
@@ -30,6 +31,7 @@ internal static class FrameProbe
             var ratios = new List<double>();
             var paint = new List<double>();
             long rawBytes = 0, wholeBytes = 0, ignored = 0, hits = 0;
+            long libraryBytes = 0;
             var spare = new DrawList();
             for (int w = 0; w < WarmUpWindows; w++)
             {
@@ -39,7 +41,7 @@ internal static class FrameProbe
             for (int w = 0; w < Windows; w++)
             {
                 raw.Add(Window(game, game.RawFrame, ref rawBytes));
-                whole.Add(Window(game, game.GameFrame, ref wholeBytes));
+                whole.Add(Window(game, game.GameFrame, ref wholeBytes, ref libraryBytes));
                 game.AssertHitsClaimed();
                 ratios.Add(whole[^1] / raw[^1]);
                 hits += game.BrickContacts;
@@ -59,7 +61,8 @@ internal static class FrameProbe
             double r = Median(raw), g = Median(whole), p = Median(paint);
             wholes.Add(g);
             Console.WriteLine($"{balls,3} balls: raw step {r:F3} ms, whole frame {g:F3} ms (ratio {Median(ratios):F2}, of the medians {g / r:F2}), " +
-                              $"of it draw list {p:F3} ms; bytes per frame raw {rawBytes / frames:F0}, whole {wholeBytes / frames:F0}; " +
+                              $"of it draw list {p:F3} ms; bytes per frame raw {rawBytes / frames:F0}, whole {wholeBytes / frames:F0} " +
+                              $"(ours {(wholeBytes - libraryBytes) / frames:F1}); " +
                               $"brick hits per frame {hits / frames:F2}");
         }
         var growth = new List<string>();
@@ -105,12 +108,21 @@ internal static class FrameProbe
 
     private static double Window(InFlightGame game, Action frame, ref long bytes)
     {
+        long library = 0;
+        return Window(game, frame, ref bytes, ref library);
+    }
+
+    /// <summary>One window; <paramref name="libraryBytes"/> gains what the library allocated inside the host's steps in it.</summary>
+    private static double Window(InFlightGame game, Action frame, ref long bytes, ref long libraryBytes)
+    {
         game.Reset();
+        long library = game.Physics.LibraryStepBytes;
         long before = GC.GetAllocatedBytesForCurrentThread();
         var watch = Stopwatch.StartNew();
         for (int i = 0; i < InFlightGame.WindowFrames; i++) frame();
         watch.Stop();
         bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        libraryBytes += game.Physics.LibraryStepBytes - library;
         game.AssertAllInFlight();
         return watch.Elapsed.TotalMilliseconds / InFlightGame.WindowFrames;
     }
