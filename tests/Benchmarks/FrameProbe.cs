@@ -19,11 +19,12 @@ internal static class FrameProbe
     private const int Windows = 15;
     private const int WarmUpWindows = 3;
 
-    public static void Run(Placement placement)
+    /// <summary>The probe over <paramref name="ballCounts"/> (<c>--frame-probe hits 100</c> for one count); the allocation samples only over all counts.</summary>
+    public static void Run(Placement placement, int[] ballCounts)
     {
         Console.WriteLine($"placement: {placement}");
         var wholes = new List<double>();
-        foreach (int balls in GameFrameBenchmark.BallCounts)
+        foreach (int balls in ballCounts)
         {
             using var game = new InFlightGame(balls, placement);
             var raw = new List<double>();
@@ -68,6 +69,7 @@ internal static class FrameProbe
         var growth = new List<string>();
         for (int i = 1; i < wholes.Count; i++) growth.Add((wholes[i] / wholes[i - 1]).ToString("F2"));
         Console.WriteLine("whole frame growth per doubling of balls: " + string.Join(", ", growth));
+        if (ballCounts.Length == 1) return;
 
         using var sampled = new InFlightGame(400, placement);
         for (int w = 0; w < 3; w++)
