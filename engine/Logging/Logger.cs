@@ -122,9 +122,10 @@ public sealed class Logger
     private void Raise(Action<LogEntry>? handlers, in LogEntry entry)
     {
         if (handlers == null) return;
-        foreach (var d in handlers.GetInvocationList())
+        // Enumerated in place: an invocation list copied at every entry was garbage at every line logged.
+        foreach (var d in Delegate.EnumerateInvocationList(handlers))
         {
-            try { ((Action<LogEntry>)d)(entry); }
+            try { d(entry); }
             catch (Exception ex)
             {
                 WriteToSinks(new LogEntry(LogLevel.Exception, $"Log listener {d.Method.Name}: {ex.GetType().Name}: {ex.Message}", ex.StackTrace ?? string.Empty));

@@ -79,6 +79,13 @@ public sealed class PhysicsSystem : IFrameSystem
     /// <summary>Steps run since the world was made.</summary>
     public long StepCount { get; private set; }
 
+    /// <summary>
+    /// Bytes the physics library allocated inside its own steps since the world was made, counted on the
+    /// stepping thread (its continuous collision makes arrays per candidate pair), so that a measure of a
+    /// frame can tell the library's garbage from ours.
+    /// </summary>
+    public long LibraryStepBytes { get; private set; }
+
     /// <summary>Game seconds waiting for the next step (less than one step between frames).</summary>
     public double Accumulated => _accumulator;
 
@@ -109,7 +116,9 @@ public sealed class PhysicsSystem : IFrameSystem
     public void Step()
     {
         _registry.BeforeStep(Gravity);
+        long before = GC.GetAllocatedBytesForCurrentThread();
         _world.Step(FixedTimeStep);
+        LibraryStepBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         _registry.AfterStep();
         _tracker.Collect(_world);
         _dispatcher.Deliver(_tracker);

@@ -12,7 +12,6 @@ public sealed partial class BrickItemInfo
     /// <summary>The reward of a broken special brick: a reward game (the game pauses until its view goes), the bubble box or a prop.</summary>
     public void ShowSDK(int sdktype)
     {
-        var viewEvent = new SDKViewEvent(null, _ => SDKAction(false), _ => SDKAction(false), null);
         var sdk = GameSDKManager.instance;
         var store = HotFixDataManager.instance;
         switch (sdktype)
@@ -21,25 +20,25 @@ public sealed partial class BrickItemInfo
                 Log.Info("展示多样式");
                 SDKAction(true);
                 sdk?.Track(nameof(GameProcessName.mutiple_entranceClick));
-                OpenOrResume(sdk, s => s.ShowMutiple(viewEvent));
+                OpenOrResume(sdk, s => s.ShowMutiple(ResumingView()));
                 break;
             case SpecialBrickType.Wheel:
                 Log.Info("展示大转盘");
                 sdk?.Track(nameof(GameProcessName.turntable_entranceClick));
                 SDKAction(true);
-                OpenOrResume(sdk, s => s.ShowWheel(viewEvent));
+                OpenOrResume(sdk, s => s.ShowWheel(ResumingView()));
                 break;
             case SpecialBrickType.Slot:
                 Log.Info("展示老虎机");
                 sdk?.Track(nameof(GameProcessName.slot_entranceClick));
                 SDKAction(true);
-                OpenOrResume(sdk, s => s.ShowSlots(viewEvent));
+                OpenOrResume(sdk, s => s.ShowSlots(ResumingView()));
                 break;
             case SpecialBrickType.Scratch:
                 Log.Info("展示刮刮卡");
                 sdk?.Track(nameof(GameProcessName.scratch_entranceClick));
                 SDKAction(true);
-                OpenOrResume(sdk, s => s.ShowScratch(viewEvent));
+                OpenOrResume(sdk, s => s.ShowScratch(ResumingView()));
                 break;
             case SpecialBrickType.Foam:
                 Log.Info("展示气泡宝箱");
@@ -60,6 +59,12 @@ public sealed partial class BrickItemInfo
                 break;
         }
     }
+
+    /// <summary>
+    /// What a reward game's view is told: the game resumes when the view closes either way. Made only
+    /// for a reward game: every broken brick comes through <see cref="ShowSDK"/>.
+    /// </summary>
+    private SDKViewEvent ResumingView() => new(null, _ => SDKAction(false), _ => SDKAction(false), null);
 
     /// <summary>Pauses (true) or resumes (false) the game around an SDK view.</summary>
     public void SDKAction(bool pause)

@@ -13,6 +13,7 @@ namespace Game;
 /// </summary>
 public sealed class BrickTimeManager
 {
+    /// <summary>The clock text's pattern, as <see cref="Format"/> writes it.</summary>
     public const string TimeFormat = "{0}:{1:D2}:{2:D2}";
 
     private DateTime _endtime;
@@ -53,7 +54,8 @@ public sealed class BrickTimeManager
     public static string Format(TimeSpan remaining)
     {
         if (remaining < TimeSpan.Zero) remaining = TimeSpan.Zero;
-        return string.Format(CultureInfo.InvariantCulture, TimeFormat, (int)remaining.TotalHours, remaining.Minutes, remaining.Seconds);
+        // Written straight into the text: the format's boxed numbers were garbage at every second.
+        return string.Create(CultureInfo.InvariantCulture, $"{(int)remaining.TotalHours}:{remaining.Minutes:D2}:{remaining.Seconds:D2}");
     }
 
     private static DateTime NextMidnight() => HotFixDataManager.instance.Clock.Now.Date.AddDays(1);

@@ -7,8 +7,7 @@ namespace Game;
 
 /// <summary>
 /// The top bar: the highest score, the settings button and, in reward mode, the daily-task button
-/// with its badge. Every daily-task counter reaches the board through <see cref="CheckUser"/>, so
-/// outside reward mode no counter reaches it.
+/// with its badge. Every daily-task counter reaches the board only in reward mode (see <see cref="CheckUser"/>).
 /// </summary>
 public class UITopUI : HotFixUIRoot
 {
@@ -78,32 +77,42 @@ public class UITopUI : HotFixUIRoot
     /// <summary>Runs <paramref name="action"/> on the board in reward mode, opening the board first if needed; nothing otherwise.</summary>
     public void CheckUser(Action action)
     {
-        if (!HotFixDataManager.instance.Encourageuser) return;
-        if (UIDailyTask == null) OpenBoard();
-        action();
+        if (RewardBoard() != null) action();
     }
 
-    public void UpdateTotalBegin() => CheckUser(() => UIDailyTask?.UpdateTotalBegin());
+    /// <summary>
+    /// The board in reward mode, opened first if needed; null outside reward mode. The counters call
+    /// through it rather than through <see cref="CheckUser"/>: the combo and score counters run at hits
+    /// and breaks, where a closure made at each call would be garbage at every hit.
+    /// </summary>
+    private UIDailyTaskUI? RewardBoard()
+    {
+        if (!HotFixDataManager.instance.Encourageuser) return null;
+        if (UIDailyTask == null) OpenBoard();
+        return UIDailyTask;
+    }
 
-    public void UpdateTotalEnd() => CheckUser(() => UIDailyTask?.UpdateTotalEnd());
+    public void UpdateTotalBegin() => RewardBoard()?.UpdateTotalBegin();
 
-    public void UpdateTotalClear(int num) => CheckUser(() => UIDailyTask?.UpdateTotalClear(num));
+    public void UpdateTotalEnd() => RewardBoard()?.UpdateTotalEnd();
 
-    public void UpdateCombo2Battle() => CheckUser(() => UIDailyTask?.UpdateCombo2Battle());
+    public void UpdateTotalClear(int num) => RewardBoard()?.UpdateTotalClear(num);
 
-    public void UpdateCostBoom() => CheckUser(() => UIDailyTask?.UpdateCostBoom(1));
+    public void UpdateCombo2Battle() => RewardBoard()?.UpdateCombo2Battle();
 
-    public void UpdateTotalProps() => CheckUser(() => UIDailyTask?.UpdateTotalProps(1));
+    public void UpdateCostBoom() => RewardBoard()?.UpdateCostBoom(1);
 
-    public void UpdateScore2Battle() => CheckUser(() => UIDailyTask?.UpdateScore2Battle());
+    public void UpdateTotalProps() => RewardBoard()?.UpdateTotalProps(1);
 
-    public void UpdateTotalRevive() => CheckUser(() => UIDailyTask?.UpdateTotalRevive());
+    public void UpdateScore2Battle() => RewardBoard()?.UpdateScore2Battle();
 
-    public void UpdateTotalScore(int score) => CheckUser(() => UIDailyTask?.UpdateTotalScore(score));
+    public void UpdateTotalRevive() => RewardBoard()?.UpdateTotalRevive();
 
-    public void DailyTaskReflesh() => CheckUser(() => UIDailyTask?.DailyTaskReflesh());
+    public void UpdateTotalScore(int score) => RewardBoard()?.UpdateTotalScore(score);
 
-    public void TimeCallback(string content) => CheckUser(() => UIDailyTask?.TimeCallback(content));
+    public void DailyTaskReflesh() => RewardBoard()?.DailyTaskReflesh();
+
+    public void TimeCallback(string content) => RewardBoard()?.TimeCallback(content);
 
     public void SDKAction(bool pause) => WindowParts.RaisePause(pause);
 

@@ -10,7 +10,8 @@ namespace Benchmarks;
 /// Three untimed windows of each come first, so the pools have grown and the code is compiled: the
 /// figures are the steady state's. Inside the game windows every frame's scene is painted a second time
 /// into a spare list, to show the share of the draw-list building. Prints medians per 1/80 s frame and
-/// the median of the windows' ratios, bytes per frame, brick hits per frame, the growth per doubling of
+/// the median of the windows' ratios, bytes per frame (and of them ours: all but the library's, counted
+/// inside its steps), brick hits per frame, the growth per doubling of
 /// balls, and the allocation samples of steady game frames by type.
 /// </summary>
 internal static class FrameProbe
@@ -18,11 +19,12 @@ internal static class FrameProbe
     private const int Windows = 15;
     private const int WarmUpWindows = 3;
 
-    public static void Run(Placement placement)
+    /// <summary>The probe over <paramref name="ballCounts"/> (<c>--frame-probe hits 100</c> for one count); the allocation samples only over all counts.</summary>
+    public static void Run(Placement placement, int[] ballCounts)
     {
         Console.WriteLine($"placement: {placement}");
         var wholes = new List<double>();
-        foreach (int balls in GameFrameBenchmark.BallCounts)
+        foreach (int balls in ballCounts)
         {
             using var game = new InFlightGame(balls, placement);
             var raw = new List<double>();
@@ -30,6 +32,7 @@ internal static class FrameProbe
             var ratios = new List<double>();
             var paint = new List<double>();
             long rawBytes = 0, wholeBytes = 0, ignored = 0, hits = 0;
+            long libraryBytes = 0;
             var spare = new DrawList();
             for (int w = 0; w < WarmUpWindows; w++)
             {
@@ -39,7 +42,7 @@ internal static class FrameProbe
             for (int w = 0; w < Windows; w++)
             {
                 raw.Add(Window(game, game.RawFrame, ref rawBytes));
-                whole.Add(Window(game, game.GameFrame, ref wholeBytes));
+                whole.Add(Window(game, game.GameFrame, ref wholeBytes, ref libraryBytes));
                 game.AssertHitsClaimed();
                 ratios.Add(whole[^1] / raw[^1]);
                 hits += game.BrickContacts;
@@ -59,12 +62,14 @@ internal static class FrameProbe
             double r = Median(raw), g = Median(whole), p = Median(paint);
             wholes.Add(g);
             Console.WriteLine($"{balls,3} balls: raw step {r:F3} ms, whole frame {g:F3} ms (ratio {Median(ratios):F2}, of the medians {g / r:F2}), " +
-                              $"of it draw list {p:F3} ms; bytes per frame raw {rawBytes / frames:F0}, whole {wholeBytes / frames:F0}; " +
+                              $"of it draw list {p:F3} ms; bytes per frame raw {rawBytes / frames:F0}, whole {wholeBytes / frames:F0} " +
+                              $"(ours {(wholeBytes - libraryBytes) / frames:F1}); " +
                               $"brick hits per frame {hits / frames:F2}");
         }
         var growth = new List<string>();
         for (int i = 1; i < wholes.Count; i++) growth.Add((wholes[i] / wholes[i - 1]).ToString("F2"));
         Console.WriteLine("whole frame growth per doubling of balls: " + string.Join(", ", growth));
+        if (ballCounts.Length == 1) return;
 
         using var sampled = new InFlightGame(400, placement);
         for (int w = 0; w < 3; w++)
@@ -105,12 +110,21 @@ internal static class FrameProbe
 
     private static double Window(InFlightGame game, Action frame, ref long bytes)
     {
+        long library = 0;
+        return Window(game, frame, ref bytes, ref library);
+    }
+
+    /// <summary>One window; <paramref name="libraryBytes"/> gains what the library allocated inside the host's steps in it.</summary>
+    private static double Window(InFlightGame game, Action frame, ref long bytes, ref long libraryBytes)
+    {
         game.Reset();
+        long library = game.Physics.LibraryStepBytes;
         long before = GC.GetAllocatedBytesForCurrentThread();
         var watch = Stopwatch.StartNew();
         for (int i = 0; i < InFlightGame.WindowFrames; i++) frame();
         watch.Stop();
         bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        libraryBytes += game.Physics.LibraryStepBytes - library;
         game.AssertAllInFlight();
         return watch.Elapsed.TotalMilliseconds / InFlightGame.WindowFrames;
     }

@@ -134,6 +134,9 @@ internal sealed class InFlightGame : IDisposable
     {
         Host.MakeCurrent();
         if (Placement == Placement.BrickHits) LayStartingRows();
+        // The combo starts again as a volley's does: one climbing through every window would time a
+        // combo text made new at every hit, which a game's volleys past their first never make.
+        HotFixDataManager.instance.Hit = 0;
         for (int i = 0; i < _balls.Count; i++)
         {
             var (obj, body, ball) = _balls[i];

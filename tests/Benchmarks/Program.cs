@@ -9,7 +9,11 @@ public static class Program
     {
         if (args.Length == 1 && args[0] == "--probe") { AllocationProbe.Run(); return; }
         if (args.Length == 1 && args[0] == "--window-probe") { WindowProbe.Run(); return; }
-        if (args.Length is 1 or 2 && args[0] == "--frame-probe") { FrameProbe.Run(PlacementOf(args, 1)); return; }
+        if (args.Length is >= 1 and <= 3 && args[0] == "--frame-probe")
+        {
+            FrameProbe.Run(PlacementOf(args, 1), args.Length == 3 ? new[] { int.Parse(args[2]) } : GameFrameBenchmark.BallCounts);
+            return;
+        }
         if (args.Length >= 1 && args[0] == "--hall-probe") { PrizeHall.PrizeHallProbe.Run(window: args.Length > 1 && args[1] == "window"); return; }
         if (args.Length >= 1 && args[0] == "--server-load") { ServerLoad.ServerLoadProbe.Run(args); return; }
         if (args.Length >= 1 && args[0] == "--server-alloc") { ServerLoad.ServerAllocationProbe.Run(args); return; }

@@ -35,6 +35,8 @@ public class UIGuideUI : HotFixUIRoot
     /// <summary>The bombs the player holds, as the bottom bar shows them; the bomb guide spends one and arms only with one held.</summary>
     public int BombsHeld { get; set; }
 
+    private readonly Dictionary<Transform, HandLoop> _handLoops = new();
+
     public override void OnInit(Transform transform)
     {
         base.OnInit(transform);
@@ -128,14 +130,28 @@ public class UIGuideUI : HotFixUIRoot
     {
         if (!WindowParts.IsAlive(hand)) return;
         hand!.SceneObject.SetActive(true);
+        var loop = LoopOf(hand);
         Tween.Sequence()
             .Append(hand.TweenLocalMoveX(-HandReach, 1f).From(0f).SetEase(Ease.Linear))
             .Append(hand.TweenLocalMoveX(HandReach, 1f).SetEase(Ease.Linear))
-            .AppendCallback(() => hand.SceneObject.SetActive(false))
+            .AppendCallback(loop.Hide)
             .AppendInterval(2f)
             .Append(hand.TweenLocalMoveX(0f, 1f).SetEase(Ease.Linear))
             .SetTarget(hand)
-            .OnComplete(() => ShowHandGuideAnim(hand));
+            .OnComplete(loop.Again);
+    }
+
+    // The loop's callbacks are made once per hand: a round every five seconds, for as long as the first game's guide shows.
+    private HandLoop LoopOf(Transform hand)
+    {
+        if (!_handLoops.TryGetValue(hand, out var loop)) _handLoops[hand] = loop = new HandLoop(this, hand);
+        return loop;
+    }
+
+    private sealed class HandLoop(UIGuideUI guide, Transform hand)
+    {
+        public readonly Action Hide = () => hand.SceneObject.SetActive(false);
+        public readonly Action Again = () => guide.ShowHandGuideAnim(hand);
     }
 
     /// <summary>Both arrows bob 15 units down and back, taking the first arrow's height as the base.</summary>
