@@ -35,7 +35,10 @@ internal sealed class LocalServerGame : IDisposable
         });
         SdkLocalSettings.ApplyTo(SDKConfigSetting.Instance, _data, name => name == SdkLocalSettings.ServerUrlVariable ? server.Url : null);
         AppBootstrap.CreateFirstScene(Host);
+        // The test's clock steps the game: a real window paced to the rate the game asks at its start
+        // would only wait out wall time between the frames it pumps.
         Frames(10);
+        Host.SetTargetFrameRate(0);
     }
 
     /// <summary>
