@@ -3,6 +3,7 @@ using Engine.UI;
 using PvFrame;
 using PvFrame.Events;
 using PvFrame.Views;
+using Sdk.CashOut;
 using Sdk.Device;
 using Sdk.Net.Recruit;
 
@@ -44,8 +45,9 @@ public sealed class PvRecruitDetailView : BaseView
         back = act;
         GameEventManager.Dispatch(eventType.ShowLoading, new object[] { true });
         Hide();
-        if (mTopTxt != null) mTopTxt.Value = data.content_top ?? string.Empty;
-        if (mBottomTxt != null) mBottomTxt.Value = data.content_bottom ?? string.Empty;
+        // The server's texts are of any length; the labels break lines only where told to.
+        TextFit.Wrap(mTopTxt, data.content_top ?? string.Empty);
+        TextFit.Wrap(mBottomTxt, data.content_bottom ?? string.Empty);
         Assets.LoadFromWWW(data.img, sprite =>
         {
             if (!IsAlive()) return;
