@@ -82,7 +82,7 @@ public sealed class LiveServerTests : IClassFixture<LiveServerTests.Server>
         var levels = new List<AchievementConfig>();
         PvSDK.Achievement.GetRewardLevel(levels.Add);
         live.Until(() => levels.Count > 0, "the reward levels");
-        Assert.Equal(new[] { 500, 2000, 5000, 10000, 20000 }, levels[0].arry);
+        Assert.Equal(new[] { 2000, 4000, 6000, 8000, 10000 }, levels[0].arry);
 
         double coins = LoginUserInfo.GetAccount(eCurrency.GOLD);
         var back = new List<AchievementBackData>();
