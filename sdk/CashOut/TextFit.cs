@@ -6,10 +6,23 @@ namespace Sdk.CashOut;
 /// <summary>
 /// Puts a long text into a label of a given width: labels break lines only at line feeds, so the
 /// words of each line are laid into lines no wider than the label, breaking at blanks (a single
-/// word wider than the label stays whole on its own line).
+/// word wider than the label stays whole on its own line), or sets a short one smaller until it fits.
 /// </summary>
 public static class TextFit
 {
+    /// <summary>
+    /// Sets <paramref name="value"/> at <paramref name="largest"/>, or smaller, down to
+    /// <paramref name="smallest"/>, until it is no wider than the label.
+    /// </summary>
+    public static void Shrink(Text? label, string value, int largest, int smallest)
+    {
+        if (label == null) return;
+        label.Value = value;
+        label.FontSize = largest;
+        float width = label.RectTransform.Rect.W;
+        while (width > 0 && label.FontSize > smallest && label.PreferredWidth > width) label.FontSize--;
+    }
+
     public static void Wrap(Text? label, string value)
     {
         if (label == null) return;

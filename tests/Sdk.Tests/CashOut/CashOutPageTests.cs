@@ -116,6 +116,37 @@ public sealed class CashOutPageTests
     }
 
     [Fact]
+    public void A_coin_cost_too_long_for_its_card_is_set_smaller_and_a_shorter_one_again_at_the_cards_own_size()
+    {
+        using var run = new CashOutRig();
+        run.LogIn(coins: 0);
+        PvWithdrawController.Show(1, 1, null, null);
+        run.Until(() => Shown() == "balance:1", "the coin tab");
+
+        var card = WithdrawInnerView.instance!.balancePanel!.coinCards.use[0];
+        var tip = card.tipsText!;
+        float width = tip.RectTransform.Rect.W;
+        var option = card.data!;
+        void Cost(long cost)
+        {
+            option.cost = cost;
+            card.SetData(option);
+        }
+
+        Cost(5);
+        int ownSize = tip.FontSize;
+        Assert.Equal("5 Coins for charge", tip.Value);
+        Assert.True(tip.PreferredWidth <= width);
+
+        Cost(100_000);
+        Assert.True(tip.FontSize < ownSize && tip.FontSize >= WithdrawItem.SmallestTipSize, $"at {tip.FontSize}, own {ownSize}");
+        Assert.True(tip.PreferredWidth <= width, $"{tip.PreferredWidth} px at {tip.FontSize} in {width} px");
+
+        Cost(5);
+        Assert.Equal(ownSize, tip.FontSize);
+    }
+
+    [Fact]
     public void An_option_whose_conditions_are_not_met_shows_them_instead_of_the_payee_page()
     {
         var conditional = new

@@ -19,6 +19,8 @@ namespace Sdk.CashOut.Withdraw.Pages;
 public sealed class WithdrawItem : Component
 {
     public const string ChargeTips = "{0} {1} for charge";
+    /// <summary>The coin cost's text is set smaller down to this size rather than run past the card.</summary>
+    public const int SmallestTipSize = 12;
     public const string PaypalText = "Paypal account transfer";
     public const string AmazonText = "Amazon gift card";
 
@@ -32,6 +34,8 @@ public sealed class WithdrawItem : Component
     public Image? bg;
 
     [Transient] public WithdrawLimitInfo? data;
+    // The tip's size as the card was made: a card filled again starts from it, not from a shrunk one.
+    [Transient] private int _tipSize;
 
     protected override void Awake() => ButtonClickHelper.AddOnlyClickEvent(SceneObject, _ => OnClick());
 
@@ -42,7 +46,11 @@ public sealed class WithdrawItem : Component
         data = option;
         if (amountText != null) amountText.Value = option.symbol + CashMath.General(option.total);
         if (option.costType == (int)WithdrawType.COIN && tipsText != null)
-            tipsText.Value = string.Format(CultureInfo.InvariantCulture, ChargeTips, option.cost.ToString("#,0", CultureInfo.InvariantCulture), CoinName);
+        {
+            if (_tipSize == 0) _tipSize = tipsText.FontSize;
+            string tip = string.Format(CultureInfo.InvariantCulture, ChargeTips, option.cost.ToString("#,0", CultureInfo.InvariantCulture), CoinName);
+            TextFit.Shrink(tipsText, tip, _tipSize, SmallestTipSize);
+        }
         var first = option.paymentTypes is { Count: > 0 } types ? types[0] : null;
         (string? text, Sprite? mark) = first switch
         {
