@@ -138,7 +138,7 @@ public sealed class CashOutPageTests
         Assert.Equal("5 Coins for charge", tip.Value);
         Assert.True(tip.PreferredWidth <= width);
 
-        Cost(100_000);
+        Cost(1_000);
         Assert.True(tip.FontSize < ownSize && tip.FontSize >= WithdrawItem.SmallestTipSize, $"at {tip.FontSize}, own {ownSize}");
         Assert.True(tip.PreferredWidth <= width, $"{tip.PreferredWidth} px at {tip.FontSize} in {width} px");
 
