@@ -200,16 +200,17 @@ internal sealed class PhysicsRegistry
     }
 
     /// <summary>
-    /// Before a step: drops what was destroyed or deactivated without a disable call yet, filters
-    /// again after a layer change, and moves static colliders and bodies to their transforms.
+    /// Before a step: drops what was destroyed (its disable call comes at the end of the frame) or
+    /// switched off without leaving, filters again after a layer change, and moves static colliders
+    /// and bodies to their transforms.
     /// </summary>
     public void BeforeStep(Vector2 gravity)
     {
         for (int i = _colliders.Count - 1; i >= 0; i--)
         {
             var c = _colliders[i];
-            if (!c.IsActiveAndEnabled) { Unregister(c); continue; }
-            int layer = c.SceneObject.Layer;
+            if (!InPlay(c)) { Unregister(c); continue; }
+            int layer = c._owner!.Layer;
             if (layer != c._layer)
             {
                 c._layer = layer;
@@ -220,7 +221,7 @@ internal sealed class PhysicsRegistry
         for (int i = _bodies.Count - 1; i >= 0; i--)
         {
             var rb = _bodies[i];
-            if (!rb.IsActiveAndEnabled) { Unregister(rb); continue; }
+            if (!InPlay(rb)) { Unregister(rb); continue; }
             SyncBody(rb);
             float scale = rb.GravityScale;
             var body = rb._body!;
@@ -228,6 +229,14 @@ internal sealed class PhysicsRegistry
                 body.ApplyForce((gravity * (body.Mass * (scale - 1f))).ToAether());
         }
     }
+
+    /// <summary>
+    /// Whether a registered component still takes part: alive (a destroyed object's components read as
+    /// gone at once, before their hooks) and enabled as the lifecycle last told it, which is what its
+    /// registration follows. Cheaper than <see cref="Component.IsActiveAndEnabled"/>, which walks up the
+    /// hierarchy for each of them at every step.
+    /// </summary>
+    private static bool InPlay(Component c) => c._alive && c._enabledHeard;
 
     /// <summary>After a step: moving bodies write their simulated placement into their transforms.</summary>
     public void AfterStep()

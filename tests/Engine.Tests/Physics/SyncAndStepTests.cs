@@ -183,6 +183,33 @@ public class SyncAndStepTests
         Assert.Equal(at, ball.Transform.Position);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_ball_whose_parent_is_switched_off_or_destroyed_between_frames_takes_no_further_step(bool destroy)
+    {
+        using var s = new PhysicsScene();
+        var holder = new SceneObject("holder");
+        var (ball, body, collider) = s.Ball("ball", Vector2.Zero, new Vector2(1, 0), parent: holder.Transform);
+        s.Frames();
+        var at = ball.Transform.Position;
+        Assert.True(at.X > 0f);
+
+        // A destroyed object's hooks wait for the end of the frame: the step before them must not move it.
+        if (destroy) SceneObject.Destroy(holder);
+        else holder.SetActive(false);
+        s.Frames(3);
+        Assert.Equal(at, ball.Transform.Position);
+        Assert.False(collider.IsInWorld);
+        Assert.False(body.IsInWorld);
+        if (destroy) return;
+
+        holder.SetActive(true);
+        s.Frames();
+        Assert.True(collider.IsInWorld);
+        Assert.True(ball.Transform.Position.X > at.X);
+    }
+
     [Fact]
     public void A_cloned_ball_gets_its_own_body_and_shape()
     {
