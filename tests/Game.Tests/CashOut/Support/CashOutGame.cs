@@ -80,10 +80,19 @@ internal sealed class CashOutGame : IDisposable
         Game.PumpUntil(() => MiniGamePlay.Settlement == null, "the settlement's close");
     }
 
-    /// <summary>Taps the balance widget's cash and waits for the cash-out window's balance page.</summary>
+    /// <summary>
+    /// Taps the balance widget's cash and waits for the cash-out window's balance page. A tap that came
+    /// while a reply's loading overlay stood over the widget (replies after the login arrive in real time)
+    /// opened nothing: the player taps again.
+    /// </summary>
     public WithdrawInnerView OpenCashOut()
     {
-        Tap(Game.Balance.moneyObj!);
+        for (int tap = 0; tap < 3 && WithdrawInnerView.instance == null; tap++)
+        {
+            Tap(Game.Balance.moneyObj!);
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            while (WithdrawInnerView.instance == null && watch.Elapsed.TotalSeconds < 5) Game.Frames(1);
+        }
         Game.PumpUntil(() => WithdrawInnerView.instance?.balancePanel?.moneyCards.use.Count > 0, "the balance page");
         Game.Frames(30);
         return WithdrawInnerView.instance!;
