@@ -3,7 +3,6 @@ using Engine.UI;
 using PvFrame;
 using PvFrame.Events;
 using PvFrame.Views;
-using Sdk.CashOut;
 using Sdk.Device;
 using Sdk.Net.Recruit;
 

@@ -49,7 +49,8 @@ public sealed class WithdrawItem : Component
         {
             if (_tipSize == 0) _tipSize = tipsText.FontSize;
             string tip = string.Format(CultureInfo.InvariantCulture, ChargeTips, option.cost.ToString("#,0", CultureInfo.InvariantCulture), CoinName);
-            TextFit.Shrink(tipsText, tip, _tipSize, SmallestTipSize);
+            tipsText.Value = tip;
+            TextFit.ShrinkToWidth(tipsText, _tipSize, SmallestTipSize);
         }
         var first = option.paymentTypes is { Count: > 0 } types ? types[0] : null;
         (string? text, Sprite? mark) = first switch

@@ -1,28 +1,16 @@
 using System.Text;
-using Engine.UI;
+using Engine.Core;
 
-namespace Sdk.CashOut;
+namespace Engine.UI;
 
 /// <summary>
-/// Puts a long text into a label of a given width: labels break lines only at line feeds, so the
-/// words of each line are laid into lines no wider than the label, breaking at blanks (a single
-/// word wider than the label stays whole on its own line), or sets a short one smaller until it fits.
+/// Fits texts to labels measured as they will be drawn. Labels break lines only at line feeds, so a
+/// long text is laid into lines no wider than its label, breaking at blanks (a single word wider than
+/// the label stays whole on its own line); a short one may instead be set smaller until it fits; and a
+/// backdrop may be sized to its text.
 /// </summary>
 public static class TextFit
 {
-    /// <summary>
-    /// Sets <paramref name="value"/> at <paramref name="largest"/>, or smaller, down to
-    /// <paramref name="smallest"/>, until it is no wider than the label.
-    /// </summary>
-    public static void Shrink(Text? label, string value, int largest, int smallest)
-    {
-        if (label == null) return;
-        label.Value = value;
-        label.FontSize = largest;
-        float width = label.RectTransform.Rect.W;
-        while (width > 0 && label.FontSize > smallest && label.PreferredWidth > width) label.FontSize--;
-    }
-
     public static void Wrap(Text? label, string value)
     {
         if (label == null) return;
@@ -41,6 +29,22 @@ public static class TextFit
         }
         label.Value = result.ToString();
     }
+
+    /// <summary>
+    /// The largest font size from <paramref name="largest"/> down to <paramref name="smallest"/> at which
+    /// the label's text fits the width of its rect; the text overflows only when even the smallest does not fit.
+    /// </summary>
+    public static void ShrinkToWidth(Text text, int largest, int smallest)
+    {
+        text.FontSize = largest;
+        if (text.Transform is not RectTransform rect) return;
+        float width = rect.Rect.W;
+        while (text.FontSize > smallest && text.PreferredWidth > width) text.FontSize--;
+    }
+
+    /// <summary>Makes <paramref name="backdrop"/> as wide as the text of <paramref name="text"/> plus <paramref name="padding"/> on each side.</summary>
+    public static void WrapWidth(RectTransform backdrop, Text text, float padding) =>
+        backdrop.SetSizeWithCurrentAnchors(true, text.PreferredWidth + 2 * padding);
 
     private static void WrapLine(Text label, string line, float width, StringBuilder result)
     {
