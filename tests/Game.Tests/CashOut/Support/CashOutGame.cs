@@ -93,6 +93,11 @@ internal sealed class CashOutGame : IDisposable
             var watch = System.Diagnostics.Stopwatch.StartNew();
             while (WithdrawInnerView.instance == null && watch.Elapsed.TotalSeconds < 5) Game.Frames(1);
         }
+        if (WithdrawInnerView.instance == null)
+            throw new InvalidOperationException("three taps on the balance opened no cash-out window; a tap reaches "
+                + MiniGamePlay.TopAt(Game.Host, Game.Balance.moneyObj!.Transform) + "; window focused " + Steered.Window.Focused
+                + ", minimised " + Steered.Window.Minimized + "; last lines: "
+                + string.Join(" | ", Game.Log.Entries.TakeLast(15).Select(e => e.Level + " " + e.Text)));
         Game.PumpUntil(() => WithdrawInnerView.instance?.balancePanel?.moneyCards.use.Count > 0, "the balance page");
         Game.Frames(30);
         return WithdrawInnerView.instance!;

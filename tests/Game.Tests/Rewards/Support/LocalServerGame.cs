@@ -78,7 +78,8 @@ internal sealed class LocalServerGame : IDisposable
         while (!done())
         {
             if (watch.Elapsed.TotalSeconds > wallSeconds)
-                throw new TimeoutException(what + " did not happen within " + wallSeconds + " s; errors: " + string.Join(" | ", Errors()));
+                throw new TimeoutException(what + " did not happen within " + wallSeconds + " s; errors: " + string.Join(" | ", Errors())
+                    + "; last lines: " + string.Join(" | ", Log.Entries.TakeLast(15).Select(e => e.Level + " " + e.Text)));
             Frames(1);
             if (!done()) Thread.Sleep(1);
         }

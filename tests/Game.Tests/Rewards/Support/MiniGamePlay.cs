@@ -74,6 +74,16 @@ internal static class MiniGamePlay
     public static ScratchGameView? Scratch => Global.GetController<ScratchGameController>()?.View;
     public static BoxSettleView? Settlement => Global.GetController<BoxSettleController>()?.View;
 
+    /// <summary>What a tap on the middle of <paramref name="part"/> would reach: the path of the topmost hit object, or "nothing".</summary>
+    public static string TopAt(Host host, Component part)
+    {
+        var hit = UIRaycaster.Raycast(host.GetSystem<CanvasSystem>(), Centre(part));
+        if (hit == null) return "nothing";
+        var names = new List<string>();
+        for (var t = hit.Transform; t != null; t = t.Parent) names.Insert(0, t.SceneObject.Name);
+        return string.Join("/", names);
+    }
+
     private static Vector2 Centre(Component part)
     {
         var rect = (RectTransform)part.Transform;
