@@ -9,6 +9,8 @@ internal struct Particle
     public Vector2 Velocity;
     public float Age;
     public float Lifetime;
+    // Set with Lifetime at birth, so painting multiplies where it would divide for every particle.
+    public float InverseLifetime;
     public float Size;
     public float Rotation;
     public float AngularVelocity;

@@ -36,6 +36,10 @@ public class ParticleSystem : Renderer
     /// <summary>This system's place in its host's simulation list, or -1 while it is not listed.</summary>
     [Transient] internal int _simulationSlot = -1;
     [ThreadStatic] private static List<ParticleSystem>? t_scratch;
+    // What the sprite gives every paint (texture, UV rectangle, aspect), kept while the sprite stays.
+    [Transient] private Sprite? _paintedSprite;
+    [Transient] private Vector2 _spriteUv0, _spriteUv1;
+    [Transient] private float _spriteAspect;
 
     // ---- main ----
     public float Duration { get; set; } = 5f;
@@ -287,6 +291,7 @@ public class ParticleSystem : Renderer
             Velocity = velocity,
             Age = 0f,
             Lifetime = lifetime,
+            InverseLifetime = 1f / lifetime,
             Size = size,
             Rotation = rotation,
             AngularVelocity = angularVelocity,
@@ -294,6 +299,15 @@ public class ParticleSystem : Renderer
             Cos = cos,
             Sin = sin,
         };
+    }
+
+    private void KeepSpriteMapping(Sprite sprite)
+    {
+        var (u0, vt, u1, vb) = QuadWriter.Uv(sprite);
+        _spriteUv0 = new Vector2(u0, vt);
+        _spriteUv1 = new Vector2(u1, vb);
+        _spriteAspect = sprite.Height > 0 ? sprite.Width / sprite.Height : 1f;
+        _paintedSprite = sprite;
     }
 
     /// <summary>Cosine and sine of a clockwise turn in degrees (clockwise on screen is negative about +z in the y-up plane).</summary>
@@ -310,12 +324,17 @@ public class ParticleSystem : Renderer
         if (_count == 0) return;
         var m = SimulationSpace == ParticleSpace.World ? ctx.WorldToWindow : ctx.Map(Transform.LocalToWorld);
         var sprite = Sprite;
-        Texture texture = sprite?.Texture ?? ctx.SoftDot;
-        float u0 = 0, vt = 0, u1 = 1, vb = 1, aspect = 1;
-        if (sprite != null)
+        Texture texture;
+        Vector2 uv0 = Vector2.Zero, uv1 = Vector2.One;
+        float aspect = 1f;
+        if (sprite == null) texture = ctx.SoftDot;
+        else
         {
-            (u0, vt, u1, vb) = QuadWriter.Uv(sprite);
-            aspect = sprite.Height > 0 ? sprite.Width / sprite.Height : 1f;
+            if (sprite != _paintedSprite) KeepSpriteMapping(sprite);
+            texture = sprite.Texture;
+            uv0 = _spriteUv0;
+            uv1 = _spriteUv1;
+            aspect = _spriteAspect;
         }
         var gradient = ColorOverLifetimeEnabled ? ColorOverLifetime : null;
         // A trail's fade is a two-key ramp: read it without the key search.
@@ -341,13 +360,13 @@ public class ParticleSystem : Renderer
         float sizeStart = SizeOverLifetimeStart, sizeChange = SizeOverLifetimeEnd - SizeOverLifetimeStart;
         var list = ctx.List;
         // One command for the whole system: its quads go straight into the list's quad store.
-        var quads = list.BeginSpan(texture, new Vector2(u0, vt), new Vector2(u1, vb), _count);
+        var quads = list.BeginSpan(texture, uv0, uv1, _count);
         int written = 0;
         var pool = _pool;
         for (int i = 0; i < _count; i++)
         {
             ref var p = ref pool[i];
-            float life = p.Age / p.Lifetime;
+            float life = p.Age * p.InverseLifetime;
             var color = p.Color;
             if (ramped)
             {

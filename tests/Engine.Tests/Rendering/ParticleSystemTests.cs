@@ -185,6 +185,46 @@ public class ParticleSystemTests
         Assert.Equal(10, f.Quads(list).Count);
     }
 
+    [Fact]
+    public void A_sprite_swapped_between_frames_draws_with_its_own_texture_rectangle_and_aspect()
+    {
+        using var f = new RenderFixture(540, 960);
+        var ps = Make(f);
+        ps.RateOverTime = 0;
+        ps.StartSpeed = 0;
+        ps.StartSize = 0.4f; // 30 window px high
+        var sheet = new Texture("sheet", 100, 50);
+        var wide = new Sprite(sheet, 0, 0, 50, 25);
+        var tall = new Sprite(sheet, 60, 10, 20, 40);
+        ps.Emit(1);
+
+        (DrawCommand Command, DrawCommand Quad) Drawn()
+        {
+            var list = f.Frames();
+            var span = Assert.Single(list.Commands.ToArray(), c => c.Kind == DrawKind.QuadSpan);
+            return (span, Assert.Single(f.Quads(list)));
+        }
+
+        ps.Sprite = wide;
+        var (first, firstQuad) = Drawn();
+        ps.Sprite = tall;
+        var (second, secondQuad) = Drawn();
+        ps.Sprite = null;
+        var (third, _) = Drawn();
+
+        Assert.Same(sheet, first.Texture);
+        Assert.Equal(new Vector2(0f, 0f), first.Uv0);
+        Assert.Equal(new Vector2(0.5f, 0.5f), first.Uv1);
+        Assert.Equal(60f, firstQuad.P1.X - firstQuad.P0.X, 2); // twice as wide as high
+        Assert.Same(sheet, second.Texture);
+        Assert.Equal(new Vector2(0.6f, 0.2f), second.Uv0);
+        Assert.Equal(new Vector2(0.8f, 1f), second.Uv1);
+        Assert.Equal(15f, secondQuad.P1.X - secondQuad.P0.X, 2); // half as wide as high
+        Assert.NotSame(sheet, third.Texture); // back to the soft dot, over its whole texture
+        Assert.Equal(Vector2.Zero, third.Uv0);
+        Assert.Equal(Vector2.One, third.Uv1);
+    }
+
     [Theory]
     // mode, t, expected r, expected a
     [InlineData(GradientMode.Blend, 0f, 1f, 1f)]
