@@ -70,21 +70,28 @@ fi
 
 # A whole game by injected input, logged in against the local reward server as ./run.sh plays it:
 # start, the reward HUD after PLAY, a volley, game over. The game runs over a copy of the build
-# whose game configuration starts the board full (seven rows, each brick with 99 lives), so one
-# volley brings the game over; the checks are those of a whole game. Keeps start.png, play.png and
-# gameover.png (the last frame).
+# whose game configuration starts the board full (seven rows of seven bricks, each with 99 lives),
+# so one volley brings the game over; the checks are those of a whole game. Rows without gaps keep
+# the balls out of pockets among the bricks, where a volley can go on for longer than the run has
+# frames. Keeps start.png, play.png and gameover.png (the last frame).
 rm -f artifacts/start.png artifacts/play.png
 near=$work/near-the-deadline
 cp -r "$app" "$near"
 config=$near/resources/zevozodadara/config/config.json
-sed -z -i 's/"colNum": [0-9]*/"colNum": 7/; s/"birckLife": \[[^]]*\]/"birckLife": [99]/' "$config"
-if ! grep -q '"colNum": 7' "$config" || ! grep -q '"birckLife": \[99\]' "$config"; then
-  echo "smoke: play: the game configuration no longer has colNum and birckLife where the smoke edits them ($config)" >&2
+sed -z -i 's/"colNum": [0-9]*/"colNum": 7/; s/"birckLife": \[[^]]*\]/"birckLife": [99]/;
+  s/"min_bricknum2level": \[[^]]*\]/"min_bricknum2level": [7, 7, 7, 7, 7]/;
+  s/"max_bricknum2level": \[[^]]*\]/"max_bricknum2level": [7, 7, 7, 7, 7]/' "$config"
+if ! grep -q '"colNum": 7' "$config" || ! grep -q '"birckLife": \[99\]' "$config" \
+  || ! grep -q '"min_bricknum2level": \[7, 7, 7, 7, 7\]' "$config" || ! grep -q '"max_bricknum2level": \[7, 7, 7, 7, 7\]' "$config"; then
+  echo "smoke: play: the game configuration no longer has colNum, birckLife and the bricks a row draws where the smoke edits them ($config)" >&2
   failed=$((failed + 1))
 # A new player's first login opens the two cash campaigns' claim windows over the game (their
 # own window tests play them); the smoke's server runs without them, so PLAY leads to the board.
-elif ! jq 'del(.ab.cashout)' server/economy.json >"$work/economy.json"; then
-  echo "smoke: play: could not make the server's economy without the campaigns (jq)" >&2
+# Nor does it offer the floating gift or promoted games: the gift (from the fifth round on, with
+# each volley) and the promoted games' icons drift across the screen above everything, the
+# game-over panel too, where they may cover the points checked below.
+elif ! jq 'del(.ab.cashout) | del(.games["fernfern__floatinggift"]) | .recruit = []' server/economy.json >"$work/economy.json"; then
+  echo "smoke: play: could not make the server's economy without the campaigns, the floating gift and the promoted games (jq)" >&2
   failed=$((failed + 1))
 elif ! start_reward_server "smoke: play" "$work/server.out" artifacts/reward-server.log --data "$data" --log "$PWD/artifacts/reward-server.log" --economy "$work/economy.json"; then
   failed=$((failed + 1))

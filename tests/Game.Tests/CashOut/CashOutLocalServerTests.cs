@@ -25,7 +25,7 @@ public sealed class CashOutLocalServerTests
 
     private static void Review(JObject economy, int seconds)
     {
-        LocalServerGame.WithoutCampaigns(economy);
+        LocalServerGame.WithNothingOverTheGame(economy);
         economy["withdrawReview"] = new JObject { ["seconds"] = seconds, ["failPayees"] = new JArray(Refused) };
     }
 
@@ -80,7 +80,7 @@ public sealed class CashOutLocalServerTests
     [Fact]
     public void A_cash_out_above_what_the_server_holds_is_refused_shown_and_may_be_tried_again()
     {
-        using var run = new CashOutGame(25, 0, LocalServerGame.WithoutCampaigns);
+        using var run = new CashOutGame(25, 0, LocalServerGame.WithNothingOverTheGame);
         var inner = run.OpenCashOut();
         // The local balance says more than the server's (spent elsewhere since this login).
         LoginUserInfo.SetAccount(eCurrency.USD, 100);

@@ -24,7 +24,7 @@ public sealed class CashOutWindowTests
 
     private static void Economy(JObject e)
     {
-        LocalServerGame.WithoutCampaigns(e);
+        LocalServerGame.WithNothingOverTheGame(e);
         e["withdrawReview"] = new JObject { ["seconds"] = ReviewSeconds, ["failPayees"] = new JArray("refused@example.com") };
         // A five-dollar card behind two conditions, for the conditions pop-up.
         ((JArray)e["withdraw"]!["CASH"]!).Insert(0, JObject.FromObject(new

@@ -39,7 +39,7 @@ public sealed class EntranceWindowTests
     /// <summary>No cash campaigns (their start windows would stand over the board); no first wait for the entrances; the dispatcher's "multiple" always picks the pick-one, and a second dispatcher code the card.</summary>
     private static void Economy(JObject economy)
     {
-        LocalServerGame.WithoutCampaigns(economy);
+        LocalServerGame.WithNothingOverTheGame(economy);
         var games = (JObject)economy["games"]!;
         foreach (var code in new[] { "fernfern", "fernfern__floatinggift", "multiple" }) games[code]!["begin_countdown"] = 0;
         var multiple = (JObject)games["multiple"]!;

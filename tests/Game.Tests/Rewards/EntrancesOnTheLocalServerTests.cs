@@ -29,7 +29,7 @@ public sealed class EntrancesOnTheLocalServerTests
             // Without the cash campaigns, whose start windows would stand over the entrances at the first login.
             Server = new RewardServerProcess(e =>
             {
-                LocalServerGame.WithoutCampaigns(e);
+                LocalServerGame.WithNothingOverTheGame(e);
                 economy?.Invoke(e);
             });
             Game = new LocalServerGame(Server);

@@ -32,7 +32,7 @@ public sealed class LevelGameWindowTests
             // Without the cash campaigns, whose start windows at the first login would stand over the game's window.
             Server = new RewardServerProcess(e =>
             {
-                LocalServerGame.WithoutCampaigns(e);
+                LocalServerGame.WithNothingOverTheGame(e);
                 KnownWins(e);
             });
             Raylib = new RaylibBackend(title, Width, Height, new SilentAudio());

@@ -26,7 +26,7 @@ public sealed class MiniGameLocalServerTests
             Server = new RewardServerProcess(e =>
             {
                 KnownWins(e);
-                LocalServerGame.WithoutCampaigns(e);
+                LocalServerGame.WithNothingOverTheGame(e);
             });
             Steered = new SteeredBackend(new HeadlessBackend());
             Game = new LocalServerGame(Server, Steered);

@@ -30,7 +30,7 @@ public sealed class MiniGameWindowTests
     [WindowFact]
     public void The_box_pick_one_and_card_windows_are_drawn_as_bright_reward_windows_and_end_on_the_settlement()
     {
-        using var server = new RewardServerProcess(LocalServerGame.WithoutCampaigns);
+        using var server = new RewardServerProcess(LocalServerGame.WithNothingOverTheGame);
         var backend = new RaylibBackend("mini-game window test", Width, Height, new SilentAudio());
         using var game = new LocalServerGame(server, backend);
         game.PressStart();

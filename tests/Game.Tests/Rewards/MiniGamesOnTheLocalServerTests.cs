@@ -32,7 +32,7 @@ public sealed class MiniGamesOnTheLocalServerTests
     {
         public Played()
         {
-            Server = new RewardServerProcess(LocalServerGame.WithoutCampaigns);
+            Server = new RewardServerProcess(LocalServerGame.WithNothingOverTheGame);
             Game = new LocalServerGame(Server);
             Game.PressStart();
             Game.PumpUntil(() => Game.Balance.coinObj!.ActiveSelf, "the A/B login");

@@ -23,7 +23,7 @@ public sealed class RewardHudWindowTests
         using var server = new RewardServerProcess(e =>
         {
             LocalServerRewardTests.DailyBoxPays(120)(e);
-            LocalServerGame.WithoutCampaigns(e);
+            LocalServerGame.WithNothingOverTheGame(e);
         });
         var backend = new RaylibBackend("reward hud window test", Width, Height, new SilentAudio());
         using var game = new LocalServerGame(server, backend);

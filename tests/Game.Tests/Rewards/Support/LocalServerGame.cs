@@ -47,6 +47,17 @@ internal sealed class LocalServerGame : IDisposable
     /// </summary>
     public static void WithoutCampaigns(Newtonsoft.Json.Linq.JObject economy) => ((Newtonsoft.Json.Linq.JObject)economy["ab"]!).Remove("cashout");
 
+    /// <summary>
+    /// An economy that puts nothing of its own over the game: no cash campaigns, and no promoted games,
+    /// whose icons drift over every screen above the game's own panels and would take a tap meant for a
+    /// button below them or cover what a screenshot is kept for.
+    /// </summary>
+    public static void WithNothingOverTheGame(Newtonsoft.Json.Linq.JObject economy)
+    {
+        WithoutCampaigns(economy);
+        economy["recruit"] = new Newtonsoft.Json.Linq.JArray();
+    }
+
     public Host Host { get; }
     public ManualClock Clock { get; } = new();
     public CapturingLogSink Log { get; } = new();
